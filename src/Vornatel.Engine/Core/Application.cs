@@ -1,0 +1,46 @@
+namespace Vornatel.Engine;
+
+/// <summary>Process-wide settings the game reads and the host honours.</summary>
+public static class Application
+{
+    /// <summary>Frames per second the host paces to; -1 means the host's default.</summary>
+    public static int targetFrameRate { get; set; } = -1;
+
+    /// <summary>True in debug builds: developer menus, keys and the debug console exist only then.</summary>
+    public static bool isDebugBuild { get; set; } =
+#if DEBUG
+        true;
+#else
+        false;
+#endif
+
+    public static bool isPlaying { get; internal set; } = true;
+    public static bool isPaused { get; internal set; }
+    public static string productName => "Vornatel";
+    public static string identifier => "vornatel";
+    public static string version => "1.0.0";
+
+    /// <summary>The data folder (preferences, remote settings, analytics, logs).</summary>
+    public static string persistentDataPath => DataFolder.Path;
+
+    /// <summary>Set when the game asks to quit; the host closes at the end of the frame.</summary>
+    public static bool quitRequested { get; private set; }
+
+    public static void Quit() => quitRequested = true;
+
+    internal static void ResetQuit() => quitRequested = false;
+
+    /// <summary>Tells every behaviour that the game was paused or resumed (window minimised or restored).</summary>
+    public static void NotifyPause(bool paused)
+    {
+        isPaused = paused;
+        foreach (var b in Scene.FindAll<Behaviour>(false)) Scene.Guard(() => b.CallOnApplicationPause(paused), b);
+    }
+
+    /// <summary>Tells every behaviour that the game is closing; preferences are written.</summary>
+    public static void NotifyQuit()
+    {
+        foreach (var b in Scene.FindAll<Behaviour>(false)) Scene.Guard(b.CallOnApplicationQuit, b);
+        PlayerPrefs.Save();
+    }
+}

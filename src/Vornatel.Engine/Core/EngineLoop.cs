@@ -1,0 +1,103 @@
+namespace Vornatel.Engine;
+
+/// <summary>
+/// The frame, written down once. <see cref="Frame"/> runs, in this order:
+/// <list type="number">
+/// <item>queued input events are applied and routed (UI first, else the game's touch handler), in the order they came;</item>
+/// <item>the clocks advance (the real delta, cut to <see cref="Time.maximumDeltaTime"/>, scaled by <see cref="Time.timeScale"/>);</item>
+/// <item>fixed steps of <see cref="Time.fixedDeltaTime"/> until the fixed clock has caught up with game time; each step:
+///   pending Starts, FixedUpdates, the physics step, trigger and collision messages, then routines waiting for the fixed step;</item>
+/// <item>pending Starts, Updates, due timed calls (Invoke), resumed routines, LateUpdates, end-of-frame routines;</item>
+/// <item>due delayed destroys and the destroy queue (OnDisable, OnDestroy);</item>
+/// <item>a requested scene reload; preferences written if they changed; the input's per-frame edges cleared.</item>
+/// </list>
+/// Nothing else relies on an order that is not written here.
+/// </summary>
+public static class EngineLoop
+{
+    /// <summary>How many exceptions game code has thrown into the loop since the engine was reset.</summary>
+    public static int exceptionCount { get; private set; }
+
+    /// <summary>Raised for each exception that reached the loop (hosts show it in the debug console).</summary>
+    public static event Action<Exception>? ExceptionRaised;
+
+    /// <summary>Systems hooked into the physics step (the physics world registers itself here).</summary>
+    internal static Action<float>? PhysicsStep;
+    /// <summary>Called after the end-of-frame work (hosts use it for per-frame bookkeeping such as input edges).</summary>
+    internal static Action? FrameEnded;
+
+    /// <summary>Runs one frame that took <paramref name="realDelta"/> seconds of real time.</summary>
+    public static void Frame(float realDelta)
+    {
+        if (!(realDelta >= 0f) || !float.IsFinite(realDelta)) realDelta = 0f;
+        Time.frameCount++;
+        Input.BeginFrame();
+        Time.realtimeAsDouble += realDelta;
+        float unscaled = MathF.Min(realDelta, Time.maximumDeltaTime);
+        float scaled = unscaled * Time.timeScale;
+        Time.frameUnscaledDelta = unscaled;
+        Time.frameDelta = scaled;
+        Time.unscaledTimeAsDouble += unscaled;
+        Time.timeAsDouble += scaled;
+
+        double step = Time.fixedDeltaTime;
+        // A small tolerance keeps float frame times (e.g. 1/60) from dropping a step to rounding.
+        while (Time.fixedTimeAsDouble + step <= Time.timeAsDouble + 1e-7)
+        {
+            Time.fixedTimeAsDouble += step;
+            Time.inFixedStep = true;
+            try
+            {
+                Scene.FlushStarts();
+                Scene.RunFixedUpdates();
+                PhysicsStep?.Invoke((float)step);
+                Scheduler.RunFixedRoutines();
+            }
+            finally { Time.inFixedStep = false; }
+        }
+
+        Scene.FlushStarts();
+        Scene.RunUpdates();
+        Scheduler.RunInvokes();
+        Scheduler.RunFrameRoutines();
+        Scene.RunLateUpdates();
+        Scheduler.RunEndOfFrameRoutines();
+
+        Scene.ProcessDestroyQueue();
+        SceneManager.ProcessPendingLoad();
+        PlayerPrefs.FlushIfDirty();
+        Input.EndFrame();
+        FrameEnded?.Invoke();
+    }
+
+    internal static void ReportException(Exception e, EngineObject? source)
+    {
+        exceptionCount++;
+        string where = source is null ? "" : $" in {source.GetType().Name} on '{SafeName(source)}'";
+        Log.Error($"Unhandled exception{where}: {e}");
+        ExceptionRaised?.Invoke(e);
+    }
+
+    static string SafeName(EngineObject o)
+    {
+        try { return o.name; } catch { return "?"; }
+    }
+
+    /// <summary>Drops the whole scene and every clock, list and pending call: a clean engine, as at process start.</summary>
+    public static void Reset()
+    {
+        Scene.Teardown();
+        Scheduler.Reset();
+        Time.Reset();
+        Input.Reset();
+        Services.Reset();
+        PlayerPrefs.Reset();
+        Application.ResetQuit();
+        SceneManager.ResetPending();
+        exceptionCount = 0;
+        ResetHooks?.Invoke();
+    }
+
+    /// <summary>Engine systems (physics, audio, UI registries) clear themselves through this on <see cref="Reset"/>.</summary>
+    internal static event Action? ResetHooks;
+}

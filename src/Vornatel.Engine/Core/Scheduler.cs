@@ -1,0 +1,200 @@
+using System.Collections;
+
+namespace Vornatel.Engine;
+
+/// <summary>
+/// Timed self-calls (<c>Invoke</c>) and staged routines (<c>StartCoroutine</c>) of behaviours. Both belong to their
+/// behaviour and die with it; routines also stop when its object is deactivated (timed calls do not).
+/// Game-time waits use <see cref="Time.time"/> and stand still at time scale 0; real-time waits use <see cref="Time.realtimeSinceStartup"/>.
+/// </summary>
+internal static class Scheduler
+{
+    sealed class InvokeEntry
+    {
+        public Behaviour owner = null!;
+        public Action method = null!;
+        public double due;
+        public float period;
+        public bool cancelled;
+    }
+
+    static readonly List<InvokeEntry> invokes = new(32);
+    static readonly List<Coroutine> routines = new(32);
+    static long fixedStepCount;
+
+    public static int RoutineCount => routines.Count;
+    public static int InvokeCount => invokes.Count;
+
+    // ---- invokes ----
+
+    public static void Invoke(Behaviour owner, Action method, float delay, float period)
+    {
+        ArgumentNullException.ThrowIfNull(method);
+        if (owner.IsDestroyed) return;
+        invokes.Add(new InvokeEntry { owner = owner, method = method, due = Time.timeAsDouble + Math.Max(0f, delay), period = period });
+    }
+
+    public static void CancelInvoke(Behaviour owner, Action? method)
+    {
+        foreach (var e in invokes)
+            if (ReferenceEquals(e.owner, owner) && (method is null || e.method.Equals(method))) e.cancelled = true;
+    }
+
+    public static bool IsInvoking(Behaviour owner, Action? method)
+    {
+        foreach (var e in invokes)
+            if (!e.cancelled && ReferenceEquals(e.owner, owner) && (method is null || e.method.Equals(method))) return true;
+        return false;
+    }
+
+    /// <summary>Runs every timed call that is due (once per frame at most for a repeating one). Calls added during the pass wait for the next frame.</summary>
+    public static void RunInvokes()
+    {
+        int n = invokes.Count;
+        if (n == 0) return;
+        double now = Time.timeAsDouble;
+        for (int i = 0; i < n; i++)
+        {
+            var e = invokes[i];
+            if (e.cancelled || e.due > now) continue;
+            if (e.owner.IsDestroyed) { e.cancelled = true; continue; }
+            if (e.period > 0f) e.due += e.period; else e.cancelled = true;
+            try { e.method(); } catch (Exception ex) { EngineLoop.ReportException(ex, e.owner); }
+        }
+        invokes.RemoveAll(static e => e.cancelled || e.owner.IsDestroyed);
+    }
+
+    // ---- routines ----
+
+    public static Coroutine? StartCoroutine(Behaviour owner, IEnumerator routine, string? name)
+    {
+        ArgumentNullException.ThrowIfNull(routine);
+        if (owner.IsDestroyed || !owner.gameObject.activeInHierarchy)
+        {
+            Log.Warning($"Routine {name ?? routine.GetType().Name} could not start: '{owner.name}' is inactive or destroyed.");
+            return null;
+        }
+        var co = new Coroutine(owner, routine, name);
+        routines.Add(co);
+        Step(co);
+        return co;
+    }
+
+    public static void StopCoroutine(Behaviour owner, Coroutine? co)
+    {
+        if (co is null || !ReferenceEquals(co.owner, owner)) return;
+        co.isDone = true;
+    }
+
+    public static void StopCoroutine(Behaviour owner, string name)
+    {
+        foreach (var co in routines)
+            if (ReferenceEquals(co.owner, owner) && co.routineName == name) co.isDone = true;
+    }
+
+    public static void StopCoroutine(Behaviour owner, IEnumerator routine)
+    {
+        foreach (var co in routines)
+            if (ReferenceEquals(co.owner, owner) && ReferenceEquals(co.routine, routine)) co.isDone = true;
+    }
+
+    public static void StopAllCoroutines(Behaviour owner)
+    {
+        foreach (var co in routines)
+            if (ReferenceEquals(co.owner, owner)) co.isDone = true;
+    }
+
+    public static void DropOwner(Behaviour owner)
+    {
+        StopAllCoroutines(owner);
+        foreach (var e in invokes) if (ReferenceEquals(e.owner, owner)) e.cancelled = true;
+    }
+
+    /// <summary>Resumes routines whose frame, game-time, real-time, routine or custom wait is over (after the Update pass).</summary>
+    public static void RunFrameRoutines() => Resume(fixedPass: false, endOfFrame: false);
+
+    /// <summary>Resumes routines that waited for the physics step that just ran.</summary>
+    public static void RunFixedRoutines()
+    {
+        fixedStepCount++;
+        Resume(fixedPass: true, endOfFrame: false);
+    }
+
+    public static void RunEndOfFrameRoutines() => Resume(fixedPass: false, endOfFrame: true);
+
+    static void Resume(bool fixedPass, bool endOfFrame)
+    {
+        int n = routines.Count;
+        if (n == 0) return;
+        bool anyDone = false;
+        for (int i = 0; i < n; i++)
+        {
+            var co = routines[i];
+            if (co.isDone) { anyDone = true; continue; }
+            if (co.owner.IsDestroyed) { co.isDone = true; anyDone = true; continue; }
+            if (Ready(co, fixedPass, endOfFrame)) Step(co);
+            if (co.isDone) anyDone = true;
+        }
+        if (anyDone) routines.RemoveAll(static c => c.isDone);
+    }
+
+    static bool Ready(Coroutine co, bool fixedPass, bool endOfFrame)
+    {
+        if (endOfFrame) return co.wait == Coroutine.Wait.EndOfFrame;
+        if (fixedPass) return co.wait == Coroutine.Wait.FixedStep && co.waitFixedStep < fixedStepCount;
+        switch (co.wait)
+        {
+            case Coroutine.Wait.NextFrame: return Time.frameCount > co.waitFrame;
+            case Coroutine.Wait.GameTime: return Time.timeAsDouble >= co.wakeAt;
+            case Coroutine.Wait.RealTime: return Time.realtimeAsDouble >= co.wakeAt;
+            case Coroutine.Wait.Routine: return co.waitingOn is null || co.waitingOn.isDone;
+            case Coroutine.Wait.Custom: return co.custom is null || !SafeKeepWaiting(co);
+            default: return false;
+        }
+    }
+
+    static bool SafeKeepWaiting(Coroutine co)
+    {
+        try { return co.custom!.keepWaiting; }
+        catch (Exception e) { EngineLoop.ReportException(e, co.owner); co.isDone = true; return false; }
+    }
+
+    static void Step(Coroutine co)
+    {
+        bool more;
+        try { more = co.routine.MoveNext(); }
+        catch (Exception e) { EngineLoop.ReportException(e, co.owner); more = false; }
+        if (!more || co.isDone) { co.isDone = true; return; }
+        object? y = co.routine.Current;
+        co.waitingOn = null;
+        co.custom = null;
+        switch (y)
+        {
+            case null:
+                co.wait = Coroutine.Wait.NextFrame; co.waitFrame = Time.frameCount; break;
+            case WaitForSeconds w:
+                co.wait = Coroutine.Wait.GameTime; co.wakeAt = Time.timeAsDouble + w.seconds; break;
+            case WaitForSecondsRealtime r:
+                co.wait = Coroutine.Wait.RealTime; co.wakeAt = Time.realtimeAsDouble + r.seconds; break;
+            case WaitForFixedUpdate:
+                co.wait = Coroutine.Wait.FixedStep; co.waitFixedStep = fixedStepCount; break;
+            case WaitForEndOfFrame:
+                co.wait = Coroutine.Wait.EndOfFrame; break;
+            case Coroutine other:
+                co.wait = Coroutine.Wait.Routine; co.waitingOn = other; break;
+            case IEnumerator nested:
+                co.wait = Coroutine.Wait.Routine; co.waitingOn = StartCoroutine(co.owner, nested, null); break;
+            case CustomYieldInstruction c:
+                co.wait = Coroutine.Wait.Custom; co.custom = c; break;
+            default:
+                co.wait = Coroutine.Wait.NextFrame; co.waitFrame = Time.frameCount; break;
+        }
+    }
+
+    public static void Reset()
+    {
+        invokes.Clear();
+        routines.Clear();
+        fixedStepCount = 0;
+    }
+}

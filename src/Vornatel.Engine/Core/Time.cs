@@ -1,0 +1,53 @@
+namespace Vornatel.Engine;
+
+/// <summary>
+/// The game clock. <see cref="time"/> and <see cref="deltaTime"/> are scaled by <see cref="timeScale"/>;
+/// inside a physics step they read the fixed clock (time of the step, 0.02). Unscaled and real-time values ignore the scale.
+/// </summary>
+public static class Time
+{
+    internal static double timeAsDouble;
+    internal static double fixedTimeAsDouble;
+    internal static double unscaledTimeAsDouble;
+    internal static double realtimeAsDouble;
+    internal static float frameDelta;
+    internal static float frameUnscaledDelta;
+    internal static bool inFixedStep;
+    static float _timeScale = 1f;
+
+    /// <summary>Game time of this frame (of this physics step inside FixedUpdate).</summary>
+    public static float time => (float)(inFixedStep ? fixedTimeAsDouble : timeAsDouble);
+    public static float fixedTime => (float)fixedTimeAsDouble;
+    /// <summary>Scaled seconds since the last frame (0.02 inside FixedUpdate).</summary>
+    public static float deltaTime => inFixedStep ? fixedDeltaTime : frameDelta;
+    public static float fixedDeltaTime { get; set; } = 0.02f;
+    public static float unscaledTime => (float)unscaledTimeAsDouble;
+    public static float unscaledDeltaTime => frameUnscaledDelta;
+    public static float realtimeSinceStartup => (float)realtimeAsDouble;
+    /// <summary>The longest frame the clock will take in one go; a slower frame is cut to this so physics cannot spiral.</summary>
+    public static float maximumDeltaTime { get; set; } = 1f / 3f;
+    public static int frameCount { get; internal set; }
+
+    /// <summary>Speed of game time: 1 normal, 0 frozen. Negative or non-finite values are refused.</summary>
+    public static float timeScale
+    {
+        get => _timeScale;
+        set
+        {
+            if (!(value >= 0f) || !float.IsFinite(value))
+                throw new ArgumentOutOfRangeException(nameof(value), value, "Time scale must be a finite number of 0 or more.");
+            _timeScale = value;
+        }
+    }
+
+    internal static void Reset()
+    {
+        timeAsDouble = fixedTimeAsDouble = unscaledTimeAsDouble = realtimeAsDouble = 0;
+        frameDelta = frameUnscaledDelta = 0;
+        inFixedStep = false;
+        _timeScale = 1f;
+        fixedDeltaTime = 0.02f;
+        maximumDeltaTime = 1f / 3f;
+        frameCount = 0;
+    }
+}

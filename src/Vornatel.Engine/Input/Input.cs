@@ -1,0 +1,111 @@
+using System.Numerics;
+
+namespace Vornatel.Engine;
+
+/// <summary>
+/// The player's input as the game sees it: one pointer ("the finger": left mouse, touch, Space or gamepad A) and keys.
+/// Hosts, tests and the autopilot feed events with <see cref="FeedPointer"/> and <see cref="FeedKey"/>; they take effect at
+/// the start of the next frame, in the order fed, so a press released within one frame is delivered as press then release.
+/// Each pointer event is routed through <see cref="pointerRouter"/> (the UI's event system takes presses that land on
+/// interactive elements) and otherwise reaches <see cref="gameTouchHandler"/>.
+/// </summary>
+public static class Input
+{
+    readonly struct Event(bool isPointer, bool down, Vector2 position, KeyCode key)
+    {
+        public readonly bool isPointer = isPointer;
+        public readonly bool down = down;
+        public readonly Vector2 position = position;
+        public readonly KeyCode key = key;
+    }
+
+    static readonly List<Event> pending = new(16);
+    static readonly List<Event> dispatching = new(16);
+    static readonly HashSet<KeyCode> held = new();
+    static readonly HashSet<KeyCode> downThisFrame = new();
+    static readonly HashSet<KeyCode> upThisFrame = new();
+    static bool pointerHeld, pointerDown, pointerUp;
+    static Vector2 pointerPos;
+
+    /// <summary>One finger only when false (the game turns it off); kept for the game's settings.</summary>
+    public static bool multiTouchEnabled { get; set; } = true;
+
+    /// <summary>Pointer position in window pixels, origin bottom-left.</summary>
+    public static Vector3 mousePosition => new(pointerPos.X, pointerPos.Y, 0f);
+
+    /// <summary>Decides where a pointer event goes; returns true when something (a UI element) took it. Set by the UI's event system.</summary>
+    public static Func<bool, Vector2, bool>? pointerRouter;
+
+    /// <summary>The game's touch handler: press (true) and release (false) that no UI element took.</summary>
+    public static Action<bool>? gameTouchHandler;
+
+    public static bool GetMouseButton(int button) => button == 0 && pointerHeld;
+    public static bool GetMouseButtonDown(int button) => button == 0 && pointerDown;
+    public static bool GetMouseButtonUp(int button) => button == 0 && pointerUp;
+    public static int touchCount => pointerHeld ? 1 : 0;
+
+    public static bool GetKey(KeyCode key) => held.Contains(key);
+    public static bool GetKeyDown(KeyCode key) => downThisFrame.Contains(key);
+    public static bool GetKeyUp(KeyCode key) => upThisFrame.Contains(key);
+    public static bool anyKeyDown => downThisFrame.Count > 0 || pointerDown;
+
+    /// <summary>Queues a press or release of the finger at a window position (pixels, origin bottom-left).</summary>
+    public static void FeedPointer(bool down, Vector2 position) => pending.Add(new Event(true, down, position, KeyCode.None));
+
+    /// <summary>Moves the pointer without pressing (hover), effective at once.</summary>
+    public static void FeedPointerPosition(Vector2 position) => pointerPos = position;
+
+    public static void FeedKey(KeyCode key, bool down) => pending.Add(new Event(false, down, default, key));
+
+    /// <summary>Start of frame: applies and routes every queued event in order.</summary>
+    internal static void BeginFrame()
+    {
+        if (pending.Count == 0) return;
+        dispatching.AddRange(pending);
+        pending.Clear();
+        foreach (var e in dispatching)
+        {
+            if (e.isPointer)
+            {
+                pointerPos = e.position;
+                if (e.down == pointerHeld) continue; // a second press while held, or a release without press
+                pointerHeld = e.down;
+                if (e.down) pointerDown = true; else pointerUp = true;
+                bool taken = false;
+                try { taken = pointerRouter?.Invoke(e.down, e.position) ?? false; }
+                catch (Exception ex) { EngineLoop.ReportException(ex, null); }
+                if (!taken)
+                {
+                    try { gameTouchHandler?.Invoke(e.down); }
+                    catch (Exception ex) { EngineLoop.ReportException(ex, null); }
+                }
+            }
+            else if (e.down)
+            {
+                if (held.Add(e.key)) downThisFrame.Add(e.key);
+            }
+            else if (held.Remove(e.key)) upThisFrame.Add(e.key);
+        }
+        dispatching.Clear();
+    }
+
+    /// <summary>End of frame: clears this frame's press and release edges.</summary>
+    internal static void EndFrame()
+    {
+        pointerDown = pointerUp = false;
+        if (downThisFrame.Count > 0) downThisFrame.Clear();
+        if (upThisFrame.Count > 0) upThisFrame.Clear();
+    }
+
+    internal static void Reset()
+    {
+        pending.Clear();
+        dispatching.Clear();
+        held.Clear(); downThisFrame.Clear(); upThisFrame.Clear();
+        pointerHeld = pointerDown = pointerUp = false;
+        pointerPos = default;
+        multiTouchEnabled = true;
+        pointerRouter = null;
+        gameTouchHandler = null;
+    }
+}

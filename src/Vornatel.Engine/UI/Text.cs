@@ -1,0 +1,14 @@
+namespace Vornatel.Engine;
+
+/// <summary>A UI text label.</summary>
+public sealed class Text : Graphic
+{
+    public string text = "";
+    public float fontSize = 52f;
+    public bool bold;
+    public TextAnchor alignment = TextAnchor.MiddleCenter;
+    /// <summary>Outline or shadow colour drawn under the text (alpha 0: none).</summary>
+    public Color outline = Color.clear;
+
+    public Text() => raycastTarget = false;
+}
