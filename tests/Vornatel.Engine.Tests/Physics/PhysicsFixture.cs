@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Vornatel.Engine.Tests.Physics;
+namespace Vornatel.Engine.Tests;
 
 /// <summary>Small scene builders shared by the physics tests.</summary>
 internal static class PhysicsFixture

@@ -1,7 +1,7 @@
 using System.Numerics;
-using static Vornatel.Engine.Tests.Physics.PhysicsFixture;
+using static Vornatel.Engine.Tests.PhysicsFixture;
 
-namespace Vornatel.Engine.Tests.Physics;
+namespace Vornatel.Engine.Tests;
 
 public class TriggerTests
 {
