@@ -205,3 +205,27 @@ public class BodyTests
         Assert.True(first[7].Y < 7f, "the rocks really moved");
     }
 }
+
+public class KinematicJumpTests
+{
+    public KinematicJumpTests() => EngineLoop.Reset();
+
+    [Fact]
+    public void Kinematic_car_put_back_far_away_jumps_there_and_leaves_what_lay_between()
+    {
+        PhysicsFixture.Ground();
+        var car = PhysicsFixture.Box("car", new Vector3(-10f, 0.5f, 0f), new Vector3(1f, 1f, 2f));
+        var rb = PhysicsFixture.Body(car, kinematic: true);
+        var crate = PhysicsFixture.Box("crate", new Vector3(0f, 0.5f, 0f), Vector3.One);
+        PhysicsFixture.Body(crate, kinematic: false);
+        PhysicsFixture.Steps(30);
+        Vector3 crateBefore = crate.transform.position;
+
+        car.transform.position = new Vector3(10f, 0.5f, 0f);   // a restored snapshot, on the far side of the crate
+        PhysicsFixture.Steps(10);
+
+        Assert.True(Vector3.Distance(crateBefore, crate.transform.position) < 0.01f, $"crate moved to {crate.transform.position}");
+        Assert.True(Vector3.Distance(rb.body!.Position, car.transform.position) < 1e-4f);
+        Assert.True(rb.velocity.Length() < 1e-3f, "it arrived standing still");
+    }
+}

@@ -86,3 +86,19 @@ public class QueryTests
         Assert.Equal("car", buffer[0].name);
     }
 }
+
+public class RayFromInsideTests
+{
+    public RayFromInsideTests() => EngineLoop.Reset();
+
+    [Fact]
+    public void Ray_starting_inside_a_collider_ignores_it_and_finds_the_next()
+    {
+        PhysicsFixture.Box("car", Vector3.Zero, new Vector3(1f, 1f, 2f));
+        PhysicsFixture.Box("wall", new Vector3(0f, 0f, 6f), Vector3.One);
+
+        Assert.True(Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out RaycastHit h, 20f));
+        Assert.Equal("wall", h.collider.name);
+        Assert.Equal(5.5f, h.distance, 3);
+    }
+}
