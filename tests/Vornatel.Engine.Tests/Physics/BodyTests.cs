@@ -229,3 +229,60 @@ public class KinematicJumpTests
         Assert.True(rb.velocity.Length() < 1e-3f, "it arrived standing still");
     }
 }
+
+public class CollisionMessageTests
+{
+    public CollisionMessageTests() => EngineLoop.Reset();
+
+    sealed class Hits : Behaviour
+    {
+        public readonly List<(string other, Vector3 point, Vector3 relative)> seen = new();
+        protected override void OnCollisionEnter(Collision c) => seen.Add((c.collider.name, c.point, c.relativeVelocity));
+    }
+
+    [Fact]
+    public void Falling_rock_hits_the_ground_once_and_both_hear_where_and_how_fast()
+    {
+        var ground = PhysicsFixture.Ground();
+        var groundHits = ground.AddComponent<Hits>();
+        var rock = PhysicsFixture.Box("rock", new Vector3(0f, 5.5f, 0f), Vector3.One);
+        PhysicsFixture.Body(rock, kinematic: false);
+        var rockHits = rock.AddComponent<Hits>();
+        var zone = PhysicsFixture.Box("zone", new Vector3(0f, 2f, 0f), new Vector3(3f, 1f, 3f), trigger: true);
+        zone.AddComponent<Hits>();
+
+        PhysicsFixture.Steps(150);   // falls 5 units (about 1 s) and settles
+
+        var (other, point, relative) = Assert.Single(rockHits.seen);
+        Assert.Equal("ground", other);
+        Assert.InRange(point.Y, -0.1f, 0.1f);
+        Assert.True(relative.Y > 8f, $"the ground comes up at the rock at about 10 m/s: {relative}");
+        var g = Assert.Single(groundHits.seen);
+        Assert.Equal("rock", g.other);
+        Assert.True(g.relative.Y < -8f);
+        Assert.Empty(zone.GetComponent<Hits>()!.seen);   // the rock passed through the trigger
+    }
+
+    [Fact]
+    public void Template_with_a_body_and_child_colliders_goes_live_in_place_as_one_body()
+    {
+        PhysicsFixture.Ground();
+        var prefab = new Prefab("debris", () =>
+        {
+            var root = new GameObject("debris");
+            root.AddComponent<Rigidbody>().mass = 2f;
+            PhysicsFixture.Box("left", new Vector3(-1f, 0f, 0f), new Vector3(0.5f, 0.5f, 0.5f), parent: root.transform);
+            PhysicsFixture.Box("right", new Vector3(1f, 0f, 0f), new Vector3(0.5f, 0.5f, 0.5f), parent: root.transform);
+            return root;
+        });
+        var go = EngineObject.Instantiate(prefab, new Vector3(0f, 3f, 0f), Quaternion.Identity);
+        var rb = go.GetComponent<Rigidbody>()!;
+
+        PhysicsFixture.Steps(150);
+
+        Assert.Equal(2, rb.colliders.Count);
+        Assert.InRange(go.transform.position.Y, 0.2f, 0.3f);          // resting on its two cubes (half size 0.25)
+        Assert.InRange(go.transform.Find("left")!.position.X, -1.05f, -0.95f);
+        Assert.True(rb.velocity.Length() < 0.05f);
+    }
+}
