@@ -51,6 +51,8 @@ internal static class SoundRecipes
         var engine = new Oscillator(R);
         var engine2 = new Oscillator(R, 0.25f);
         var crankBody = Biquad.Make(Biquad.Kind.LowPass, R, 380f, 0.9f);
+        var whineA = Biquad.Make(Biquad.Kind.LowPass, R, 1200f, 0.7f);
+        var whineB = Biquad.Make(Biquad.Kind.LowPass, R, 1200f, 0.7f);
         var engineTone = Biquad.Make(Biquad.Kind.LowPass, R, 650f, 0.8f);
         var exhaust = Biquad.Make(Biquad.Kind.LowPass, R, 500f, 0.7f);
         const float catchAt = 0.55f;
@@ -63,9 +65,9 @@ internal static class SoundRecipes
                 // Cranking: a whining starter motor and a chug on every compression, about nine a second.
                 float crankGate = Gate(t, 0f, catchAt + 0.05f, 0.02f);
                 float beat = (t * 9f) % 1f;
-                float chugEnv = MathF.Exp(-beat / 0.035f);
-                s += crankGate * 0.12f * starter.Saw(210f + 15f * MathF.Sin(t * 57f));
-                s += crankGate * chugEnv * (0.5f * crankBody.Process(noise.Next()) * 3f + 0.45f * chug.Sine(60f));
+                float chugEnv = AttackDecay(beat, 0.012f, 0.035f);
+                s += crankGate * 0.2f * whineB.Process(whineA.Process(starter.Saw(210f + 15f * MathF.Sin(t * 57f))));
+                s += crankGate * chugEnv * (2.4f * crankBody.Process(noise.Next()) + 0.7f * chug.Sine(60f));
             }
             if (t >= catchAt)
             {
@@ -216,12 +218,14 @@ internal static class SoundRecipes
         var buf = new float[Samples(1.9f)];
         var osc = new Oscillator(R);
         var sine = new Oscillator(R);
-        var tone = Biquad.Make(Biquad.Kind.LowPass, R, 2400f, 0.7f);
+        // Two gentle low-passes in a row keep the saw's upper harmonics from folding back down.
+        var toneA = Biquad.Make(Biquad.Kind.LowPass, R, 2600f, 0.7f);
+        var toneB = Biquad.Make(Biquad.Kind.LowPass, R, 2600f, 0.7f);
         for (int i = 0; i < buf.Length; i++)
         {
             float t = Time(i);
             float f = 700f + 600f * (0.5f - 0.5f * MathF.Cos(MathF.Tau * t / 0.95f));
-            buf[i] = 0.5f * tone.Process(osc.Saw(f)) + 0.4f * sine.Sine(f);
+            buf[i] = 0.55f * toneB.Process(toneA.Process(osc.Saw(f))) + 0.4f * sine.Sine(f);
         }
         FadeEdges(buf, 0.04f, 0.15f);
         return Finish(buf);
