@@ -95,6 +95,7 @@ public static class EngineLoop
         Application.ResetQuit();
         SceneManager.ResetPending();
         exceptionCount = 0;
+        RenderSettings.Reset();
         ResetHooks?.Invoke();
     }
 

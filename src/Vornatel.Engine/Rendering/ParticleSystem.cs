@@ -1,0 +1,123 @@
+using System.Numerics;
+
+namespace Vornatel.Engine;
+
+/// <summary>
+/// Bursts and continuous emission of small camera-facing quads (confetti, smoke, sparkle, trails). The particles live in
+/// the engine (simulated per frame in game time); the host only draws them.
+/// </summary>
+public sealed class ParticleSystem : Behaviour
+{
+    public struct Particle
+    {
+        public Vector3 position, velocity;
+        public float age, lifetime, size;
+        public Color color;
+    }
+
+    public bool playOnAwake = true;
+    public bool loop = true;
+    /// <summary>Particles per second while playing.</summary>
+    public float emissionRate = 10f;
+    /// <summary>Particles per unit travelled while playing (trails and skid marks).</summary>
+    public float emissionPerDistance;
+    public float startLifetime = 1f;
+    public float startSpeed = 1f;
+    public float startSize = 0.3f;
+    public float endSizeFactor = 1f;
+    public Color startColor = Color.white;
+    public Color endColor = Color.white.WithAlpha(0f);
+    /// <summary>Extra colours picked at random per particle (confetti); empty: <see cref="startColor"/>.</summary>
+    public Color[] palette = [];
+    public Vector3 gravity;
+    /// <summary>Spread of the start direction around the object's up axis, in degrees (180: all round).</summary>
+    public float spreadAngle = 25f;
+    /// <summary>World space: particles stay where they were born when the emitter moves (smoke, skid marks).</summary>
+    public bool worldSpace = true;
+    /// <summary>Lie flat on the ground instead of facing the camera (skid marks).</summary>
+    public bool flat;
+    public int maxParticles = 256;
+
+    Particle[] _particles = [];
+    int _count;
+    float _emitAccum;
+    bool _playing;
+    Vector3 _lastPos;
+
+    public bool isPlaying => _playing;
+    public int particleCount => _count;
+    public ReadOnlySpan<Particle> particles => _particles.AsSpan(0, _count);
+
+    protected override void Awake()
+    {
+        _particles = new Particle[Math.Max(1, maxParticles)];
+        _lastPos = transform.position;
+        if (playOnAwake) _playing = true;
+    }
+
+    public void Play() { _playing = true; _lastPos = transform.position; }
+    public void Stop() => _playing = false;
+    public void Clear() => _count = 0;
+
+    /// <summary>Emits <paramref name="n"/> particles at once.</summary>
+    public void Emit(int n)
+    {
+        if (_particles.Length == 0) _particles = new Particle[Math.Max(1, maxParticles)];
+        for (int i = 0; i < n; i++) Spawn(transform.position);
+    }
+
+    void Spawn(Vector3 at)
+    {
+        if (_count >= _particles.Length) return;
+        Vector3 dir = RandomDirection();
+        ref var p = ref _particles[_count++];
+        p.position = worldSpace ? at : Vector3.Zero;
+        p.velocity = dir * startSpeed;
+        p.age = 0f;
+        p.lifetime = startLifetime * Rng.Range(0.8f, 1.2f);
+        p.size = startSize;
+        p.color = palette.Length > 0 ? palette[Rng.Range(0, palette.Length)] : startColor;
+    }
+
+    Vector3 RandomDirection()
+    {
+        float spread = spreadAngle * Mathf.Deg2Rad;
+        float theta = Rng.Range(0f, spread);
+        float phi = Rng.Range(0f, 2f * Mathf.PI);
+        var local = new Vector3(MathF.Sin(theta) * MathF.Cos(phi), MathF.Cos(theta), MathF.Sin(theta) * MathF.Sin(phi));
+        return transform.TransformDirection(local);
+    }
+
+    protected override void Update()
+    {
+        float dt = Time.deltaTime;
+        if (_playing && dt > 0f)
+        {
+            Vector3 pos = transform.position;
+            _emitAccum += emissionRate * dt;
+            if (emissionPerDistance > 0f) _emitAccum += Vector3.Distance(pos, _lastPos) * emissionPerDistance;
+            int n = (int)_emitAccum;
+            _emitAccum -= n;
+            for (int i = 0; i < n; i++) Spawn(Vector3.Lerp(_lastPos, pos, (i + 1f) / n));
+            _lastPos = pos;
+            if (!loop && n > 0 && emissionRate <= 0f) _playing = false;
+        }
+        for (int i = 0; i < _count;)
+        {
+            ref var p = ref _particles[i];
+            p.age += dt;
+            if (p.age >= p.lifetime)
+            {
+                _particles[i] = _particles[--_count];
+                continue;
+            }
+            p.velocity += gravity * dt;
+            p.position += p.velocity * dt;
+            i++;
+        }
+    }
+
+    /// <summary>Colour of a particle at its age (start to end colour).</summary>
+    public Color ColorOf(in Particle p) => Color.Lerp(p.color, p.color * endColor, p.age / p.lifetime);
+    public float SizeOf(in Particle p) => p.size * Mathf.Lerp(1f, endSizeFactor, p.age / p.lifetime);
+}
