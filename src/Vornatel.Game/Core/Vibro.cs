@@ -8,13 +8,15 @@ namespace Vornatel.Game.Core;
 /// </summary>
 public static class Vibro
 {
-    static float _interval = 0.05f;
+    const float _interval = 0.05f;
+    const int SlotCount = 9;
+    // Every static here is valid at its default value, as a scene rebuild clears the game's statics.
     /// <summary>Game time of the last pulse per slot: light 0, medium 1, heavy 2; the rest are spare.</summary>
-    static List<float> _time = new() { 0f, 0f, 0f, 0f, 0f, 0f, 0f, 0f, 0f };
+    static List<float>? _time;
     // The haptics service has no switch of its own, so the global on/off lives here.
-    static bool _enabled = true;
+    static bool _muted;
 
-    public static bool isEnabled => _enabled;
+    public static bool isEnabled => !_muted;
 
     public static void Light()
     {
@@ -32,16 +34,17 @@ public static class Vibro
     }
 
     /// <summary>Switches vibration off (true) or back on (false).</summary>
-    public static void Mute(bool mute) => _enabled = !mute;
+    public static void Mute(bool mute) => _muted = mute;
 
     /// <summary>The rate limit of slot <paramref name="i"/>: true (and the slot restarts) once 0.05 s have passed since its last pulse.</summary>
     public static bool IntCalc(int i)
     {
-        if ((uint)i >= (uint)_time.Count) return false;
+        if ((uint)i >= SlotCount) return false;
+        var slots = _time ??= new List<float>(new float[SlotCount]);
         float now = Time.time;
-        if (now - _time[i] >= _interval)
+        if (now - slots[i] >= _interval)
         {
-            _time[i] = now;
+            slots[i] = now;
             return true;
         }
         return false;
@@ -49,6 +52,6 @@ public static class Vibro
 
     static void Pulse(HapticStrength strength)
     {
-        if (_enabled) Services.haptics.Pulse(strength);
+        if (!_muted) Services.haptics.Pulse(strength);
     }
 }
