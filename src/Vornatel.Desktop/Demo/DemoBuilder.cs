@@ -80,7 +80,7 @@ internal static class DemoBuilder
         go.transform.localEulerAngles = new Vector3(50f, 145f, 0f);
         var l = go.AddComponent<Light>();
         l.color = Color.Hex("#FFF1D6");
-        l.intensity = 1.1f;
+        l.intensity = 0.8f;
         return l;
     }
 }

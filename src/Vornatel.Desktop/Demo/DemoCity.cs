@@ -15,7 +15,7 @@ internal static class DemoCity
 
     public static void Build(int width, int height)
     {
-        RenderSettings.ambientSkyColor = Color.Hex("#8FA3C0");
+        RenderSettings.ambientSkyColor = Color.Hex("#7A8AA6");
         RenderSettings.fogColor = Color.Hex("#CFE3F5");
         RenderSettings.fogStartDistance = 80f;
         RenderSettings.fogEndDistance = 200f;

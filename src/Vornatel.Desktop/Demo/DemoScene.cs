@@ -12,7 +12,7 @@ internal static class DemoScene
 {
     public static void Build()
     {
-        RenderSettings.ambientSkyColor = Color.Hex("#8FA3C0");
+        RenderSettings.ambientSkyColor = Color.Hex("#7A8AA6");
         RenderSettings.fogColor = Color.Hex("#BFE6FF");
         RenderSettings.fogStartDistance = 45f;
         RenderSettings.fogEndDistance = 120f;

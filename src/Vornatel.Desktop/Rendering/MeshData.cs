@@ -103,13 +103,13 @@ internal sealed class MeshData
                 var lo = profile[i]; var hi = profile[i + 1];
                 var b0 = Ring(lo.X, lo.Y, a0); var b1 = Ring(lo.X, lo.Y, a1);
                 var t0 = Ring(hi.X, hi.Y, a0); var t1 = Ring(hi.X, hi.Y, a1);
-                if (hi.X <= 1e-5f) Tri(b0, t0, b1, c);
-                else if (lo.X <= 1e-5f) Tri(b0, t0, t1, c);
-                else Quad(b0, t0, t1, b1, c);
+                if (hi.X <= 1e-5f) Tri(b0, b1, t0, c);
+                else if (lo.X <= 1e-5f) Tri(b0, t1, t0, c);
+                else Quad(b0, b1, t1, t0, c);
             }
             var bot = profile[0]; var top = profile[^1];
-            if (capBottom && bot.X > 0) Tri(new(0, bot.Y, 0), Ring(bot.X, bot.Y, a0), Ring(bot.X, bot.Y, a1), c);
-            if (capTop && top.X > 0) Tri(new(0, top.Y, 0), Ring(top.X, top.Y, a1), Ring(top.X, top.Y, a0), c);
+            if (capBottom && bot.X > 0) Tri(new(0, bot.Y, 0), Ring(bot.X, bot.Y, a1), Ring(bot.X, bot.Y, a0), c);
+            if (capTop && top.X > 0) Tri(new(0, top.Y, 0), Ring(top.X, top.Y, a0), Ring(top.X, top.Y, a1), c);
         }
     }
 

@@ -9,7 +9,7 @@ internal sealed unsafe class ShaderProgram
 {
     public readonly Shader shader;
     public Raylib_cs.Material material;
-    readonly int locColor, locTint, locEmission, locSelfLit, locLightDir, locLightColor, locAmbient, locFogColor, locFogRange, locViewPos, locMinY, locMaxY, locFill;
+    readonly int locColor, locTint, locEmission, locSelfLit, locLightDir, locLightColor, locAmbient, locFogColor, locFogRange, locViewPos, locViewDir, locMinY, locMaxY, locFill;
 
     public ShaderProgram(string vs, string fs, bool instanced)
     {
@@ -28,13 +28,15 @@ internal sealed unsafe class ShaderProgram
         locFogColor = Raylib.GetShaderLocation(shader, "fogColor");
         locFogRange = Raylib.GetShaderLocation(shader, "fogRange");
         locViewPos = Raylib.GetShaderLocation(shader, "viewPos");
+        locViewDir = Raylib.GetShaderLocation(shader, "viewDir");
         locMinY = Raylib.GetShaderLocation(shader, "_MinY");
         locMaxY = Raylib.GetShaderLocation(shader, "_MaxY");
         locFill = Raylib.GetShaderLocation(shader, "_Fill");
     }
 
-    public void SetScene(Vector3 lightDir, Vector3 lightColor, Vector3 ambient, Vector3 fogColor, Vector3 fogRange, Vector3 viewPos)
+    public void SetScene(Vector3 lightDir, Vector3 lightColor, Vector3 ambient, Vector3 fogColor, Vector3 fogRange, Vector3 viewPos, Vector3 viewDir)
     {
+        Set3(locViewDir, viewDir);
         Set3(locLightDir, lightDir); Set3(locLightColor, lightColor); Set3(locAmbient, ambient);
         Set3(locFogColor, fogColor); Set3(locFogRange, fogRange); Set3(locViewPos, viewPos);
     }

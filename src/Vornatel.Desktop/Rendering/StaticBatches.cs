@@ -17,9 +17,31 @@ internal sealed class StaticBatches(MeshCache meshes)
         public Raylib_cs.Mesh mesh;
         public Vector3 center;
         public float radius;
+        /// <summary>Ground and other pieces bigger than an area: drawn after the rest so hidden pixels are skipped.</summary>
+        public bool large;
     }
 
+    static readonly (int, int) LargeKey = (int.MinValue, int.MinValue);
     public readonly List<Chunk> chunks = new();
+    readonly List<Chunk> ordered = new();
+    readonly float[] keys = new float[4096];
+
+    /// <summary>The chunks nearest first (so the depth test rejects what they hide), large ones last.</summary>
+    public List<Chunk> NearFirst(Vector3 eye)
+    {
+        ordered.Clear();
+        for (int i = 0; i < chunks.Count && i < keys.Length; i++)
+        {
+            var c = chunks[i];
+            float k = c.large ? float.MaxValue : Vector3.DistanceSquared(eye, c.center);
+            int j = ordered.Count;
+            ordered.Add(c);
+            while (j > 0 && keys[j - 1] > k) { ordered[j] = ordered[j - 1]; keys[j] = keys[j - 1]; j--; }
+            ordered[j] = c;
+            keys[j] = k;
+        }
+        return ordered;
+    }
     readonly Dictionary<(int, int), MeshData> building = new();
     int lastListVersion = -1;
     long lastSignature;
@@ -68,7 +90,9 @@ internal sealed class StaticBatches(MeshCache meshes)
             if (!r.isStatic || r.mesh is null || !RenderRegistry.IsShown(r) || !Batchable(r)) continue;
             var world = r.transform.localToWorldMatrix;
             var p = world.Translation;
-            var key = ((int)MathF.Floor(p.X / ChunkSize), (int)MathF.Floor(p.Z / ChunkSize));
+            var md = meshes.Get(r.mesh);
+            float scale = MathF.Max(MathF.Max(new Vector3(world.M11, world.M12, world.M13).Length(), new Vector3(world.M21, world.M22, world.M23).Length()), new Vector3(world.M31, world.M32, world.M33).Length());
+            var key = md.radius * scale > ChunkSize * 0.75f ? LargeKey : ((int)MathF.Floor(p.X / ChunkSize), (int)MathF.Floor(p.Z / ChunkSize));
             if (!building.TryGetValue(key, out var data)) building[key] = data = new MeshData();
             var m = r.sharedMaterial;
             bool glows = m.shader == ShaderKind.Unlit || m.emission.r + m.emission.g + m.emission.b > 0.01f;
@@ -76,12 +100,12 @@ internal sealed class StaticBatches(MeshCache meshes)
             if (m.emission.r + m.emission.g + m.emission.b > 0.01f) tint = m.emission.WithAlpha(1f);
             data.AppendTransformed(meshes.Data(r.mesh), world, tint, glows ? 1f : 0f);
         }
-        foreach (var d in building.Values)
+        foreach (var (key, d) in building)
         {
             if (d.VertexCount == 0) continue;
             Vector3 min = new(float.MaxValue), max = new(float.MinValue);
             foreach (var v in d.positions) { min = Vector3.Min(min, v); max = Vector3.Max(max, v); }
-            chunks.Add(new Chunk { mesh = GpuMesh.Upload(d), center = (min + max) * 0.5f, radius = Vector3.Distance(min, max) * 0.5f });
+            chunks.Add(new Chunk { mesh = GpuMesh.Upload(d), center = (min + max) * 0.5f, radius = Vector3.Distance(min, max) * 0.5f, large = key == LargeKey });
         }
     }
 }

@@ -127,23 +127,19 @@ internal sealed unsafe class WorldRenderer
         Rlgl.SetCullFace(0);
         Rlgl.EnableBackfaceCulling();
 
-        SetSceneUniforms(rc.Position);
+        SetSceneUniforms(rc.Position, Vector3.Normalize(cam.forward));
 
+        List<StaticBatches.Chunk>? chunks = null;
         if (onlyUnder is null)
         {
             statics.Refresh();
-            for (int i = 0; i < statics.chunks.Count; i++)
-            {
-                var ch = statics.chunks[i];
-                if (!Visible(ch.center, ch.radius)) { culled++; continue; }
-                lit.SetMaterial(null);
-                Raylib.DrawMesh(ch.mesh, lit.material, Matrix4x4.Identity);
-                drawCalls++;
-            }
+            chunks = statics.NearFirst(rc.Position);
+            DrawChunks(chunks, false);
         }
 
         Collect(rc.Position, layerMask, onlyUnder);
         DrawOpaque();
+        if (chunks is not null) DrawChunks(chunks, true);
         DrawFills();
         Rlgl.DisableDepthMask();
         if (onlyUnder is null) DrawShadows();
@@ -157,7 +153,20 @@ internal sealed unsafe class WorldRenderer
         Rlgl.SetClipPlanes(0.01, 1000.0);
     }
 
-    void SetSceneUniforms(Vector3 viewPos)
+    void DrawChunks(List<StaticBatches.Chunk> chunks, bool large)
+    {
+        for (int i = 0; i < chunks.Count; i++)
+        {
+            var ch = chunks[i];
+            if (ch.large != large) continue;
+            if (!Visible(ch.center, ch.radius)) { culled++; continue; }
+            lit.SetMaterial(null);
+            Raylib.DrawMesh(ch.mesh, lit.material, Matrix4x4.Identity);
+            drawCalls++;
+        }
+    }
+
+    void SetSceneUniforms(Vector3 viewPos, Vector3 viewDir)
     {
         Vector3 dir = new(0f, -1f, 0f), col = Vector3.Zero;
         var lights = RenderRegistry.lights;
@@ -174,9 +183,9 @@ internal sealed unsafe class WorldRenderer
         var fogRange = new Vector3(RenderSettings.fogStartDistance, RenderSettings.fogEndDistance, RenderSettings.fog ? 1f : 0f);
         var amb = new Vector3(a.r, a.g, a.b);
         var fc = new Vector3(f.r, f.g, f.b);
-        lit.SetScene(dir, col, amb, fc, fogRange, viewPos);
-        litInstanced.SetScene(dir, col, amb, fc, fogRange, viewPos);
-        fill.SetScene(dir, col, amb, fc, fogRange, viewPos);
+        lit.SetScene(dir, col, amb, fc, fogRange, viewPos, viewDir);
+        litInstanced.SetScene(dir, col, amb, fc, fogRange, viewPos, viewDir);
+        fill.SetScene(dir, col, amb, fc, fogRange, viewPos, viewDir);
     }
 
     static bool IsTransparent(EMaterial m) =>
@@ -274,7 +283,7 @@ internal sealed unsafe class WorldRenderer
     {
         shadows.Begin();
         var list = RenderRegistry.meshRenderers;
-        var inner = new Color(0f, 0f, 0f, 0.35f);
+        var inner = new Color(0f, 0f, 0f, 0.45f);
         var outer = new Color(0f, 0f, 0f, 0f);
         for (int i = 0; i < list.Count; i++)
         {
