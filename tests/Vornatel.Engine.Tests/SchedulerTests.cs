@@ -1,0 +1,155 @@
+using System.Collections;
+using Vornatel.Engine;
+
+namespace Vornatel.Engine.Tests;
+
+public class SchedulerTests
+{
+    sealed class Caller : Behaviour
+    {
+        public readonly List<string> log = new();
+        public void Ping() => log.Add($"ping@{Time.time:0.00}");
+        public void Pong() => log.Add("pong");
+
+        public IEnumerator Staged()
+        {
+            log.Add("s0");
+            yield return null;
+            log.Add($"s1@{Time.frameCount}");
+            yield return new WaitForSeconds(0.5f);
+            log.Add($"s2@{Time.time:0.00}");
+            yield return new WaitForFixedUpdate();
+            log.Add("s3");
+        }
+
+        public IEnumerator RealTime()
+        {
+            yield return new WaitForSecondsRealtime(1f);
+            log.Add("real");
+        }
+
+        public IEnumerator Outer()
+        {
+            yield return Inner();
+            log.Add("outer-done");
+        }
+
+        IEnumerator Inner()
+        {
+            yield return new WaitForSeconds(0.1f);
+            log.Add("inner-done");
+        }
+    }
+
+    readonly Caller c;
+
+    public SchedulerTests()
+    {
+        EngineLoop.Reset();
+        c = new GameObject("caller").AddComponent<Caller>();
+    }
+
+    static void Run(float seconds)
+    {
+        int frames = (int)MathF.Round(seconds * 60f);
+        for (int i = 0; i < frames; i++) EngineLoop.Frame(1f / 60f);
+    }
+
+    [Fact]
+    public void Invoke_fires_once_after_its_delay_in_game_time()
+    {
+        c.Invoke(c.Ping, 0.5f);
+        Run(0.45f);
+        Assert.Empty(c.log);
+        Assert.True(c.IsInvoking(c.Ping));
+        Run(0.1f);
+        Assert.Single(c.log);
+        Assert.False(c.IsInvoking(c.Ping));
+        Run(1f);
+        Assert.Single(c.log);
+    }
+
+    [Fact]
+    public void InvokeRepeating_keeps_its_period_and_cancel_by_method_leaves_the_others()
+    {
+        c.InvokeRepeating(c.Ping, 0.1f, 0.25f);
+        c.Invoke(c.Pong, 0.6f);
+        Run(0.55f);
+        Assert.Equal(["ping@0.10", "ping@0.35"], c.log);
+        c.CancelInvoke(c.Ping);
+        Run(1f);
+        Assert.Equal(["ping@0.10", "ping@0.35", "pong"], c.log);
+    }
+
+    [Fact]
+    public void Timed_calls_and_game_time_waits_freeze_at_time_scale_zero_but_real_time_waits_do_not()
+    {
+        c.Invoke(c.Ping, 0.2f);
+        c.StartCoroutine(c.RealTime());
+        Time.timeScale = 0f;
+        Run(1.2f);
+        Assert.Equal(["real"], c.log);
+        Time.timeScale = 1f;
+        Run(0.25f);
+        Assert.Equal(2, c.log.Count);
+    }
+
+    [Fact]
+    public void Routine_runs_to_its_first_yield_at_once_then_resumes_as_each_wait_says()
+    {
+        EngineLoop.Frame(1f / 60f); // frame 1
+        c.StartCoroutine(c.Staged());
+        Assert.Equal(["s0"], c.log);
+        EngineLoop.Frame(1f / 60f);
+        Assert.Equal(["s0", "s1@2"], c.log);
+        Run(0.5f);
+        Assert.Contains(c.log, s => s.StartsWith("s2@"));
+        float t = float.Parse(c.log[2][3..], System.Globalization.CultureInfo.InvariantCulture);
+        Assert.InRange(t, 0.5f + 1f / 60f, 0.55f + 1f / 60f);
+        Run(0.05f);
+        Assert.Equal("s3", c.log[^1]);
+    }
+
+    [Fact]
+    public void Yielding_another_routine_waits_for_it()
+    {
+        c.StartCoroutine(c.Outer());
+        Run(0.2f);
+        Assert.Equal(["inner-done", "outer-done"], c.log);
+    }
+
+    [Theory]
+    [InlineData("by name")]
+    [InlineData("by handle")]
+    [InlineData("all")]
+    [InlineData("destroy")]
+    [InlineData("deactivate")]
+    public void Routines_stop_when_stopped_or_when_their_owner_goes(string how)
+    {
+        var handle = c.StartCoroutine("staged", c.Staged());
+        c.Invoke(c.Pong, 0.3f);
+        switch (how)
+        {
+            case "by name": c.StopCoroutine("staged"); break;
+            case "by handle": c.StopCoroutine(handle); break;
+            case "all": c.StopAllCoroutines(); break;
+            case "destroy": EngineObject.Destroy(c.gameObject); break;
+            case "deactivate": c.gameObject.SetActive(false); break;
+        }
+        Run(1f);
+        // A destroyed owner still finishes the frame it was destroyed in; nothing resumes after that.
+        Assert.DoesNotContain(c.log, s => s.StartsWith("s2"));
+        // Timed calls die with their owner but survive a deactivation.
+        Assert.Equal(how == "deactivate" || how.StartsWith("by") || how == "all", c.log.Contains("pong"));
+    }
+
+    [Fact]
+    public void Exception_in_a_callback_is_counted_and_the_loop_goes_on()
+    {
+        c.Invoke(() => throw new InvalidOperationException("boom"), 0f);
+        c.Invoke(c.Pong, 0.05f);
+        Run(0.1f);
+        Assert.Equal(1, EngineLoop.exceptionCount);
+        Assert.Contains("pong", c.log);
+    }
+}
