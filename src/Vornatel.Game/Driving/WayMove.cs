@@ -122,6 +122,9 @@ public partial class WayMove : Behaviour
         m_fullLen = GetLen();
         for (int i = 0; i < m_points.Count - 1; i++)
             if (L(i) < ShortSegmentLength) m_points[i].useDistRecaltullation = true;
+        // A turn entry keeps the car's aim point by measuring against the last point the car was steered to;
+        // before the first step that is where the car was placed, not the world origin.
+        m_targetPos = Pos(m_lerpTime, false);
     }
 
     public void SetTarget(Transform? target) => m_target = target;
