@@ -26,13 +26,14 @@ static class DrivingFixture
     /// A follower on its own car object, initialised on the road and restarted as its first frame would,
     /// standing at its path point facing along the first segment.
     /// </summary>
-    public static WayMove Follower(List<Transform> road, float lerpTime = 0f, bool measureCar = true)
+    public static WayMove Follower(List<Transform> road, float lerpTime = 0f, bool measureCar = true, Action? playSound = null)
     {
         var car = new GameObject("car");
         var way = car.AddComponent<WayMove>();
-        way.Init(road, null);
-        way.Restart();
+        way.Init(road, playSound);
+        // The car sets its path parameter before the follower's first frame restarts it.
         way.SetLerpTime(lerpTime);
+        way.Restart();
         car.transform.position = way.Pos(lerpTime, false);
         car.transform.rotation = Quat.LookRotation(way.PartDir(), Vector3.UnitY);
         if (measureCar) way.SetTarget(car.transform);
