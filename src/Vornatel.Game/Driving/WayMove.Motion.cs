@@ -57,6 +57,7 @@ public partial class WayMove
                 }
                 else if ((!shortSegment && !m_isCanTurn) || m_isTurning || m_blocked || GetIsLastPoint())
                 {
+                    // No turn to start here (the last straight has no corner ahead, short or not).
                     Pos(m_lerpTime, false);
                     CheckOverTurn(m_lerpTime, false, ref m_lerpTime);
                 }

@@ -160,6 +160,7 @@ public class WayMoveGeometryTests
     [Theory]
     [InlineData(0f)]
     [InlineData(50f)]
+    [InlineData(80f)]  // where a corner would have its turn window
     [InlineData(95f)]
     public void A_two_point_road_is_one_straight_with_no_corner_windows(float dist)
     {

@@ -176,6 +176,20 @@ public class WayMoveMotionTests
         Assert.True(Vec.Angle(car.moveVector, Vector3.UnitZ) < 10f, $"heading north again: {Yaw(car.moveVector)}");
     }
 
+    [Fact]
+    public void Holding_on_a_short_last_straight_keeps_the_path_running_to_the_finish()
+    {
+        // The last straight (20) is short, but no corner follows it: a press there has nothing to enter.
+        var way = Follower(Road((0, 0), (0, 100), (100, 100), (100, 120)), lerpTime: 211f);
+        Drive(way, _ => true);
+        Steps(2);
+        float lerp = way.GetLerpTime();
+
+        Steps(10);
+
+        Assert.Equal(lerp + 10 * StepLen, way.GetLerpTime(), 3);
+    }
+
     [Theory]
     [InlineData(9f, true)]
     [InlineData(-9f, true)]
