@@ -35,6 +35,9 @@ public partial class WayMove
     /// </summary>
     public void Move(bool isPressed, float speed, Transform car, ref bool enableDrift, ref Vector3 moveVector, bool isPlayer, ref float turnFactor)
     {
+        ArgumentNullException.ThrowIfNull(car);
+        if (m_points.Count < 2)
+            throw new InvalidOperationException($"WayMove on '{name}' has no road: call Init with the stage's way points before driving.");
         float dt = Dt;
         float step = dt * speed;
 

@@ -97,7 +97,7 @@ public partial class WayMove : Behaviour
             throw new ArgumentException($"A road needs at least two way points, got {wayPoints.Count}: check the stage's WayPoints.", nameof(wayPoints));
         for (int i = 0; i < wayPoints.Count; i++)
         {
-            if (wayPoints[i] is null)
+            if (wayPoints[i] == null)
                 throw new ArgumentException($"Way point {i} is missing: check the stage's WayPoints.", nameof(wayPoints));
             if (i > 0 && wayPoints[i].position == wayPoints[i - 1].position)
                 throw new ArgumentException($"Way points {i - 1} and {i} stand at the same place {wayPoints[i].position}: a segment needs a length.", nameof(wayPoints));
