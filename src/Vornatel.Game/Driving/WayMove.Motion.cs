@@ -87,7 +87,7 @@ public partial class WayMove
 
             if (m_isTurning)
             {
-                // This step's jump put the car on an arc: the turn begins now.
+                // This step's updates put the car on an arc: the turn begins now, with one sound.
                 PlaySound?.Invoke();
                 TurnControl(isPressed, ref enableDrift);
             }
