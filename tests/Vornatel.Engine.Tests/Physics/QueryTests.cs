@@ -41,6 +41,10 @@ public class QueryTests
         var post = Box("post", new Vector3(0f, 0f, 5f), Vector3.One);
         Steps(1);
         post.transform.position = new Vector3(0f, 0f, 20f);
+        Steps(1);
+        Assert.True(Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out RaycastHit moved));
+        Assert.Equal(19.5f, moved.distance, 3);
+
         post.transform.localScale = new Vector3(1f, 1f, 4f);   // now 4 deep: its near face at z = 18
         Steps(1);
 
