@@ -153,3 +153,30 @@ public class ShapeGeometryTests
         Assert.Equal(10f - side, right.distance, 3);
     }
 }
+
+public class RemovedColliderQueryTests
+{
+    public RemovedColliderQueryTests() => EngineLoop.Reset();
+
+    [Fact]
+    public void Disabled_deactivated_and_destroyed_colliders_are_gone_from_queries()
+    {
+        var wall = PhysicsFixture.Box("wall", new Vector3(0f, 0f, 5f), Vector3.One);
+        var car = PhysicsFixture.Box("car", new Vector3(0f, 0f, 10f), Vector3.One);
+        PhysicsFixture.Body(car, kinematic: false).useGravity = false;
+        string First() => Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out RaycastHit h) ? h.collider.name : "-";
+
+        Assert.Equal("wall", First());
+        wall.GetComponent<BoxCollider>()!.enabled = false;
+        Assert.Equal("car", First());
+        wall.GetComponent<BoxCollider>()!.enabled = true;
+        Assert.Equal("wall", First());
+        wall.SetActive(false);
+        Assert.Equal("car", First());
+        EngineObject.Destroy(car);
+        PhysicsFixture.Steps(1);
+        Assert.Equal("-", First());
+        wall.SetActive(true);
+        Assert.Equal("wall", First());
+    }
+}
