@@ -10,6 +10,10 @@ internal static partial class PhysicsWorld
     static int queryMask;
     static bool queryTriggers;
     static readonly DynamicTree.RayCastFilterPre rayFilter = RayFilter;
+    static readonly DynamicTree.RayCastFilterPost rayOutside = RayOutside;
+
+    /// <summary>A ray that starts inside a shape does not hit that shape (a probe from inside a car sees past the car).</summary>
+    static bool RayOutside(DynamicTree.RayCastResult r) => r.Lambda > 1e-6f;
 
     static bool Accepts(ColliderShape s) =>
         (queryTriggers || !s.isTrigger) && ((1 << (s.owner.gameObject.layer & 31)) & queryMask) != 0;
@@ -23,7 +27,7 @@ internal static partial class PhysicsWorld
         queryMask = mask;
         queryTriggers = hitTriggers;
         float max = float.IsPositiveInfinity(maxDistance) ? float.MaxValue : maxDistance;
-        if (!world.DynamicTree.RayCast(origin, dir, max, rayFilter, null, out var proxy, out var normal, out float lambda)) return false;
+        if (!world.DynamicTree.RayCast(origin, dir, max, rayFilter, rayOutside, out var proxy, out var normal, out float lambda)) return false;
         if (proxy is not ColliderShape s || !(lambda <= maxDistance)) return false;
         hit.collider = s.owner;
         hit.distance = lambda;

@@ -22,6 +22,11 @@ internal static partial class PhysicsWorld
         Dispatch();
     }
 
+    /// <summary>A transform write that moves a kinematic body further than this in one step (100 units/s) is a jump, not a drive.</summary>
+    const float teleportDistance = 2f;
+    /// <summary>Likewise for a turn of more than 60 degrees in one step.</summary>
+    const float teleportAngle = MathF.PI / 3f;
+
     static void PrepareBodies(float dt)
     {
         float inv = 1f / dt;
@@ -36,8 +41,17 @@ internal static partial class PhysicsWorld
                 Quaternion targetRot = rb.hasMoveRotation ? rb.moveRotation : t.rotation;
                 Vector3 pos = b.Position;
                 Quaternion rot = b.Orientation;
+                Vector3 delta = AngularStep(rot, targetRot);
+                if (!rb.hasMovePosition && ((target - pos).LengthSquared() > teleportDistance * teleportDistance || delta.LengthSquared() > teleportAngle * teleportAngle))
+                {
+                    // Game code put the body somewhere else (a spawn, a restored snapshot): it jumps, it does not sweep there.
+                    b.Position = target;
+                    b.Orientation = targetRot;
+                    pos = target;
+                    delta = Vector3.Zero;
+                }
                 Vector3 v = (target - pos) * inv;
-                Vector3 w = AngularStep(rot, targetRot) * inv;
+                Vector3 w = delta * inv;
                 b.Velocity = v;
                 b.AngularVelocity = w;
                 if (!b.IsActive && (v != Vector3.Zero || w != Vector3.Zero)) b.SetActivationState(true);

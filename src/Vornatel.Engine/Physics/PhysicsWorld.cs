@@ -340,17 +340,13 @@ internal static partial class PhysicsWorld
         dirtyColliders.Add(c);
     }
 
+    /// <summary>Size, centre or trigger flag changed: the shape is rebuilt at once (game code never runs inside the step).</summary>
     internal static void ColliderChanged(Collider c, bool rebuild)
     {
         if (!c.inWorld) return;
-        if (rebuild)
-        {
-            // A collider turned trigger (or back): take it out and put it in again so pairs and filters follow.
-            RemoveCollider(c, emitExits: true);
-            AddCollider(c);
-            return;
-        }
-        if (!c.dirty) { c.dirty = true; dirtyColliders.Add(c); }
+        // Turning trigger (or back) ends its pairs: what it reports changes meaning.
+        RemoveCollider(c, emitExits: rebuild);
+        AddCollider(c);
     }
 
     const float minExtent = 1e-4f;

@@ -49,6 +49,6 @@ public static class Vibro
 
     static void Pulse(HapticStrength strength)
     {
-        if (_enabled) Services.haptics.Pulse(strength);
+        if (_enabled) Vornatel.Engine.Services.haptics.Pulse(strength);
     }
 }
