@@ -118,6 +118,17 @@ public class SoundBankTests
     }
 
     [Fact]
+    public void The_game_scene_can_play_every_sound_of_the_catalogue()
+    {
+        var host = new HeadlessHost();
+        GameScene.Register();
+        SceneManager.LoadSceneNow();
+        host.RunFrames(2);
+        foreach (string name in SoundBank.Names)
+            Assert.True(Vornatel.Game.Core.SoundsMan.Play(name, 0f), $"the scene cannot play '{name}'");
+    }
+
+    [Fact]
     public void Unknown_sound_names_are_refused_with_the_list_of_names()
     {
         var e = Assert.Throws<ArgumentException>(() => SoundBank.Synthesize("horn"));
