@@ -1,15 +1,20 @@
-// stub: filled in by its own issue
 using Vornatel.Engine;
 
 namespace Vornatel.Game.Core;
 
+/// <summary>Runs a material's tint colour ("_TintColor") from one colour to another.</summary>
 public class FxMaterialTintColor : Effect
 {
-    public Color _from, _to;
-    public Material _material;
+    readonly Color _from;
+    readonly Color _to;
+    readonly Material? _material;
 
-    public FxMaterialTintColor(Material mat, Color from, Color to, float fxTime, bool _next) : base(fxTime, _next)
+    public FxMaterialTintColor(Material? mat, Color from, Color to, float fxTime, bool _next) : base(fxTime, _next)
     {
-        _material = mat; _from = from; _to = to;
+        _material = mat;
+        _from = from;
+        _to = to;
     }
+
+    public override void Update() => _material?.SetColor("_TintColor", Color.Lerp(_from, _to, GetCoeff()));
 }
