@@ -67,9 +67,10 @@ public class CharacterTests
     public void AddVelocity_sets_every_body_of_the_figure()
     {
         var c = Figure();
-        c.AddVelocity(new Vector3(1f, 2f, 3f), new Vector3(0f, 9f, 0f));
+        c.RagdollEnable(true); // a thrown figure: its bodies are free, so the velocity is theirs to keep
+        c.AddVelocity(new Vector3(1f, 2f, 3f), new Vector3(0f, 5f, 0f));
         var body = c.GetComponent<Rigidbody>()!;
         Assert.Equal(new Vector3(1f, 2f, 3f), body.velocity);
-        Assert.Equal(new Vector3(0f, 9f, 0f), body.angularVelocity);
+        Assert.Equal(new Vector3(0f, 5f, 0f), body.angularVelocity);
     }
 }
