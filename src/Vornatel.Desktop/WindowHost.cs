@@ -116,6 +116,7 @@ internal sealed unsafe class WindowHost
         audio?.Unload();
         if (Raylib.IsAudioDeviceReady()) Raylib.CloseAudioDevice();
         foreach (var rt in modelTextures.Values) Raylib.UnloadRenderTexture(rt);
+        input.Dispose();
         Raylib.CloseWindow();
         return 0;
     }
