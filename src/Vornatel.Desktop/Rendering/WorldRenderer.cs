@@ -28,6 +28,8 @@ internal sealed unsafe class WorldRenderer
         public EMaterial material = null!;
         public Matrix4x4[] transforms = new Matrix4x4[16];
         public int count;
+        /// <summary>Renderers of this mesh and material this frame, seen or not.</summary>
+        public int members;
         public int idleFrames;
     }
 
@@ -206,23 +208,29 @@ internal sealed unsafe class WorldRenderer
             var mat = r.sharedMaterial;
             if (onlyUnder is null && r.isStatic && StaticBatches.Batchable(r)) continue;
             var cm = meshes.Get(r.mesh);
+            bool opaque = mat.shader != ShaderKind.Fill && !IsTransparent(mat);
+            Group? g = null;
+            if (opaque)
+            {
+                // Found (or made) before culling, and sized for every member, so scrolling things into view never allocates.
+                if (!groups.TryGetValue((cm, mat), out g))
+                {
+                    g = new Group { mesh = cm, material = mat };
+                    groups[(cm, mat)] = g;
+                    groupList.Add(g);
+                }
+                if (++g.members > g.transforms.Length) Array.Resize(ref g.transforms, g.transforms.Length * 2);
+            }
             var world = r.transform.localToWorldMatrix;
             var center = world.Translation;
             float scale = MathF.Max(MathF.Max(new Vector3(world.M11, world.M12, world.M13).Length(), new Vector3(world.M21, world.M22, world.M23).Length()), new Vector3(world.M31, world.M32, world.M33).Length());
             if (!Visible(center, cm.radius * scale)) { culled++; continue; }
-            if (mat.shader == ShaderKind.Fill) { fills.Add(new Item { mesh = cm, material = mat, world = world }); continue; }
-            if (IsTransparent(mat))
+            if (g is null)
             {
-                transparent.Add(new Item { distance = Vector3.DistanceSquared(eye, center), mesh = cm, material = mat, world = world });
+                var item = new Item { distance = Vector3.DistanceSquared(eye, center), mesh = cm, material = mat, world = world };
+                if (mat.shader == ShaderKind.Fill) fills.Add(item); else transparent.Add(item);
                 continue;
             }
-            if (!groups.TryGetValue((cm, mat), out var g))
-            {
-                g = new Group { mesh = cm, material = mat };
-                groups[(cm, mat)] = g;
-                groupList.Add(g);
-            }
-            if (g.count == g.transforms.Length) Array.Resize(ref g.transforms, g.count * 2);
             g.transforms[g.count++] = Matrix4x4.Transpose(world);
         }
     }
@@ -232,10 +240,12 @@ internal sealed unsafe class WorldRenderer
         for (int i = groupList.Count - 1; i >= 0; i--)
         {
             var g = groupList[i];
+            g.members = 0;
             if (g.count == 0)
             {
-                // Forget groups whose material or mesh has not been drawn for a while.
-                if (++g.idleFrames > 300) { groups.Remove((g.mesh, g.material)); groupList.RemoveAt(i); }
+                // Forget groups not drawn for a while once there are many (old levels' materials), so they can be collected;
+                // below that, keep them: a group that scrolls out of view and back costs nothing.
+                if (++g.idleFrames > 600 && groupList.Count > 512) { groups.Remove((g.mesh, g.material)); groupList.RemoveAt(i); }
                 continue;
             }
             g.idleFrames = 0;
