@@ -131,6 +131,9 @@ internal sealed unsafe class WorldRenderer
 
         SetSceneUniforms(rc.Position, Vector3.Normalize(cam.forward));
 
+        // Opaque things need no blending; without it the rasteriser writes pixels instead of mixing them.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
         List<StaticBatches.Chunk>? chunks = null;
         if (onlyUnder is null)
         {
@@ -143,6 +146,7 @@ internal sealed unsafe class WorldRenderer
         DrawOpaque();
         if (chunks is not null) DrawChunks(chunks, true);
         DrawFills();
+        Rlgl.EnableColorBlend();
         Rlgl.DisableDepthMask();
         if (onlyUnder is null) DrawShadows();
         DrawTransparent();
