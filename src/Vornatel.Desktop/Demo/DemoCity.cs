@@ -96,8 +96,9 @@ internal static class DemoCity
             smoke.transform.localPosition = new Vector3(0, 0.3f, -2f);
             var ps = smoke.AddComponent<ParticleSystem>();
             ps.emissionRate = 25f;
-            ps.startSize = 0.6f;
+            ps.startSize = 0.9f;
             ps.endSizeFactor = 2.5f;
+        ps.softEdges = true;
             ps.startColor = new Color(0.9f, 0.9f, 0.9f, 0.6f);
             ps.endColor = new Color(1, 1, 1, 0);
         }

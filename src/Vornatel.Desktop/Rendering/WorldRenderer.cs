@@ -55,6 +55,8 @@ internal sealed unsafe class WorldRenderer
     readonly Plane[] frustum = new Plane[6];
     readonly Vector3[] disc = new Vector3[12];
 
+    static readonly Vector2[] Hex = [new(0, 1.15f), new(1f, 0.575f), new(1f, -0.575f), new(0, -1.15f), new(-1f, -0.575f), new(-1f, 0.575f)];
+
     public int drawCalls;
     public int culled;
 
@@ -346,7 +348,18 @@ internal sealed unsafe class WorldRenderer
                 Vector3 rx, ry;
                 if (ps.flat) { rx = new Vector3(h, 0, 0); ry = new Vector3(0, 0, h); }
                 else { rx = right * h; ry = up * h; }
-                if (!particles.Quad(pos - rx - ry, pos - rx + ry, pos + rx + ry, pos + rx - ry, c)) goto full;
+                if (ps.softEdges)
+                {
+                    // A hexagon fan, solid in the middle and clear at the rim: a soft round puff.
+                    var rim = c.WithAlpha(0f);
+                    for (int e = 0; e < 6; e++)
+                    {
+                        var a = pos + rx * Hex[e].X + ry * Hex[e].Y;
+                        var b = pos + rx * Hex[(e + 1) % 6].X + ry * Hex[(e + 1) % 6].Y;
+                        if (!particles.Tri(pos, c, a, rim, b, rim)) goto full;
+                    }
+                }
+                else if (!particles.Quad(pos - rx - ry, pos - rx + ry, pos + rx + ry, pos + rx - ry, c)) goto full;
             }
         }
     full:
