@@ -78,7 +78,7 @@ public static class CommandLine
             HelpName = "0|4",
             CustomParser = r =>
             {
-                int? v = ParseInt(r, "--msaa", 0, 4);
+                int? v = ParseInt(r, "--msaa", 0, int.MaxValue);
                 if (v is not null && v != 0 && v != 4) { r.AddError($"--msaa must be 0 or 4, not {v}."); return null; }
                 return v;
             },
