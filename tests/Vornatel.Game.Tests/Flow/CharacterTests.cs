@@ -64,12 +64,13 @@ public class CharacterTests
     }
 
     [Fact]
-    public void AddVelocity_sets_every_body_of_the_figure()
+    public void AddVelocity_throws_every_body_of_a_ragdoll()
     {
         var c = Figure();
-        c.AddVelocity(new Vector3(1f, 2f, 3f), new Vector3(0f, 9f, 0f));
+        c.RagdollEnable(true);
+        c.AddVelocity(new Vector3(1f, 2f, 3f), new Vector3(0f, 5f, 0f));
         var body = c.GetComponent<Rigidbody>()!;
         Assert.Equal(new Vector3(1f, 2f, 3f), body.velocity);
-        Assert.Equal(new Vector3(0f, 9f, 0f), body.angularVelocity);
+        Assert.Equal(new Vector3(0f, 5f, 0f), body.angularVelocity);
     }
 }

@@ -119,12 +119,6 @@ internal static class LevelKit
         const float margin = 120f;
         var centre = new Vector3((minX + maxX) / 2f, -0.1f, (minZ + maxZ) / 2f);
         Shapes.Box(root, "Ground", centre, new Vector3(maxX - minX + 2 * margin, 0.2f, maxZ - minZ + 2 * margin), look.ground);
-        // A few darker patches break the flat colour.
-        for (int i = 0; i < 6; i++)
-        {
-            var p = new Vector3(minX + (maxX - minX) * ((i * 37 % 100) / 100f), 0.005f, minZ + (maxZ - minZ) * ((i * 61 % 100) / 100f));
-            Shapes.Box(root, "Patch" + i, p + new Vector3(i % 2 == 0 ? 30f : -30f, 0f, 0f), new Vector3(22f + i * 3f, 0.01f, 16f + i * 2f), look.patch);
-        }
     }
 
     static LevelPart Stage(Transform root, Ctx ctx, Palette look, int k)
@@ -154,8 +148,8 @@ internal static class LevelKit
 
         var cam = new GameObject("Cam");
         cam.transform.SetParent(go.transform, false);
-        cam.transform.localPosition = pts[0] + new Vector3(0f, 50f, -30f);
-        cam.transform.localRotation = Quat.Euler(58f, 0f, 0f);
+        cam.transform.localPosition = pts[0] + new Vector3(0f, 50f, -28f);
+        cam.transform.localRotation = Quat.Euler(55f, 0f, 0f);
         part.m_camera = cam.transform;
 
         // A generated stage keeps its stand-in road apart, so the generator's tiles can take its place.
