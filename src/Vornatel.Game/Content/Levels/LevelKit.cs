@@ -252,7 +252,7 @@ internal static class LevelKit
                 float off = HalfRoad + 2.5f + depth / 2f + ((int)s * 7 % 3) * (city ? 0.5f : 1.5f);
                 Place(parent, ctx, look, a + d * s + side * (sign * off), d, width, depth, solidCorner: false);
             }
-            if (ctx.spec.night && ((int)(s / step) % 2 == 0)) Lamp(parent, ctx, a + d * s + side * (HalfRoad + 1.5f));
+            if (ctx.spec.night && ((int)(s / step) % 2 == 0)) Lamp(parent, ctx, a + d * s + side * (HalfRoad + 1.5f), -side);
         }
     }
 
@@ -266,7 +266,8 @@ internal static class LevelKit
         int n = ctx.serial++;
         switch (ctx.spec.theme)
         {
-            case Theme.City: Building(parent, look, centre, size.X, size.Z, solidCorner ? 9f + n % 3 * 3f : 6f + n % 4 * 2.5f, n); break;
+            // Side blocks stay low so the road behind them stays in view of the camera.
+            case Theme.City: Building(parent, look, centre, size.X, size.Z, solidCorner ? 7f + n % 3 * 2f : 4f + n % 3 * 1.5f, n); break;
             case Theme.Forest: Trees(parent, look, centre, size.X, size.Z, solidCorner, n); break;
             default: Rocks(parent, look, centre, size.X, size.Z, solidCorner, n); break;
         }
@@ -328,7 +329,7 @@ internal static class LevelKit
         }
     }
 
-    static void Lamp(Transform parent, Ctx ctx, Vector3 at)
+    static void Lamp(Transform parent, Ctx ctx, Vector3 at, Vector3 toRoad)
     {
         var box = Box2.Around(at, 0.6f, 0.6f);
         if (!ctx.Free(box)) return;
@@ -345,5 +346,12 @@ internal static class LevelKit
         l.color = Color.Hex("#FFD36B");
         l.range = 14f;
         l.intensity = 1.2f;
+
+        // The pool of light on the asphalt.
+        var pool = Shapes.Prim(t, "Pool", PrimitiveType.Cylinder, Vector3.Zero, new Vector3(9f, 0.01f, 9f), LightPool);
+        pool.transform.position = new Vector3(at.X, 0.03f, at.Z) + toRoad * 3f;
     }
+
+    [KeepStatics]
+    static readonly Material LightPool = new("LampPool", ShaderKind.Transparent) { color = Color.Hex("#FFD36B45"), emission = Color.Hex("#FFD36B") };
 }

@@ -41,6 +41,6 @@ internal sealed class Palette
     {
         if (!night) return Shapes.Mat(hex);
         var c = Color.Hex(hex);
-        return Shapes.Mat($"#{(int)(c.r * 115):X2}{(int)(c.g * 115):X2}{(int)(c.b * 130):X2}");
+        return Shapes.Mat($"#{(int)(c.r * 190):X2}{(int)(c.g * 195):X2}{(int)(c.b * 215):X2}");
     }
 }
