@@ -245,8 +245,11 @@ internal static class LevelKit
         float len = Vector3.Distance(a, b);
         bool city = ctx.spec.theme == Theme.City;
         float depth = city ? 7f : 3f, width = city ? 9f : 3f, step = city ? 12f : 8f;
-        for (float s = 6f; s < len - 4f; s += step)
+        int slot = 0;
+        for (float s = 6f; s < len - 4f; s += step, slot++)
         {
+            // Now and then a house stands back from the road among the trees or rocks.
+            if (!city && slot % 3 == 1 && House(parent, ctx, a + d * s + side * (HalfRoad + 3f + 2.5f), d)) continue;
             for (int sign = -1; sign <= 1; sign += 2)
             {
                 float off = HalfRoad + 2.5f + depth / 2f + ((int)s * 7 % 3) * (city ? 0.5f : 1.5f);
@@ -254,6 +257,27 @@ internal static class LevelKit
             }
             if (ctx.spec.night && ((int)(s / step) % 2 == 0)) Lamp(parent, ctx, a + d * s + side * (HalfRoad + 1.5f), -side);
         }
+    }
+
+    static bool House(Transform parent, Ctx ctx, Vector3 centre, Vector3 along)
+    {
+        Vector3 size = Footprint(along, 6f, 5f, 1f);
+        var box = Box2.Around(centre, size.X, size.Z);
+        if (!ctx.Free(box)) return false;
+        ctx.taken.Add(box);
+        bool desert = ctx.spec.theme == Theme.Desert;
+        bool night = ctx.spec.night;
+        const float h = 3.2f;
+        var house = Shapes.Solid(parent, "House", centre, new Vector3(size.X, h, size.Z), Tags.Building);
+        var t = house.transform;
+        Shapes.Box(t, "Walls", Vector3.Zero, new Vector3(size.X, h, size.Z), Shapes.Mat(desert ? "#E0A872" : "#C98E62"));
+        Shapes.Box(t, "Roof", new Vector3(0f, h / 2f + 0.25f, 0f), new Vector3(size.X + 0.6f, 0.5f, size.Z + 0.6f), Shapes.Mat(desert ? "#B5613F" : "#B3261E"));
+        if (!desert)
+            Shapes.Box(t, "Ridge", new Vector3(0f, h / 2f + 0.8f, 0f), new Vector3(size.X * 0.6f, 0.6f, size.Z * 0.6f), Shapes.Mat("#B3261E"));
+        var glass = night ? Shapes.Mat("#FFD36B", "#FFD36B") : Shapes.Mat("#2E4A6B");
+        Shapes.Box(t, "Windows", new Vector3(0f, 0.3f, 0f), new Vector3(size.X + 0.06f, 0.8f, size.Z * 0.5f), glass);
+        Shapes.Box(t, "Windows", new Vector3(0f, 0.3f, 0f), new Vector3(size.X * 0.5f, 0.8f, size.Z + 0.06f), glass);
+        return true;
     }
 
     /// <summary>Puts one piece of scenery on a free spot (never on a road); corner pieces are always solid and wide.</summary>
