@@ -67,7 +67,7 @@ public class CharacterTests
     public void AddVelocity_throws_every_body_of_a_ragdoll()
     {
         var c = Figure();
-        c.RagdollEnable(true);
+        c.RagdollEnable(true); // a thrown figure: its bodies are free, so the velocity is theirs to keep
         c.AddVelocity(new Vector3(1f, 2f, 3f), new Vector3(0f, 5f, 0f));
         var body = c.GetComponent<Rigidbody>()!;
         Assert.Equal(new Vector3(1f, 2f, 3f), body.velocity);
