@@ -10,7 +10,7 @@ namespace Vornatel.Game.Content.Levels;
 internal enum Theme { Forest, Desert, City }
 
 /// <summary>What a hand-made level is: its look and, per stage, the way points of its road (on the 20-unit grid).</summary>
-internal sealed class LevelSpec
+internal sealed class LevelPlan
 {
     public required string name;
     public Theme theme;
@@ -23,7 +23,7 @@ internal sealed class LevelSpec
 }
 
 /// <summary>
-/// Builds a level template from a <see cref="LevelSpec"/>: ground, light and colours; per stage the way points, the
+/// Builds a level template from a <see cref="LevelPlan"/>: ground, light and colours; per stage the way points, the
 /// asphalt with lane dashes and kerbs, the parking target, start and camera markers; and scenery a car hits when it
 /// slides straight on at a corner (1–3 units beyond the road edge), plus buildings, trees or lamps along the straights
 /// that keep clear of every road of the level.
@@ -37,7 +37,7 @@ internal static class LevelKit
     const float CornerDepth = 6f;
     const float CornerWidth = 16f;
 
-    public static Prefab Make(LevelSpec spec) => new(spec.name, () => Build(spec));
+    public static Prefab Make(LevelPlan plan) => new(plan.name, () => Build(plan));
 
     readonly struct Box2(float minX, float minZ, float maxX, float maxZ)
     {
@@ -51,7 +51,7 @@ internal static class LevelKit
 
     sealed class Ctx
     {
-        public required LevelSpec spec;
+        public required LevelPlan plan;
         public readonly List<Box2> roads = new();
         public readonly List<Box2> taken = new();
         public int serial;
@@ -64,13 +64,13 @@ internal static class LevelKit
         }
     }
 
-    static GameObject Build(LevelSpec spec)
+    static GameObject Build(LevelPlan plan)
     {
-        var root = new GameObject(spec.name);
+        var root = new GameObject(plan.name);
         var level = root.AddComponent<LevelController>();
-        level.m_isNight = spec.night;
-        level.m_isNoPeople = spec.noPeople;
-        var look = Palette.For(spec.theme, spec.night);
+        level.m_isNight = plan.night;
+        level.m_isNoPeople = plan.noPeople;
+        var look = Palette.For(plan.theme, plan.night);
         level.m_ambientColor = look.ambient;
         level.m_fogColor = look.fog;
         level.m_backgroundColor = look.fog;
@@ -81,15 +81,15 @@ internal static class LevelKit
         sun.transform.localRotation = Quat.LookRotation(Vector3.Normalize(new Vector3(0.45f, -0.8f, -0.4f)));
         var light = sun.AddComponent<Light>();
         light.type = LightType.Directional;
-        light.color = spec.night ? Color.Hex("#8FA3D9") : Color.Hex("#FFF1D6");
-        light.intensity = spec.night ? 0.45f : 1f;
+        light.color = plan.night ? Color.Hex("#8FA3D9") : Color.Hex("#FFF1D6");
+        light.intensity = plan.night ? 0.45f : 1f;
         level.m_levelLight = sun;
 
-        var ctx = new Ctx { spec = spec };
-        for (int k = 0; k < spec.stages.Length; k++) AddCorridors(ctx, spec.stages[k], k == spec.stages.Length - 1);
+        var ctx = new Ctx { plan = plan };
+        for (int k = 0; k < plan.stages.Length; k++) AddCorridors(ctx, plan.stages[k], k == plan.stages.Length - 1);
         Ground(root.transform, ctx, look);
 
-        var parts = new LevelPart[spec.stages.Length];
+        var parts = new LevelPart[plan.stages.Length];
         for (int k = 0; k < parts.Length; k++) parts[k] = Stage(root.transform, ctx, look, k);
         level.m_levelParts = parts;
         return root;
@@ -123,9 +123,9 @@ internal static class LevelKit
 
     static LevelPart Stage(Transform root, Ctx ctx, Palette look, int k)
     {
-        var spec = ctx.spec;
-        Vector3[] pts = spec.stages[k];
-        bool isLast = k == spec.stages.Length - 1;
+        var plan = ctx.plan;
+        Vector3[] pts = plan.stages[k];
+        bool isLast = k == plan.stages.Length - 1;
 
         var go = new GameObject("Stage" + k);
         go.transform.SetParent(root, false);
@@ -154,7 +154,7 @@ internal static class LevelKit
 
         // A generated stage keeps its stand-in road apart, so the generator's tiles can take its place.
         Transform content = go.transform;
-        if (isLast && spec.generated)
+        if (isLast && plan.generated)
         {
             var gen = new GameObject("MapGenerator");
             gen.transform.SetParent(go.transform, false);
@@ -166,7 +166,7 @@ internal static class LevelKit
 
         Road(content, pts, isLast, look);
         Vector3 lastDir = Vector3.Normalize(pts[^1] - pts[^2]);
-        part.m_target = ParkingTarget.Create(go.transform, pts[^1], lastDir, k * 3 + spec.name.Length);
+        part.m_target = ParkingTarget.Create(go.transform, pts[^1], lastDir, k * 3 + plan.name.Length);
 
         for (int i = 1; i + 1 < pts.Length; i++) CornerScenery(content, ctx, look, pts[i - 1], pts[i], pts[i + 1]);
         if (isLast)
@@ -243,7 +243,7 @@ internal static class LevelKit
         Vector3 d = Vector3.Normalize(b - a);
         var side = new Vector3(d.Z, 0f, -d.X);
         float len = Vector3.Distance(a, b);
-        bool city = ctx.spec.theme == Theme.City;
+        bool city = ctx.plan.theme == Theme.City;
         float depth = city ? 7f : 3f, width = city ? 9f : 3f, step = city ? 12f : 8f;
         int slot = 0;
         for (float s = 6f; s < len - 4f; s += step, slot++)
@@ -255,7 +255,7 @@ internal static class LevelKit
                 float off = HalfRoad + 2.5f + depth / 2f + ((int)s * 7 % 3) * (city ? 0.5f : 1.5f);
                 Place(parent, ctx, look, a + d * s + side * (sign * off), d, width, depth, solidCorner: false);
             }
-            if (ctx.spec.night && ((int)(s / step) % 2 == 0)) Lamp(parent, ctx, a + d * s + side * (HalfRoad + 1.5f), -side);
+            if (ctx.plan.night && ((int)(s / step) % 2 == 0)) Lamp(parent, ctx, a + d * s + side * (HalfRoad + 1.5f), -side);
         }
     }
 
@@ -265,8 +265,8 @@ internal static class LevelKit
         var box = Box2.Around(centre, size.X, size.Z);
         if (!ctx.Free(box)) return false;
         ctx.taken.Add(box);
-        bool desert = ctx.spec.theme == Theme.Desert;
-        bool night = ctx.spec.night;
+        bool desert = ctx.plan.theme == Theme.Desert;
+        bool night = ctx.plan.night;
         const float h = 3.2f;
         var house = Shapes.Solid(parent, "House", centre, new Vector3(size.X, h, size.Z), Tags.Building);
         var t = house.transform;
@@ -288,7 +288,7 @@ internal static class LevelKit
         if (!ctx.Free(box)) return;
         ctx.taken.Add(box);
         int n = ctx.serial++;
-        switch (ctx.spec.theme)
+        switch (ctx.plan.theme)
         {
             // Side blocks stay low so the road behind them stays in view of the camera.
             case Theme.City: Building(parent, look, centre, size.X, size.Z, solidCorner ? 7f + n % 3 * 2f : 4f + n % 3 * 1.5f, n); break;
