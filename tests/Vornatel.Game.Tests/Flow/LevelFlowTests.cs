@@ -203,4 +203,16 @@ public class LevelFlowTests
         Assert.Equal("NoStages", run.level.name);
         Assert.Equal(1, run.stats.level);
     }
+
+    [Fact]
+    public void A_night_level_brings_its_own_sky_fog_and_background()
+    {
+        var run = new SceneRun(4);
+        Assert.True(run.level.GetIsNight());
+        Assert.Equal(run.level.m_ambientColor, RenderSettings.ambientSkyColor);
+        Assert.Equal(run.level.m_fogColor, RenderSettings.fogColor);
+        Assert.Equal(run.level.m_backgroundColor, Camera.main!.backgroundColor);
+        Assert.Equal(Color.Hex("#1B2440"), RenderSettings.fogColor);
+        Assert.True(run.level.m_levelLight!.activeSelf);
+    }
 }
