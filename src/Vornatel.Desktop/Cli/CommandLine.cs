@@ -84,8 +84,8 @@ public static class CommandLine
             },
         };
         var traceInput = new Option<bool>("--trace-input") { Description = "Print a JSON line for every press and release (window tests).", Hidden = true };
-        var demo = new Option<string>("--demo") { Description = "Which demonstration scene to show: demo or city.", Hidden = true, HelpName = "NAME" };
-        demo.AcceptOnlyFromAmong("demo", "city");
+        var demo = new Option<string>("--demo") { Description = "Which scene to play: game (default), or the demonstration scenes demo or city.", Hidden = true, HelpName = "NAME" };
+        demo.AcceptOnlyFromAmong("game", "demo", "city");
 
         var root = new RootCommand("Vornatel: a casual drift-and-park racing game. With no options it opens the window and plays.")
         {
@@ -146,7 +146,7 @@ public static class CommandLine
         options.Seed = result.GetValue(seed);
         options.Msaa = result.GetValue(msaa) ?? 0;
         options.TraceInput = result.GetValue(traceInput);
-        options.Demo = result.GetValue(demo) ?? "demo";
+        options.Demo = result.GetValue(demo) ?? "game";
         return Outcome.Run;
     }
 

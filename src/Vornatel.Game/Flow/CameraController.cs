@@ -13,7 +13,7 @@ public class CameraController : Behaviour
     public static CameraController Instance => _instance!;
 
     public Vector3 m_camOffset = new(0f, 0f, -30f);
-    public Vector3 m_camRotation = new(58f, 0f, 0f);
+    public Vector3 m_camRotation = new(55f, 0f, 0f);
     public Camera? m_camera;
     public Transform? m_target;
 
