@@ -11,18 +11,22 @@ namespace Vornatel.Game.RoadGen;
 /// </summary>
 public static class MapConfigTable
 {
-    /// <summary>The tuned table, in ascending level order.</summary>
+    /// <summary>
+    /// The tuned table, in ascending level order. The walk dies when a run reaches the grid edge, so long runs mean
+    /// short roads with few turns (about 2 turns on 10 cells at the start) and short runs with many of them mean
+    /// winding roads (about 8 turns on 16 cells, half the segments one tile long, by level 100).
+    /// </summary>
     public static List<MapConfig> Build() =>
     [
         //     levels theme             minLen runs maxRun sharp coins  ai skill, cars
         Entry(10, TileType.forest,  10,  3,  7,   0,  1,  20f, 1),
-        Entry(10, TileType.desert,  12,  4,  7,  10,  1,  30f, 1),
-        Entry(10, TileType.city,    14,  5,  6,  20,  2,  40f, 2),
-        Entry(15, TileType.random,  16,  6,  6,  30,  2,  50f, 2),
-        Entry(15, TileType.random,  18,  7,  5,  40,  2,  60f, 3),
-        Entry(20, TileType.random,  20,  9,  5,  55,  3,  75f, 3),
-        Entry(20, TileType.random,  22, 11,  4,  70,  3,  85f, 3),
-        Entry(10, TileType.random,  22, 12,  4,  80,  3,  90f, 3),
+        Entry(10, TileType.desert,  12,  4,  6,  10,  1,  30f, 1),
+        Entry(10, TileType.city,    14,  5,  5,  20,  2,  40f, 2),
+        Entry(15, TileType.random,  16,  6,  5,  30,  2,  50f, 2),
+        Entry(15, TileType.random,  16,  8,  4,  40,  2,  60f, 2),
+        Entry(20, TileType.random,  18, 10,  4,  55,  3,  70f, 3),
+        Entry(20, TileType.random,  18, 12,  3,  70,  3,  80f, 3),
+        Entry(10, TileType.random,  20, 16,  3,  80,  3,  90f, 3),
     ];
 
     static MapConfig Entry(int levels, TileType theme, int minLength, int runs, int maxRun, int sharp, int coins, float aiSkill, int aiCars) => new()

@@ -56,6 +56,9 @@ public partial class MapGenerator : Behaviour
         LevelSettings.NumberOfAttempts = 0;
 
         GenerateTile(m_mapData.m_closedCell, m_map);
+        // Two cells put the start and the end on the same tile: a road no car can drive.
+        if (m_mapData.m_roadTileAmount < 3)
+            Log.Warning($"Generated road of level {Stats.Instance!.level} has {m_mapData.m_roadTileAmount} tiles and no length: give the settings at least one random run (m_changeDirRate).");
         wayPoints.SetPoints(m_mapData);
         SetCoinsCute(m_mapData, m_settings);
 

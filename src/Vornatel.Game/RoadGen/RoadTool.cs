@@ -36,7 +36,7 @@ public static class RoadTool
     }
 
     /// <summary>Builds the tile sets and a generator in the current (fresh) scene and generates level <paramref name="level"/>.</summary>
-    internal static (MapGenerator gen, WayPoints wayPoints) Generate(int level, MapConfig config)
+    public static (MapGenerator gen, WayPoints wayPoints) Generate(int level, MapConfig config)
     {
         if (!TileBaseExists()) TileSets.AddTileBase(new GameObject("Tile base"));
         var root = new GameObject("Generated road");
