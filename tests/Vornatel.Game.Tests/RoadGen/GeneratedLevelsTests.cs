@@ -66,10 +66,10 @@ public class GeneratedLevelsTests
     public void The_settings_table_is_chosen_by_level_range_from_the_first_generated_level()
     {
         var table = MapConfigTable.Build();
-        Assert.Same(table[0], MapConfigTable.Select(table, 5, templateCount: 5));
-        Assert.Same(table[0], MapConfigTable.Select(table, 14, templateCount: 5));
-        Assert.Same(table[1], MapConfigTable.Select(table, 15, templateCount: 5));
-        Assert.Same(table[^1], MapConfigTable.Select(table, 10_000, templateCount: 5));
+        Assert.Equal(table[0], MapConfigTable.Select(table, 5, templateCount: 5));
+        Assert.Equal(table[0], MapConfigTable.Select(table, 14, templateCount: 5));
+        Assert.Equal(table[1], MapConfigTable.Select(table, 15, templateCount: 5));
+        Assert.Equal(table[^1], MapConfigTable.Select(table, 10_000, templateCount: 5));
         Assert.Equal(100, table.Take(table.Count - 1).Sum(e => e.m_levelsAmount));
     }
 

@@ -143,13 +143,13 @@ public class GridWalkTests
         Assert.NotEqual(seedL, seed2L);
 
         // long enough: kept
-        f.config.m_minRoadLenght = seedL.Count;
+        f.Use(f.config with { m_minRoadLenght = seedL.Count });
         f.Generate(level);
         Assert.Equal(seedL, f.gen.m_mapData.m_closedCell);
         Assert.Equal(0, LevelSettings.NumberOfAttempts);
 
         // too short: the second seed's road, whatever its length (no third try with 3 × level)
-        f.config.m_minRoadLenght = 101;
+        f.Use(f.config with { m_minRoadLenght = 101 });
         f.Generate(level);
         Assert.Equal(seed2L, f.gen.m_mapData.m_closedCell);
         Assert.Equal(0, LevelSettings.NumberOfAttempts);

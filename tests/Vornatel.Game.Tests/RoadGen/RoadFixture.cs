@@ -14,7 +14,11 @@ internal sealed class RoadFixture
     public readonly TileBase tileBase;
     public readonly MapGenerator gen;
     public readonly WayPoints wayPoints;
-    public readonly MapConfig config;
+
+    /// <summary>The generator settings in use; <see cref="Use"/> changes them.</summary>
+    public MapConfig config => gen.m_settingsOverride!.Value;
+
+    public void Use(MapConfig settings) => gen.m_settingsOverride = settings;
 
     /// <param name="realTiles">the game's three tile sets instead of the bare marker tiles</param>
     public RoadFixture(int runs = 6, int maxRun = 5, int minLength = 0, int sharp = 50, int coins = 0, TileType theme = TileType.forest, bool realTiles = false)
@@ -30,7 +34,7 @@ internal sealed class RoadFixture
             tileBase.m_desert = MarkerSet("desert");
             tileBase.m_city = MarkerSet("city");
         }
-        config = new MapConfig
+        var settings = new MapConfig
         {
             m_levelsAmount = 1, m_tileType = theme, m_minRoadLenght = minLength, m_changeDirRate = runs,
             m_maxLineRoadRange = maxRun, m_sharpCuteChance = sharp, m_amountСuteWithCoins = coins,
@@ -40,7 +44,7 @@ internal sealed class RoadFixture
         var road = new GameObject("Road");
         road.transform.SetParent(stage.transform, false);
         gen = road.AddComponent<MapGenerator>();
-        gen.m_settingsOverride = config;
+        gen.m_settingsOverride = settings;
     }
 
     /// <summary>A tile set of empty tiles named after their kind; coin turns say their kind in their name too.</summary>

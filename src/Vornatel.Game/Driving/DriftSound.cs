@@ -1,0 +1,10 @@
+// stub: the player-car files replace this
+namespace Vornatel.Game.Driving;
+
+/// <summary>The drift feedback of a car; here only the sound-effects switch the sound bank hands on.</summary>
+public class DriftSound : Vornatel.Engine.Behaviour
+{
+    public static bool m_sfxMute;
+
+    public static void MuteSFX(bool mute) => m_sfxMute = mute;
+}
