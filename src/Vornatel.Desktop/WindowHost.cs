@@ -169,7 +169,8 @@ internal sealed unsafe class WindowHost
                 else Rlgl.ClearScreenBuffers();
             }
             var view = WorldRenderer.View.Of(cam, cam.CompareTag(Tags.MainCamera) ? shake : Vector3.Zero);
-            world.Draw(view, w, h, cam.cullingMask);
+            if (o.Baseline) world.DrawBaseline(view);
+            else world.Draw(view, w, h, cam.cullingMask);
         }
         ui.Draw(w, h);
         if (screenshot) SaveScreenshot(o.Screenshot!);
