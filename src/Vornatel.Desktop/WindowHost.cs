@@ -173,6 +173,8 @@ internal sealed unsafe class WindowHost
             else world.Draw(view, w, h, cam.cullingMask);
         }
         ui.Draw(w, h);
+        world.EndFrame();
+        DropDeadModelViews();
         if (screenshot) SaveScreenshot(o.Screenshot!);
         Raylib.EndDrawing();
     }
@@ -228,6 +230,20 @@ internal sealed unsafe class WindowHost
             world.Draw(view, tw, th, 1 << Layers.UI, mv.model.transform);
             Raylib.EndTextureMode();
         }
+    }
+
+    readonly List<ModelView> deadViews = new();
+
+    void DropDeadModelViews()
+    {
+        if (modelTextures.Count == 0) return;
+        foreach (var mv in modelTextures.Keys) if (mv.IsDestroyed) deadViews.Add(mv);
+        foreach (var mv in deadViews)
+        {
+            Raylib.UnloadRenderTexture(modelTextures[mv]);
+            modelTextures.Remove(mv);
+        }
+        deadViews.Clear();
     }
 
     Texture2D? ModelTexture(ModelView mv, UIRect rect) => modelTextures.TryGetValue(mv, out var t) ? t.Texture : null;

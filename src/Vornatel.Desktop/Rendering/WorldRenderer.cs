@@ -397,6 +397,8 @@ internal sealed unsafe class WorldRenderer
 
     public int StaticChunkCount => statics.chunks.Count;
 
+    public void EndFrame() => meshes.EndFrame();
+
     readonly Dictionary<CachedMesh, Group> baseline = new();
 
     /// <summary>
