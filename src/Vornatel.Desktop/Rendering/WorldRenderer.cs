@@ -169,8 +169,11 @@ internal sealed unsafe class WorldRenderer
             if (ch.large != large) continue;
             if (!Visible(ch.center, ch.radius)) { culled++; continue; }
             lit.SetMaterial(null);
-            Raylib.DrawMesh(ch.mesh, lit.material, Matrix4x4.Identity);
-            drawCalls++;
+            for (int k = 0; k < ch.meshes.Count; k++)
+            {
+                Raylib.DrawMesh(ch.meshes[k], lit.material, Matrix4x4.Identity);
+                drawCalls++;
+            }
         }
     }
 
