@@ -69,14 +69,14 @@ internal sealed unsafe class WindowHost
         long frames = 0;
         long maxFrames = o.Frames ?? long.MaxValue;
         bool quit = false;
-        var report = new RunReport();
+        var report = RunReport.Begin();
 
         while (!quit)
         {
             double frameStart = clock.Elapsed.TotalSeconds;
             float realDelta = frames == 0 ? 1f / 60f : (float)(frameStart - last);
             last = frameStart;
-            bool closing = Raylib.WindowShouldClose() || Application.quitRequested;
+            bool closing = Raylib.WindowShouldClose() || Application.quitRequested || (o.Levels is int lv && report.levels >= lv);
             bool lastFrame = closing || frames + 1 >= maxFrames || (o.Seconds is float s && elapsed + realDelta >= s);
 
             int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
