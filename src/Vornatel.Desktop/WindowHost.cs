@@ -69,14 +69,14 @@ internal sealed unsafe class WindowHost
         long frames = 0;
         long maxFrames = o.Frames ?? long.MaxValue;
         bool quit = false;
-        var report = new RunReport();
+        var report = RunReport.Begin();
 
         while (!quit)
         {
             double frameStart = clock.Elapsed.TotalSeconds;
             float realDelta = frames == 0 ? 1f / 60f : (float)(frameStart - last);
             last = frameStart;
-            bool closing = Raylib.WindowShouldClose() || Application.quitRequested;
+            bool closing = Raylib.WindowShouldClose() || Application.quitRequested || (o.Levels is int lv && report.levels >= lv);
             bool lastFrame = closing || frames + 1 >= maxFrames || (o.Seconds is float s && elapsed + realDelta >= s);
 
             int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
@@ -169,9 +169,12 @@ internal sealed unsafe class WindowHost
                 else Rlgl.ClearScreenBuffers();
             }
             var view = WorldRenderer.View.Of(cam, cam.CompareTag(Tags.MainCamera) ? shake : Vector3.Zero);
-            world.Draw(view, w, h, cam.cullingMask);
+            if (o.Baseline) world.DrawBaseline(view);
+            else world.Draw(view, w, h, cam.cullingMask);
         }
         ui.Draw(w, h);
+        world.EndFrame();
+        DropDeadModelViews();
         if (screenshot) SaveScreenshot(o.Screenshot!);
         Raylib.EndDrawing();
     }
@@ -227,6 +230,20 @@ internal sealed unsafe class WindowHost
             world.Draw(view, tw, th, 1 << Layers.UI, mv.model.transform);
             Raylib.EndTextureMode();
         }
+    }
+
+    readonly List<ModelView> deadViews = new();
+
+    void DropDeadModelViews()
+    {
+        if (modelTextures.Count == 0) return;
+        foreach (var mv in modelTextures.Keys) if (mv.IsDestroyed) deadViews.Add(mv);
+        foreach (var mv in deadViews)
+        {
+            Raylib.UnloadRenderTexture(modelTextures[mv]);
+            modelTextures.Remove(mv);
+        }
+        deadViews.Clear();
     }
 
     Texture2D? ModelTexture(ModelView mv, UIRect rect) => modelTextures.TryGetValue(mv, out var t) ? t.Texture : null;

@@ -131,6 +131,7 @@ internal static class DemoScene
         var coins = Panel("Coins", root, new Vector2(1f, 1f), new Vector2(-190, -530), new Vector2(300, 110), Color.white.WithAlpha(0.96f), 55);
         var coinIcon = Panel("CoinIcon", coins.transform, new Vector2(0f, 0.5f), new Vector2(60, 0), new Vector2(80, 80), Color.Hex("#FFC83D"), 40);
         coinIcon.raycastTarget = false;
+        coinIcon.sprite = new Sprite("coin");
         var coinText = Label("CoinText", coins.transform, "120", 60, Color.Hex("#1E2A4A"), new Vector2(0.5f, 0.5f), new Vector2(40, 0), new Vector2(180, 100), bold: true);
 
         var radial = Panel("Timer", root, new Vector2(0f, 1f), new Vector2(150, -530), new Vector2(140, 140), Color.Hex("#F6C33B"), 0);
@@ -140,7 +141,10 @@ internal static class DemoScene
         var play = Panel("PlayButton", root, new Vector2(0.5f, 0f), new Vector2(0, 330), new Vector2(520, 160), Color.Hex("#3CC46A"), 48);
         var button = play.gameObject.AddComponent<Button>();
         button.targetGraphic = play;
-        Label("PlayText", play.transform, "PLAY", 72, Color.white, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(500, 140), bold: true);
+        Label("PlayText", play.transform, "PLAY", 72, Color.white, new Vector2(0.5f, 0.5f), new Vector2(30, 0), new Vector2(400, 140), bold: true);
+        var icon = Panel("PlayIcon", play.transform, new Vector2(0f, 0.5f), new Vector2(110, 0), new Vector2(70, 70), Color.white, 0);
+        icon.sprite = new Sprite("play");
+        icon.raycastTarget = false;
         int clicks = 0;
         button.onClick.AddListener(() =>
         {
