@@ -78,7 +78,7 @@ public static class CommandLine
             HelpName = "0|4",
             CustomParser = r =>
             {
-                int? v = ParseInt(r, "--msaa", 0, 4);
+                int? v = ParseInt(r, "--msaa", 0, int.MaxValue);
                 if (v is not null && v != 0 && v != 4) { r.AddError($"--msaa must be 0 or 4, not {v}."); return null; }
                 return v;
             },
@@ -94,7 +94,8 @@ public static class CommandLine
 
         var roadLevel = PositiveInt("--level", "The level whose road to print.", "N");
         roadLevel.Required = true;
-        var road = new Command("road", "A tool: print level N's generated road grid and way points as text, and exit.") { roadLevel, dataDir };
+        var roadSettings = new Option<string>("--settings") { Description = "A JSON file with the map settings table to try instead of the game's.", HelpName = "FILE" };
+        var road = new Command("road", "A tool: print level N's generated road grid and way points as text, and exit.") { roadLevel, roadSettings, dataDir };
         root.Subcommands.Add(road);
         // The commands run in Program; these actions only tell the parser that each command is complete as given.
         root.SetAction(_ => 0);
@@ -128,6 +129,7 @@ public static class CommandLine
         if (result.CommandResult.Command == road)
         {
             options.RoadLevel = result.GetValue(roadLevel);
+            options.RoadSettings = result.GetValue(roadSettings);
             options.DataDir = result.GetValue(dataDir);
             return Outcome.Run;
         }

@@ -24,4 +24,6 @@ public sealed class HostOptions
     public string Demo = "game";
     /// <summary>Set by the <c>road</c> tool: print this level's road and exit.</summary>
     public int? RoadLevel;
+    /// <summary>The road tool's map settings file (JSON), or null for the game's own table.</summary>
+    public string? RoadSettings;
 }

@@ -54,7 +54,7 @@ public static class GameScene
         follower.SetCamPos(new Vector3(0f, 50f, 0f));
 
         new GameObject("AiController").AddComponent<AiController>();
-        new GameObject("TileBase").AddComponent<TileBase>();
+        TileSets.AddTileBase(new GameObject("TileBase"));
         SoundBank.Build();
         new GameObject("TimerCall").AddComponent<TimerCall>();
 
