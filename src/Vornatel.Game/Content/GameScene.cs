@@ -31,7 +31,7 @@ public static class GameScene
 
         var settings = new GameObject("LevelSettings").AddComponent<LevelSettings>();
         settings.m_mapAiConfigs = LevelTables.AiConfigs();
-        settings.m_mapConfigs = MapConfigTable.Build();
+        settings.m_mapConfigs = LevelTables.MapConfigs();
 
         var assets = new GameObject("AssetCointainer").AddComponent<AssetCointainer>();
         assets.m_levels = LevelTemplates.All();

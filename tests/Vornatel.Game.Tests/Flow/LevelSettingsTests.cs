@@ -62,7 +62,7 @@ public class LevelSettingsTests
     {
         var s = Settings();
         s.m_mapAiConfigs = LevelTables.AiConfigs();
-        s.m_mapConfigs = Vornatel.Game.RoadGen.MapConfigTable.Build();
+        s.m_mapConfigs = LevelTables.MapConfigs();
         int count = LevelTemplates.All().Length;
         Assert.Equal(0, s.CarAiDataFor(1, count).m_carAiAmount);
         int previousMinRoad = 0;
