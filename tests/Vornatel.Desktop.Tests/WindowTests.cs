@@ -17,7 +17,7 @@ public class WindowTests(XDisplay display)
     {
         string dir = Vornatel.TempDir("shot");
         string shot = Path.Combine(dir, "frame.png");
-        var r = Vornatel.Run(["--frames", "60", "--screenshot", shot, "--data-dir", dir], display.name);
+        var r = Vornatel.Run(["--demo", "demo", "--frames", "60", "--screenshot", shot, "--data-dir", dir], display.name);
 
         Assert.True(r.exitCode == 0, r.stderr);
         var png = new Png(shot);
@@ -39,7 +39,7 @@ public class WindowTests(XDisplay display)
     {
         string dir = Vornatel.TempDir("wide");
         string shot = Path.Combine(dir, "wide.png");
-        var r = Vornatel.Run(["--window", "1280x720", "--frames", "30", "--screenshot", shot, "--data-dir", dir], display.name);
+        var r = Vornatel.Run(["--demo", "demo", "--window", "1280x720", "--frames", "30", "--screenshot", shot, "--data-dir", dir], display.name);
 
         Assert.True(r.exitCode == 0, r.stderr);
         var png = new Png(shot);
@@ -107,7 +107,7 @@ public class WindowInputTests(XDisplay display)
     public void Press_hold_release_then_a_quick_click_on_the_play_button()
     {
         string dir = Vornatel.TempDir("input");
-        using var game = Process.Start(Vornatel.Start(["--trace-input", "--seconds", "7", "--data-dir", dir], display.name))!;
+        using var game = Process.Start(Vornatel.Start(["--demo", "demo", "--trace-input", "--seconds", "7", "--data-dir", dir], display.name))!;
         var lines = new List<string>();
         game.OutputDataReceived += (_, e) => { if (e.Data is not null) lock (lines) lines.Add(e.Data); };
         game.ErrorDataReceived += (_, _) => { };

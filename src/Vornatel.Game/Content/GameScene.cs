@@ -38,6 +38,7 @@ public static class GameScene
         assets.m_hero = CarPrefabs.Hero;
         assets.m_confettiLong = CarPrefabs.ConfettiLong;
         assets.m_confetti = CarPrefabs.ConfettiLong;
+        assets.m_driftFx = CarPrefabs.DriftMarks;
 
         new GameObject("CrownController").AddComponent<CrownController>();
 

@@ -70,4 +70,23 @@ internal static class CarPrefabs
         ps.maxParticles = 300;
         return go;
     });
+
+    /// <summary>Skid marks and a puff of tyre smoke under a drifting wheel.</summary>
+    public static readonly Prefab DriftMarks = new("DriftFx", () =>
+    {
+        var go = new GameObject("DriftFx");
+        var marks = go.AddComponent<ParticleSystem>();
+        marks.flat = true;
+        marks.worldSpace = true;
+        marks.emissionRate = 0f;
+        marks.emissionPerDistance = 5f;
+        marks.startLifetime = 3f;
+        marks.startSpeed = 0f;
+        marks.startSize = 0.35f;
+        marks.startColor = Color.Hex("#1B1B1FCC");
+        marks.endColor = Color.Hex("#1B1B1F00");
+        marks.maxParticles = 400;
+        go.AddComponent<DriftFx>();
+        return go;
+    });
 }
