@@ -166,7 +166,8 @@ internal static class LevelKit
             gen.transform.SetParent(go.transform, false);
             part.m_mapGenerator = gen.AddComponent<MapGenerator>();
             var fixedRoad = new GameObject("FixedRoad");
-            fixedRoad.transform.SetParent(go.transform, false);
+            // Under the generator, so its first road clears the stand-in away with the tiles of any earlier road.
+            fixedRoad.transform.SetParent(gen.transform, false);
             content = fixedRoad.transform;
         }
 
