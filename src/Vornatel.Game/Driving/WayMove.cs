@@ -13,6 +13,7 @@ public partial class WayMove : Behaviour
     public bool GetIsOverHalfTurn() => false;
     public bool GetUseOverTurn() => false;
     public int GetIndex() => 0;
+    public bool GetIsLastPoint() => false;
     public float GetFullLen() => 0f;
     public float GetLerpTime() => 0f;
     public float GetDistanceBeforeTurn() => 0f;
