@@ -1,6 +1,50 @@
+using Vornatel.Desktop.Cli;
+using Vornatel.Engine;
+
 namespace Vornatel.Desktop;
 
 public static class Program
 {
-    public static int Main(string[] args) => 0;
+    public const string CurrentLevelKey = "curr_level";
+
+    public static int Main(string[] args)
+    {
+        if (CommandLine.Parse(args, Console.Out, Console.Error, out var options, out int code) == CommandLine.Outcome.Exit) return code;
+        if (options.RoadLevel is int roadLevel)
+        {
+            Console.WriteLine($"road --level {roadLevel}: the road generator is not available yet.");
+            return 0;
+        }
+        if (!Boot(options)) return 1;
+        int result = options.Headless ? HeadlessRunner.Run(options) : WindowHost.Run(options);
+        Log.CloseFile();
+        return result;
+    }
+
+    /// <summary>A clean engine over the chosen data folder, the start level and seed applied, and the scene built.</summary>
+    internal static bool Boot(HostOptions options)
+    {
+        EngineLoop.Reset();
+        try
+        {
+            if (options.DataDir is not null) DataFolder.Use(options.DataDir);
+            else Directory.CreateDirectory(DataFolder.Path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Console.Error.WriteLine($"vornatel: cannot use the data folder '{options.DataDir ?? DataFolder.Path}': {e.Message}");
+            return false;
+        }
+        Log.OpenFile();
+        PlayerPrefs.Open(DataFolder.Path);
+        if (options.Level is int level)
+        {
+            PlayerPrefs.SetInt(CurrentLevelKey, level);
+            PlayerPrefs.Save();
+        }
+        if (options.Seed is int seed) Rng.InitState(seed);
+        SceneSetup.Register(options);
+        SceneManager.LoadSceneNow();
+        return true;
+    }
 }

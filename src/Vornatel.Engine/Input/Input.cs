@@ -11,9 +11,10 @@ namespace Vornatel.Engine;
 /// </summary>
 public static class Input
 {
-    readonly struct Event(bool isPointer, bool down, Vector2 position, KeyCode key)
+    readonly struct Event(bool isPointer, bool down, Vector2 position, KeyCode key, bool gameOnly = false)
     {
         public readonly bool isPointer = isPointer;
+        public readonly bool gameOnly = gameOnly;
         public readonly bool down = down;
         public readonly Vector2 position = position;
         public readonly KeyCode key = key;
@@ -52,6 +53,12 @@ public static class Input
     /// <summary>Queues a press or release of the finger at a window position (pixels, origin bottom-left).</summary>
     public static void FeedPointer(bool down, Vector2 position) => pending.Add(new Event(true, down, position, KeyCode.None));
 
+    /// <summary>Queues a press or release of the finger that is never a UI press (Space, gamepad A): it goes straight to the game.</summary>
+    public static void FeedGamePointer(bool down) => pending.Add(new Event(true, down, pointerPos, KeyCode.None, gameOnly: true));
+
+    /// <summary>Heard after each pointer press or release is delivered: (down, position, taken by the UI).</summary>
+    public static event Action<bool, Vector2, bool>? PointerDelivered;
+
     /// <summary>Moves the pointer without pressing (hover), effective at once.</summary>
     public static void FeedPointerPosition(Vector2 position) => pointerPos = position;
 
@@ -72,13 +79,17 @@ public static class Input
                 pointerHeld = e.down;
                 if (e.down) pointerDown = true; else pointerUp = true;
                 bool taken = false;
-                try { taken = pointerRouter?.Invoke(e.down, e.position) ?? false; }
-                catch (Exception ex) { EngineLoop.ReportException(ex, null); }
+                if (!e.gameOnly)
+                {
+                    try { taken = pointerRouter?.Invoke(e.down, e.position) ?? false; }
+                    catch (Exception ex) { EngineLoop.ReportException(ex, null); }
+                }
                 if (!taken)
                 {
                     try { gameTouchHandler?.Invoke(e.down); }
                     catch (Exception ex) { EngineLoop.ReportException(ex, null); }
                 }
+                PointerDelivered?.Invoke(e.down, e.position, taken);
             }
             else if (e.down)
             {

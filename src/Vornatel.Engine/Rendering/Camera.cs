@@ -14,14 +14,22 @@ public sealed class Camera : Behaviour
     public CameraClearFlags clearFlags = CameraClearFlags.SolidColor;
     /// <summary>Draw order among cameras; higher draws later (on top).</summary>
     public float depth;
+    /// <summary>Layers this camera draws (bit 1 &lt;&lt; layer); the UI layer holds models shown inside UI panels.</summary>
+    public int cullingMask = ~(1 << Layers.UI);
+
+    internal override void OnCreatedInternal() => RenderRegistry.cameras.Add(this);
 
     /// <summary>The first enabled camera tagged "MainCamera".</summary>
     public static Camera? main
     {
         get
         {
-            foreach (var c in Scene.FindAll<Camera>(false))
-                if (c.enabled && c.CompareTag(Tags.MainCamera)) return c;
+            var list = RenderRegistry.cameras;
+            for (int i = 0; i < list.Count; i++)
+            {
+                var c = list[i];
+                if (RenderRegistry.IsShown(c) && c.CompareTag(Tags.MainCamera)) return c;
+            }
             return null;
         }
     }

@@ -9,4 +9,6 @@ public sealed class Light : Behaviour
     public Color color = Color.white;
     public float intensity = 1f;
     public float range = 10f;
+
+    internal override void OnCreatedInternal() => RenderRegistry.lights.Add(this);
 }

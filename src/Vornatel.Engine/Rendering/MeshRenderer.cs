@@ -8,4 +8,6 @@ public sealed class MeshRenderer : Renderer
     public bool isStatic;
     /// <summary>Draws a soft round shadow blob under the object (cars, figures).</summary>
     public bool castBlobShadow;
+
+    internal override void OnCreatedInternal() => RenderRegistry.meshRenderers.Add(this);
 }

@@ -38,6 +38,8 @@ public sealed class ParticleSystem : Behaviour
     public bool flat;
     public int maxParticles = 256;
 
+    internal override void OnCreatedInternal() => RenderRegistry.particleSystems.Add(this);
+
     Particle[] _particles = [];
     int _count;
     float _emitAccum;

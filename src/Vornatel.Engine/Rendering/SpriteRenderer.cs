@@ -5,4 +5,6 @@ public sealed class SpriteRenderer : Renderer
 {
     public Sprite? sprite;
     public Color color = Color.white;
+
+    internal override void OnCreatedInternal() => RenderRegistry.spriteRenderers.Add(this);
 }

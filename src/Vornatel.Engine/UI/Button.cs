@@ -4,6 +4,8 @@ namespace Vornatel.Engine;
 public sealed class Button : Selectable
 {
     public readonly UIEvent onClick = new();
+
+    internal override void Click() => onClick.Invoke();
 }
 
 /// <summary>A plain list of listeners (what a button or toggle calls).</summary>

@@ -4,4 +4,6 @@ namespace Vornatel.Engine;
 public sealed class Canvas : Behaviour
 {
     public int sortingOrder;
+
+    internal override void OnCreatedInternal() => RenderRegistry.canvases.Add(this);
 }

@@ -8,4 +8,19 @@ public abstract class Selectable : Behaviour
     public Graphic? targetGraphic;
     /// <summary>True while the finger is down on this element.</summary>
     public bool isPressed { get; internal set; }
+
+    /// <summary>Whether a press may land here: enabled, interactable, and no enclosing group switched off.</summary>
+    public bool IsInteractable()
+    {
+        if (!interactable || !enabled || !gameObject.activeInHierarchy) return false;
+        for (Transform? t = transform; t is not null; t = t.parent)
+        {
+            var g = t.gameObject.GetComponent<CanvasGroup>();
+            if (g is not null && g.enabled && !g.interactable) return false;
+        }
+        return true;
+    }
+
+    /// <summary>A press and release on the element.</summary>
+    internal abstract void Click();
 }

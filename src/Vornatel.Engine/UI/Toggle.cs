@@ -4,6 +4,8 @@ namespace Vornatel.Engine;
 public sealed class Toggle : Selectable
 {
     bool _isOn = true;
+    /// <summary>The check mark: shown while the toggle is on.</summary>
+    public Graphic? graphic;
     readonly List<Action<bool>> listeners = new();
 
     public bool isOn
@@ -21,4 +23,6 @@ public sealed class Toggle : Selectable
     public void SetIsOnWithoutNotify(bool value) => _isOn = value;
     public void AddListener(Action<bool> a) => listeners.Add(a);
     public void RemoveAllListeners() => listeners.Clear();
+
+    internal override void Click() => isOn = !isOn;
 }

@@ -1,10 +1,124 @@
-// stub: filled in by its own issue
 using Vornatel.Engine;
+using Vornatel.Game.Driving;
 
 namespace Vornatel.Game.Core;
 
+/// <summary>
+/// The sound bank: every direct child of its object carries one audio source, and the child's name is the sound's name.
+/// Sounds are played by name from anywhere. A sound that is still playing is not restarted: the new request plays on a
+/// short-lived copy, so quick repeats overlap. While sound effects are switched off every request is refused.
+/// </summary>
 public class SoundsMan : Behaviour
 {
-    public static bool Play(string name, float delay) => false;
-    public static bool PlayPitchVolume(string name, float pitch, float volume, float delay) => false;
+    /// <summary>How long a copy outlives its delay; every bank sound is shorter than this.</summary>
+    const float CloneLife = 2f;
+
+    // Every static here is valid at its default value, as a scene rebuild clears the game's statics.
+    static Dictionary<string, AudioSource>? m_clips;
+    static bool m_sfxMute;
+    static SoundsMan? _instance;
+
+    static Dictionary<string, AudioSource> Clips => m_clips ??= new(StringComparer.Ordinal);
+
+    public static SoundsMan? Instance => _instance;
+    public static bool isMuted => m_sfxMute;
+
+    public SoundsMan() => _instance = this;
+
+    // Registered on the first frame, so the bank's children are all in place.
+    protected override void Start()
+    {
+        var t = transform;
+        for (int i = 0; i < t.childCount; i++)
+        {
+            var child = t.GetChild(i);
+            var source = child.gameObject.GetComponent<AudioSource>();
+            if (source is not null) Clips[child.name] = source;
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(_instance, this)) _instance = null;
+    }
+
+    /// <summary>Switches sound effects off or on (sounds already playing go on) and tells the cars' drift sound.</summary>
+    public static void MuteSFX(bool mute)
+    {
+        m_sfxMute = mute;
+        DriftSound.MuteSFX(mute);
+    }
+
+    /// <summary>Plays the named sound after <paramref name="delay"/> seconds; false when muted or unknown.</summary>
+    public static bool Play(string name, float delay)
+    {
+        var source = Find(name);
+        if (source is null) return false;
+        if (source.isPlaying) source = Clone(source, delay);
+        Begin(source, delay);
+        return true;
+    }
+
+    /// <summary>Plays a copy of the named sound with its pitch multiplied by <paramref name="pitch"/>.</summary>
+    public static bool PlayPitch(string name, float pitch, float delay)
+    {
+        var source = Find(name);
+        if (source is null) return false;
+        var copy = Clone(source, delay);
+        copy.pitch = copy.pitch * pitch;
+        Begin(copy, delay);
+        return true;
+    }
+
+    /// <summary>Plays a copy of the named sound at <paramref name="volume"/> with its pitch multiplied by <paramref name="pitch"/>.</summary>
+    public static bool PlayPitchVolume(string name, float pitch, float volume, float delay)
+    {
+        var source = Find(name);
+        if (source is null) return false;
+        var copy = Clone(source, delay);
+        copy.volume = volume;
+        copy.pitch = copy.pitch * pitch;
+        Begin(copy, delay);
+        return true;
+    }
+
+    /// <summary>Stops the named sound's own source (copies play out); true for any known sound while not muted.</summary>
+    public static bool Stop(string name)
+    {
+        var source = Find(name);
+        if (source is null) return false;
+        if (source.isPlaying) source.Stop();
+        return true;
+    }
+
+    static AudioSource? Find(string name)
+    {
+        if (m_sfxMute || name is null) return null;
+        if (m_clips is null || !m_clips.TryGetValue(name, out var source)) return null;
+        return source.IsDestroyed ? null : source;
+    }
+
+    static void Begin(AudioSource source, float delay)
+    {
+        if (delay <= 0f) source.Play();
+        else source.PlayDelayed(delay);
+    }
+
+    /// <summary>A copy of the source's object and settings under the bank, removed once the sound has surely ended.</summary>
+    static AudioSource Clone(AudioSource source, float delay)
+    {
+        var original = source.gameObject;
+        var go = new GameObject(original.name);
+        Transform? parent = _instance is not null && !_instance.IsDestroyed ? _instance.transform : original.transform.parent;
+        go.transform.SetParent(parent, false);
+        go.transform.localPosition = original.transform.localPosition;
+        var copy = go.AddComponent<AudioSource>();
+        copy.clip = source.clip;
+        copy.volume = source.volume;
+        copy.pitch = source.pitch;
+        copy.loop = source.loop;
+        copy.mute = source.mute;
+        Destroy(go, MathF.Max(0f, delay) + CloneLife);
+        return copy;
+    }
 }

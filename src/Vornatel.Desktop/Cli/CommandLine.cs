@@ -1,0 +1,192 @@
+using System.CommandLine;
+using System.CommandLine.Help;
+using System.CommandLine.Parsing;
+using System.Globalization;
+
+namespace Vornatel.Desktop.Cli;
+
+/// <summary>The options of <c>vornatel</c>: parsed, validated, and turned into <see cref="HostOptions"/>.</summary>
+public static class CommandLine
+{
+    public const int ExitUsage = 2;
+
+    public enum Outcome { Run, Exit }
+
+    /// <summary>Parses <paramref name="args"/>. On bad input the errors go to <paramref name="error"/> and the exit code is 2; help prints and exits 0.</summary>
+    public static Outcome Parse(string[] args, TextWriter output, TextWriter error, out HostOptions options, out int exitCode)
+    {
+        options = new HostOptions();
+        exitCode = 0;
+
+        var dataDir = new Option<string>("--data-dir") { Description = "The data folder (preferences, logs, analytics). Default: the platform's user data folder.", HelpName = "DIR" };
+        dataDir.Validators.Add(r =>
+        {
+            string? v = r.GetValueOrDefault<string>();
+            if (string.IsNullOrWhiteSpace(v)) r.AddError("--data-dir needs a folder path.");
+            else if (v.IndexOfAny(Path.GetInvalidPathChars()) >= 0) r.AddError($"--data-dir '{v}' is not a valid path.");
+        });
+        var level = PositiveInt("--level", "Start at level N (stored as the current level; N >= 1).", "N");
+        var headless = new Option<bool>("--headless") { Description = "No window, no sound card: the same game loop with a fixed 1/60 s frame, as fast as the machine allows." };
+        var autoplay = new Option<int?>("--autoplay")
+        {
+            Description = "The autopilot plays. SKILL 0-100 (default 90): lower skill makes a player's mistakes.",
+            HelpName = "SKILL",
+            Arity = ArgumentArity.ZeroOrOne,
+            CustomParser = r => r.Tokens.Count == 0 ? 90 : ParseInt(r, "--autoplay", 0, 100),
+        };
+        var levels = PositiveInt("--levels", "Stop after K levels have ended (won or skipped).", "K");
+        var seconds = new Option<float?>("--seconds")
+        {
+            Description = "Stop after T seconds of game time.",
+            HelpName = "T",
+            CustomParser = r =>
+            {
+                string s = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
+                if (!float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out float t) || !float.IsFinite(t) || t <= 0f)
+                {
+                    r.AddError($"--seconds must be a positive number of seconds, not '{s}'.");
+                    return null;
+                }
+                return t;
+            },
+        };
+        var frames = PositiveInt("--frames", "Stop after F frames.", "F");
+        var json = new Option<bool>("--json") { Description = "Print one JSON line per game event and a summary line at exit." };
+        var screenshot = new Option<string>("--screenshot") { Description = "(window) Save the last frame as a PNG file before exiting.", HelpName = "FILE" };
+        screenshot.Validators.Add(r =>
+        {
+            string? v = r.GetValueOrDefault<string>();
+            if (string.IsNullOrWhiteSpace(v)) r.AddError("--screenshot needs a file name.");
+            else if (!v.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) r.AddError($"--screenshot '{v}' must be a .png file.");
+        });
+        var bench = new Option<bool>("--bench") { Description = "Run uncapped and print frame-time statistics as one JSON line at exit." };
+        var window = new Option<(int w, int h)?>("--window")
+        {
+            Description = "Window size WxH (default 540x960); resizable; F11 toggles full screen.",
+            HelpName = "WxH",
+            CustomParser = r => ParseSize(r),
+        };
+        var seed = new Option<int?>("--seed")
+        {
+            Description = "Seed the shared random generator at start.",
+            HelpName = "S",
+            CustomParser = r => ParseInt(r, "--seed", int.MinValue, int.MaxValue),
+        };
+        var msaa = new Option<int?>("--msaa")
+        {
+            Description = "Multisample anti-aliasing: 0 (off, default) or 4.",
+            HelpName = "0|4",
+            CustomParser = r =>
+            {
+                int? v = ParseInt(r, "--msaa", 0, 4);
+                if (v is not null && v != 0 && v != 4) { r.AddError($"--msaa must be 0 or 4, not {v}."); return null; }
+                return v;
+            },
+        };
+        var traceInput = new Option<bool>("--trace-input") { Description = "Print a JSON line for every press and release (window tests).", Hidden = true };
+        var demo = new Option<string>("--demo") { Description = "Which demonstration scene to show: demo or city.", Hidden = true, HelpName = "NAME" };
+        demo.AcceptOnlyFromAmong("demo", "city");
+
+        var root = new RootCommand("Vornatel: a casual drift-and-park racing game. With no options it opens the window and plays.")
+        {
+            dataDir, level, headless, autoplay, levels, seconds, frames, json, screenshot, bench, window, seed, msaa, traceInput, demo,
+        };
+
+        var roadLevel = PositiveInt("--level", "The level whose road to print.", "N");
+        roadLevel.Required = true;
+        var road = new Command("road", "A tool: print level N's generated road grid and way points as text, and exit.") { roadLevel, dataDir };
+        root.Subcommands.Add(road);
+        // The commands run in Program; these actions only tell the parser that each command is complete as given.
+        root.SetAction(_ => 0);
+        road.SetAction(_ => 0);
+
+        root.Validators.Add(r =>
+        {
+            bool isHeadless = r.GetValue(headless);
+            if (isHeadless && r.GetResult(screenshot) is not null) r.AddError("--screenshot needs the window; it cannot be used with --headless.");
+            if (isHeadless && r.GetResult(window) is not null) r.AddError("--window cannot be used with --headless.");
+            if (isHeadless && r.GetResult(frames) is null && r.GetResult(seconds) is null && r.GetResult(levels) is null)
+                r.AddError("--headless needs --frames, --seconds or --levels to know when to stop.");
+            if (r.GetResult(frames) is not null && r.GetResult(seconds) is not null)
+                r.AddError("Give either --frames or --seconds, not both.");
+        });
+
+        ParseResult result = root.Parse(args);
+        if (result.Errors.Count > 0)
+        {
+            foreach (var e in result.Errors) error.WriteLine($"vornatel: {e.Message}");
+            error.WriteLine("Try 'vornatel --help' for the options.");
+            exitCode = ExitUsage;
+            return Outcome.Exit;
+        }
+        if (result.Action is HelpAction)
+        {
+            result.Invoke(new InvocationConfiguration { Output = output, Error = error });
+            return Outcome.Exit;
+        }
+
+        if (result.CommandResult.Command == road)
+        {
+            options.RoadLevel = result.GetValue(roadLevel);
+            options.DataDir = result.GetValue(dataDir);
+            return Outcome.Run;
+        }
+
+        options.DataDir = result.GetValue(dataDir);
+        options.Level = result.GetValue(level);
+        options.Headless = result.GetValue(headless);
+        options.Autoplay = result.GetResult(autoplay) is null ? null : result.GetValue(autoplay);
+        options.Levels = result.GetValue(levels);
+        options.Seconds = result.GetValue(seconds);
+        options.Frames = result.GetValue(frames);
+        options.Json = result.GetValue(json);
+        options.Screenshot = result.GetValue(screenshot);
+        options.Bench = result.GetValue(bench);
+        if (result.GetValue(window) is { } size) { options.WindowWidth = size.w; options.WindowHeight = size.h; }
+        options.Seed = result.GetValue(seed);
+        options.Msaa = result.GetValue(msaa) ?? 0;
+        options.TraceInput = result.GetValue(traceInput);
+        options.Demo = result.GetValue(demo) ?? "demo";
+        return Outcome.Run;
+    }
+
+    static Option<int?> PositiveInt(string name, string description, string helpName) => new(name)
+    {
+        Description = description,
+        HelpName = helpName,
+        CustomParser = r => ParseInt(r, name, 1, int.MaxValue),
+    };
+
+    static int? ParseInt(ArgumentResult r, string name, int min, int max)
+    {
+        string s = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
+        if (!int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out int v))
+        {
+            r.AddError($"{name} must be a whole number, not '{s}'.");
+            return null;
+        }
+        if (v < min || v > max)
+        {
+            r.AddError(max == int.MaxValue ? $"{name} must be at least {min}, not {v}." : $"{name} must be between {min} and {max}, not {v}.");
+            return null;
+        }
+        return v;
+    }
+
+    public const int MinWindow = 160, MaxWindow = 16384;
+
+    static (int, int)? ParseSize(ArgumentResult r)
+    {
+        string s = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
+        int x = s.IndexOfAny(['x', 'X']);
+        if (x > 0 && int.TryParse(s.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out int w)
+            && int.TryParse(s.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out int h))
+        {
+            if (w >= MinWindow && h >= MinWindow && w <= MaxWindow && h <= MaxWindow) return (w, h);
+            r.AddError($"--window {s}: width and height must be between {MinWindow} and {MaxWindow} pixels.");
+            return null;
+        }
+        r.AddError($"--window must look like 540x960 (width x height in pixels), not '{s}'.");
+        return null;
+    }
+}

@@ -1,0 +1,27 @@
+namespace Vornatel.Desktop.Cli;
+
+/// <summary>Everything the command line asked for, validated.</summary>
+public sealed class HostOptions
+{
+    public string? DataDir;
+    public int? Level;
+    public bool Headless;
+    /// <summary>Autopilot skill 0–100 when <c>--autoplay</c> was given, else null.</summary>
+    public int? Autoplay;
+    public int? Levels;
+    public float? Seconds;
+    public int? Frames;
+    public bool Json;
+    public string? Screenshot;
+    public bool Bench;
+    public int WindowWidth = 540;
+    public int WindowHeight = 960;
+    public int? Seed;
+    public int Msaa;
+    /// <summary>Prints one JSON line per pointer event the game or the UI received (window tests).</summary>
+    public bool TraceInput;
+    /// <summary>Which demonstration scene to show while the game scene is not wired in ("demo" or "city").</summary>
+    public string Demo = "demo";
+    /// <summary>Set by the <c>road</c> tool: print this level's road and exit.</summary>
+    public int? RoadLevel;
+}

@@ -1,0 +1,34 @@
+using System.Diagnostics;
+using Vornatel.Desktop.Cli;
+using Vornatel.Engine;
+
+namespace Vornatel.Desktop;
+
+/// <summary><c>--headless</c>: the engine loop with a fixed 1/60 s frame, no window and no sound card, as fast as it goes.</summary>
+internal static class HeadlessRunner
+{
+    public static int Run(HostOptions o)
+    {
+        var report = new RunReport();
+        var wall = Stopwatch.StartNew();
+        long frames = 0;
+        long maxFrames = o.Frames ?? long.MaxValue;
+        // --seconds counts the host's frames (game time at time scale 1), so a paused game cannot hang the run.
+        if (o.Seconds is float s) maxFrames = (long)Math.Ceiling(s / HeadlessHost.FrameTime - 1e-4);
+        while (frames < maxFrames && !Application.quitRequested)
+        {
+            EngineLoop.Frame(HeadlessHost.FrameTime);
+            frames++;
+        }
+        Application.NotifyQuit();
+        report.gameSeconds = Time.time;
+        report.wallSeconds = wall.Elapsed.TotalSeconds;
+        if (o.Json) Console.WriteLine(report.SummaryJson());
+        if (EngineLoop.exceptionCount > 0)
+        {
+            Log.Error($"{EngineLoop.exceptionCount} exception(s) reached the game loop.");
+            return 1;
+        }
+        return 0;
+    }
+}

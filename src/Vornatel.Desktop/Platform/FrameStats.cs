@@ -1,0 +1,55 @@
+using System.Globalization;
+using System.Text;
+
+namespace Vornatel.Desktop.Platform;
+
+/// <summary>Per-frame timings of a <c>--bench</c> run (after a warm-up) and their summary line.</summary>
+internal sealed class FrameStats(int warmupFrames = 120)
+{
+    const int Capacity = 1 << 18;
+    readonly float[] frameMs = new float[Capacity], updateMs = new float[Capacity], drawMs = new float[Capacity];
+    readonly int[] drawCalls = new int[Capacity];
+    int count, seen;
+    long allocStart, allocEnd;
+    double wallStart, wallEnd;
+
+    public void Add(float frame, float update, float draw, int calls, long allocatedBytes, double wall)
+    {
+        seen++;
+        if (seen == warmupFrames) { allocStart = allocatedBytes; wallStart = wall; }
+        if (seen <= warmupFrames || count >= Capacity) return;
+        frameMs[count] = frame; updateMs[count] = update; drawMs[count] = draw; drawCalls[count] = calls;
+        count++;
+        allocEnd = allocatedBytes;
+        wallEnd = wall;
+    }
+
+    static float Percentile(float[] src, int n, float p)
+    {
+        if (n == 0) return 0f;
+        var copy = src.AsSpan(0, n).ToArray();
+        Array.Sort(copy);
+        return copy[Math.Clamp((int)MathF.Ceiling(p * n) - 1, 0, n - 1)];
+    }
+
+    public string Json(int objects)
+    {
+        int n = count;
+        var calls = new float[n];
+        for (int i = 0; i < n; i++) calls[i] = drawCalls[i];
+        double wall = wallEnd - wallStart;
+        var sb = new StringBuilder(256);
+        var ci = CultureInfo.InvariantCulture;
+        sb.Append("{\"event\":\"bench\"");
+        sb.Append(",\"frames\":").Append(n.ToString(ci));
+        sb.Append(",\"fps\":").Append((wall > 0 ? n / wall : 0).ToString("0.0", ci));
+        sb.Append(",\"frame_ms_p50\":").Append(Percentile(frameMs, n, 0.5f).ToString("0.00", ci));
+        sb.Append(",\"frame_ms_p99\":").Append(Percentile(frameMs, n, 0.99f).ToString("0.00", ci));
+        sb.Append(",\"update_ms_p50\":").Append(Percentile(updateMs, n, 0.5f).ToString("0.00", ci));
+        sb.Append(",\"draw_ms_p50\":").Append(Percentile(drawMs, n, 0.5f).ToString("0.00", ci));
+        sb.Append(",\"alloc_bytes_per_frame\":").Append((n > 1 ? (allocEnd - allocStart) / (double)(n - 1) : 0).ToString("0", ci));
+        sb.Append(",\"draw_calls_p50\":").Append(Percentile(calls, n, 0.5f).ToString("0", ci));
+        sb.Append(",\"objects\":").Append(objects.ToString(ci));
+        return sb.Append('}').ToString();
+    }
+}

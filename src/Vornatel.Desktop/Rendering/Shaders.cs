@@ -1,0 +1,105 @@
+namespace Vornatel.Desktop.Rendering;
+
+/// <summary>
+/// Our GLSL 330 shaders: lit (sun, ambient, fog, tint, alpha, self-lit) and the unlock fill by world height. Faces are
+/// flat, so light is worked out per vertex (the same on the whole face) and fog from the view depth, which interpolates
+/// exactly even across the big ground quads; the fragment stage only mixes, which keeps software rasterisers fast.
+/// </summary>
+internal static class Shaders
+{
+    const string VertexCommon = """
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        in vec2 vertexTexCoord;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 ambient;
+        uniform vec3 viewPos;
+        uniform vec3 viewDir;
+        uniform float _SelfLit;
+        out vec3 fragPos;
+        out vec3 fragLight;
+        out vec4 fragColor;
+        out float fragSelfLit;
+        out float fragDepth;
+
+        void light(vec3 worldPos, vec3 n)
+        {
+            fragPos = worldPos;
+            fragLight = ambient + lightColor * max(dot(n, -lightDir), 0.0);
+            fragColor = vertexColor;
+            fragSelfLit = clamp(vertexTexCoord.x + _SelfLit, 0.0, 1.0);
+            fragDepth = dot(worldPos - viewPos, viewDir);
+        }
+        """;
+
+    public const string Vertex = "#version 330\n" + VertexCommon + """
+
+        void main()
+        {
+            light(vec3(matModel * vec4(vertexPosition, 1.0)), normalize(vec3(matNormal * vec4(vertexNormal, 0.0))));
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string VertexInstanced = "#version 330\n" + VertexCommon + """
+
+        in mat4 instanceTransform;
+        void main()
+        {
+            light(vec3(instanceTransform * vec4(vertexPosition, 1.0)), normalize(transpose(inverse(mat3(instanceTransform))) * vertexNormal));
+            gl_Position = mvp * instanceTransform * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    const string FragmentCommon = """
+        in vec3 fragPos;
+        in vec3 fragLight;
+        in vec4 fragColor;
+        in float fragSelfLit;
+        in float fragDepth;
+        uniform vec4 _Color;
+        uniform vec4 _TintColor;
+        uniform vec3 _Emission;
+        uniform vec3 fogColor;
+        uniform vec3 fogRange;
+        out vec4 finalColor;
+
+        vec3 shade(vec3 albedo)
+        {
+            vec3 lit = mix(albedo * fragLight, albedo, fragSelfLit) + _Emission;
+            float f = fogRange.z * clamp((fragDepth - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+            return mix(lit, fogColor, f);
+        }
+        """;
+
+    public const string FragmentLit = "#version 330\n" + FragmentCommon + """
+
+        void main()
+        {
+            vec4 base = fragColor * _Color * _TintColor;
+            finalColor = vec4(shade(base.rgb), base.a);
+        }
+        """;
+
+    public const string FragmentFill = "#version 330\n" + FragmentCommon + """
+
+        uniform float _MinY;
+        uniform float _MaxY;
+        uniform float _Fill;
+        void main()
+        {
+            vec4 base = fragColor * _Color * _TintColor;
+            if (fragPos.y >= _MinY + (_MaxY - _MinY) * _Fill)
+            {
+                float g = dot(base.rgb, vec3(0.3, 0.59, 0.11)) * 0.35 + 0.45;
+                base.rgb = vec3(g);
+            }
+            finalColor = vec4(shade(base.rgb), base.a);
+        }
+        """;
+}

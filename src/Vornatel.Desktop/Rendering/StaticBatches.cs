@@ -1,0 +1,111 @@
+using System.Numerics;
+using Raylib_cs;
+using Vornatel.Engine;
+
+namespace Vornatel.Desktop.Rendering;
+
+/// <summary>
+/// Static scenery merged into one mesh per area of the map (so areas out of view are skipped whole). Rebuilt when a
+/// static renderer appears, goes, moves, or its material or mesh changes.
+/// </summary>
+internal sealed class StaticBatches(MeshCache meshes)
+{
+    public const float ChunkSize = 60f;
+
+    public sealed class Chunk
+    {
+        public Raylib_cs.Mesh mesh;
+        public Vector3 center;
+        public float radius;
+        /// <summary>Ground and other pieces bigger than an area: drawn after the rest so hidden pixels are skipped.</summary>
+        public bool large;
+    }
+
+    static readonly (int, int) LargeKey = (int.MinValue, int.MinValue);
+    public readonly List<Chunk> chunks = new();
+    readonly List<Chunk> ordered = new();
+    readonly float[] keys = new float[4096];
+
+    /// <summary>The chunks nearest first (so the depth test rejects what they hide), large ones last.</summary>
+    public List<Chunk> NearFirst(Vector3 eye)
+    {
+        ordered.Clear();
+        for (int i = 0; i < chunks.Count && i < keys.Length; i++)
+        {
+            var c = chunks[i];
+            float k = c.large ? float.MaxValue : Vector3.DistanceSquared(eye, c.center);
+            int j = ordered.Count;
+            ordered.Add(c);
+            while (j > 0 && keys[j - 1] > k) { ordered[j] = ordered[j - 1]; keys[j] = keys[j - 1]; j--; }
+            ordered[j] = c;
+            keys[j] = k;
+        }
+        return ordered;
+    }
+    readonly Dictionary<(int, int), MeshData> building = new();
+    int lastListVersion = -1;
+    long lastSignature;
+    public int rebuilds;
+
+    /// <summary>Static renderers the batches take: opaque lit or unlit scenery in the world.</summary>
+    public static bool Batchable(MeshRenderer r)
+    {
+        var m = r.sharedMaterial;
+        if (m.shader is not (ShaderKind.Lit or ShaderKind.Unlit)) return false;
+        if (m.color.a < 0.999f || m.GetColor("_TintColor").a < 0.999f) return false;
+        return r.gameObject.layer != Layers.UI;
+    }
+
+    public void Refresh()
+    {
+        var list = RenderRegistry.meshRenderers;
+        long sig = 17;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var r = list[i];
+            if (!r.isStatic) continue;
+            bool shown = RenderRegistry.IsShown(r);
+            sig = sig * 31 + (shown ? 1 : 2);
+            if (!shown || r.mesh is null) continue;
+            sig = sig * 31 + r.transform.version;
+            sig = sig * 31 + r.sharedMaterial.version + (long)r.sharedMaterial.GetHashCode();
+            sig = sig * 31 + r.mesh.version + r.mesh.GetHashCode();
+        }
+        if (list.version == lastListVersion && sig == lastSignature) return;
+        lastListVersion = list.version;
+        lastSignature = sig;
+        Rebuild();
+    }
+
+    void Rebuild()
+    {
+        rebuilds++;
+        foreach (var c in chunks) Raylib.UnloadMesh(c.mesh);
+        chunks.Clear();
+        foreach (var d in building.Values) d.Clear();
+        var list = RenderRegistry.meshRenderers;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var r = list[i];
+            if (!r.isStatic || r.mesh is null || !RenderRegistry.IsShown(r) || !Batchable(r)) continue;
+            var world = r.transform.localToWorldMatrix;
+            var p = world.Translation;
+            var md = meshes.Get(r.mesh);
+            float scale = MathF.Max(MathF.Max(new Vector3(world.M11, world.M12, world.M13).Length(), new Vector3(world.M21, world.M22, world.M23).Length()), new Vector3(world.M31, world.M32, world.M33).Length());
+            var key = md.radius * scale > ChunkSize * 0.75f ? LargeKey : ((int)MathF.Floor(p.X / ChunkSize), (int)MathF.Floor(p.Z / ChunkSize));
+            if (!building.TryGetValue(key, out var data)) building[key] = data = new MeshData();
+            var m = r.sharedMaterial;
+            bool glows = m.shader == ShaderKind.Unlit || m.emission.r + m.emission.g + m.emission.b > 0.01f;
+            var tint = m.color * m.GetColor("_TintColor");
+            if (m.emission.r + m.emission.g + m.emission.b > 0.01f) tint = m.emission.WithAlpha(1f);
+            data.AppendTransformed(meshes.Data(r.mesh), world, tint, glows ? 1f : 0f);
+        }
+        foreach (var (key, d) in building)
+        {
+            if (d.VertexCount == 0) continue;
+            Vector3 min = new(float.MaxValue), max = new(float.MinValue);
+            foreach (var v in d.positions) { min = Vector3.Min(min, v); max = Vector3.Max(max, v); }
+            chunks.Add(new Chunk { mesh = GpuMesh.Upload(d), center = (min + max) * 0.5f, radius = Vector3.Distance(min, max) * 0.5f, large = key == LargeKey });
+        }
+    }
+}

@@ -1,0 +1,372 @@
+using System.Numerics;
+using Raylib_cs;
+using Vornatel.Engine;
+using Transform = Vornatel.Engine.Transform;
+using Texture2D = Raylib_cs.Texture2D;
+using Color = Vornatel.Engine.Color;
+using ECamera = Vornatel.Engine.Camera;
+using EMaterial = Vornatel.Engine.Material;
+
+namespace Vornatel.Desktop.Rendering;
+
+/// <summary>
+/// Draws the scene model with raylib: static scenery merged per area, repeated meshes instanced, the rest one by one,
+/// opaque first and transparent back to front, then blob shadows and particles in one batch each. The projection is
+/// mirrored so that +x is to the right of +z, as the game's math has it.
+/// </summary>
+internal sealed unsafe class WorldRenderer
+{
+    readonly ShaderProgram lit, litInstanced, fill;
+    readonly MeshCache meshes = new();
+    readonly StaticBatches statics;
+    readonly DynamicBatch particles = new(8192 * 6);
+    readonly DynamicBatch shadows = new(512 * 36);
+
+    sealed class Group
+    {
+        public CachedMesh mesh = null!;
+        public EMaterial material = null!;
+        public Matrix4x4[] transforms = new Matrix4x4[16];
+        public int count;
+        public int idleFrames;
+    }
+
+    struct Item
+    {
+        public float distance;
+        public CachedMesh mesh;
+        public EMaterial material;
+        public Matrix4x4 world;
+    }
+
+    sealed class FarFirst : IComparer<Item>
+    {
+        public int Compare(Item a, Item b) => b.distance.CompareTo(a.distance);
+    }
+
+    readonly Dictionary<(CachedMesh, EMaterial), Group> groups = new();
+    readonly List<Group> groupList = new();
+    readonly List<Item> transparent = new(64);
+    readonly List<Item> fills = new(16);
+    readonly FarFirst farFirst = new();
+    readonly List<ECamera> cameras = new(4);
+    readonly Plane[] frustum = new Plane[6];
+    readonly Vector3[] disc = new Vector3[12];
+
+    public int drawCalls;
+    public int culled;
+
+    public WorldRenderer()
+    {
+        lit = new ShaderProgram(Shaders.Vertex, Shaders.FragmentLit, false);
+        litInstanced = new ShaderProgram(Shaders.VertexInstanced, Shaders.FragmentLit, true);
+        fill = new ShaderProgram(Shaders.Vertex, Shaders.FragmentFill, false);
+        statics = new StaticBatches(meshes);
+        for (int i = 0; i < disc.Length; i++)
+        {
+            float a = i * MathF.PI * 2f / disc.Length;
+            disc[i] = new Vector3(MathF.Sin(a), 0f, MathF.Cos(a));
+        }
+    }
+
+    /// <summary>The cameras that draw the world, lowest depth first.</summary>
+    public List<ECamera> Cameras()
+    {
+        cameras.Clear();
+        var list = RenderRegistry.cameras;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            if (!RenderRegistry.IsShown(c)) continue;
+            int j = cameras.Count;
+            cameras.Add(c);
+            while (j > 0 && cameras[j - 1].depth > c.depth) { cameras[j] = cameras[j - 1]; j--; }
+            cameras[j] = c;
+        }
+        return cameras;
+    }
+
+    /// <summary>Where a picture is taken from: a scene camera, or the private camera of a model shown in the UI.</summary>
+    public struct View
+    {
+        public Vector3 position, forward, up, right;
+        public float fieldOfView, orthographicSize, near, far;
+        public bool orthographic;
+
+        public static View Of(ECamera cam, Vector3 shake)
+        {
+            var t = cam.transform;
+            return new View
+            {
+                position = t.position + shake, forward = t.forward, up = t.up, right = t.right,
+                fieldOfView = cam.fieldOfView, orthographicSize = cam.orthographicSize, orthographic = cam.orthographic,
+                near = cam.nearClipPlane, far = cam.farClipPlane,
+            };
+        }
+    }
+
+    public static Camera3D ToRaylib(in View v) => new()
+    {
+        Position = v.position,
+        Target = v.position + v.forward,
+        Up = v.up,
+        FovY = v.orthographic ? v.orthographicSize * 2f : v.fieldOfView,
+        Projection = v.orthographic ? CameraProjection.Orthographic : CameraProjection.Perspective,
+    };
+
+    /// <summary>Draws what the view sees into the current target (window or render texture) of the given size.</summary>
+    public void Draw(in View cam, int width, int height, int layerMask, Transform? onlyUnder = null)
+    {
+        var rc = ToRaylib(cam);
+        BuildFrustum(cam, rc, width, height);
+        Rlgl.SetClipPlanes(Math.Max(0.01f, cam.near), Math.Max(cam.near + 1f, cam.far));
+        Raylib.BeginMode3D(rc);
+        // Our world has +x to the right: mirror the projection and cull the faces that now wind the other way.
+        var proj = Rlgl.GetMatrixProjection();
+        Rlgl.SetMatrixProjection(Raymath.MatrixMultiply(Raymath.MatrixScale(-1f, 1f, 1f), proj));
+        Rlgl.SetCullFace(0);
+        Rlgl.EnableBackfaceCulling();
+
+        SetSceneUniforms(rc.Position, Vector3.Normalize(cam.forward));
+
+        List<StaticBatches.Chunk>? chunks = null;
+        if (onlyUnder is null)
+        {
+            statics.Refresh();
+            chunks = statics.NearFirst(rc.Position);
+            DrawChunks(chunks, false);
+        }
+
+        Collect(rc.Position, layerMask, onlyUnder);
+        DrawOpaque();
+        if (chunks is not null) DrawChunks(chunks, true);
+        DrawFills();
+        Rlgl.DisableDepthMask();
+        if (onlyUnder is null) DrawShadows();
+        DrawTransparent();
+        if (onlyUnder is null) DrawParticles(cam);
+        Rlgl.EnableDepthMask();
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+
+        Raylib.EndMode3D();
+        Rlgl.SetCullFace(1);
+        Rlgl.SetClipPlanes(0.01, 1000.0);
+    }
+
+    void DrawChunks(List<StaticBatches.Chunk> chunks, bool large)
+    {
+        for (int i = 0; i < chunks.Count; i++)
+        {
+            var ch = chunks[i];
+            if (ch.large != large) continue;
+            if (!Visible(ch.center, ch.radius)) { culled++; continue; }
+            lit.SetMaterial(null);
+            Raylib.DrawMesh(ch.mesh, lit.material, Matrix4x4.Identity);
+            drawCalls++;
+        }
+    }
+
+    void SetSceneUniforms(Vector3 viewPos, Vector3 viewDir)
+    {
+        Vector3 dir = new(0f, -1f, 0f), col = Vector3.Zero;
+        var lights = RenderRegistry.lights;
+        for (int i = 0; i < lights.Count; i++)
+        {
+            var l = lights[i];
+            if (l.type != LightType.Directional || !RenderRegistry.IsShown(l)) continue;
+            dir = l.transform.forward;
+            col = new Vector3(l.color.r, l.color.g, l.color.b) * l.intensity;
+            break;
+        }
+        var a = RenderSettings.ambientSkyColor;
+        var f = RenderSettings.fogColor;
+        var fogRange = new Vector3(RenderSettings.fogStartDistance, RenderSettings.fogEndDistance, RenderSettings.fog ? 1f : 0f);
+        var amb = new Vector3(a.r, a.g, a.b);
+        var fc = new Vector3(f.r, f.g, f.b);
+        lit.SetScene(dir, col, amb, fc, fogRange, viewPos, viewDir);
+        litInstanced.SetScene(dir, col, amb, fc, fogRange, viewPos, viewDir);
+        fill.SetScene(dir, col, amb, fc, fogRange, viewPos, viewDir);
+    }
+
+    static bool IsTransparent(EMaterial m) =>
+        m.shader is ShaderKind.Transparent or ShaderKind.Additive || m.color.a < 0.999f || m.GetColor("_TintColor").a < 0.999f;
+
+    void Collect(Vector3 eye, int layerMask, Transform? onlyUnder)
+    {
+        transparent.Clear();
+        fills.Clear();
+        var list = RenderRegistry.meshRenderers;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var r = list[i];
+            if (r.mesh is null || !RenderRegistry.IsShown(r)) continue;
+            var go = r.gameObject;
+            if ((layerMask & (1 << go.layer)) == 0) continue;
+            if (onlyUnder is not null && !r.transform.IsChildOf(onlyUnder)) continue;
+            var mat = r.sharedMaterial;
+            if (onlyUnder is null && r.isStatic && StaticBatches.Batchable(r)) continue;
+            var cm = meshes.Get(r.mesh);
+            var world = r.transform.localToWorldMatrix;
+            var center = world.Translation;
+            float scale = MathF.Max(MathF.Max(new Vector3(world.M11, world.M12, world.M13).Length(), new Vector3(world.M21, world.M22, world.M23).Length()), new Vector3(world.M31, world.M32, world.M33).Length());
+            if (!Visible(center, cm.radius * scale)) { culled++; continue; }
+            if (mat.shader == ShaderKind.Fill) { fills.Add(new Item { mesh = cm, material = mat, world = world }); continue; }
+            if (IsTransparent(mat))
+            {
+                transparent.Add(new Item { distance = Vector3.DistanceSquared(eye, center), mesh = cm, material = mat, world = world });
+                continue;
+            }
+            if (!groups.TryGetValue((cm, mat), out var g))
+            {
+                g = new Group { mesh = cm, material = mat };
+                groups[(cm, mat)] = g;
+                groupList.Add(g);
+            }
+            if (g.count == g.transforms.Length) Array.Resize(ref g.transforms, g.count * 2);
+            g.transforms[g.count++] = Matrix4x4.Transpose(world);
+        }
+    }
+
+    void DrawOpaque()
+    {
+        for (int i = groupList.Count - 1; i >= 0; i--)
+        {
+            var g = groupList[i];
+            if (g.count == 0)
+            {
+                // Forget groups whose material or mesh has not been drawn for a while.
+                if (++g.idleFrames > 300) { groups.Remove((g.mesh, g.material)); groupList.RemoveAt(i); }
+                continue;
+            }
+            g.idleFrames = 0;
+            if (g.count == 1)
+            {
+                lit.SetMaterial(g.material);
+                Raylib.DrawMesh(g.mesh.gpu, lit.material, g.transforms[0]);
+            }
+            else
+            {
+                litInstanced.SetMaterial(g.material);
+                Raylib.DrawMeshInstanced(g.mesh.gpu, litInstanced.material, g.transforms, g.count);
+            }
+            drawCalls++;
+            g.count = 0;
+        }
+    }
+
+    void DrawFills()
+    {
+        for (int i = 0; i < fills.Count; i++)
+        {
+            var it = fills[i];
+            fill.SetMaterial(it.material);
+            Raylib.DrawMesh(it.mesh.gpu, fill.material, Matrix4x4.Transpose(it.world));
+            drawCalls++;
+        }
+    }
+
+    void DrawTransparent()
+    {
+        if (transparent.Count > 1) transparent.Sort(farFirst);
+        for (int i = 0; i < transparent.Count; i++)
+        {
+            var it = transparent[i];
+            Rlgl.SetBlendMode(it.material.shader == ShaderKind.Additive ? BlendMode.Additive : BlendMode.Alpha);
+            lit.SetMaterial(it.material);
+            Raylib.DrawMesh(it.mesh.gpu, lit.material, Matrix4x4.Transpose(it.world));
+            drawCalls++;
+        }
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+    }
+
+    void DrawShadows()
+    {
+        shadows.Begin();
+        var list = RenderRegistry.meshRenderers;
+        var inner = new Color(0f, 0f, 0f, 0.45f);
+        var outer = new Color(0f, 0f, 0f, 0f);
+        for (int i = 0; i < list.Count; i++)
+        {
+            var r = list[i];
+            if (!r.castBlobShadow || !RenderRegistry.IsShown(r)) continue;
+            var t = r.transform;
+            var p = t.position;
+            var s = t.lossyScale;
+            float rx = MathF.Abs(s.X) * 0.75f, rz = MathF.Abs(s.Z) * 0.65f;
+            if (!Visible(p, MathF.Max(rx, rz))) continue;
+            var rot = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(t.forward.X, t.forward.Z));
+            var c = new Vector3(p.X, 0.03f, p.Z);
+            for (int k = 0; k < disc.Length; k++)
+            {
+                var d0 = disc[k]; var d1 = disc[(k + 1) % disc.Length];
+                var a = c + Vector3.Transform(new Vector3(d0.X * rx, 0, d0.Z * rz), rot);
+                var b = c + Vector3.Transform(new Vector3(d1.X * rx, 0, d1.Z * rz), rot);
+                if (!shadows.Tri(c, inner, a, outer, b, outer)) break;
+            }
+        }
+        if (shadows.count == 0) return;
+        lit.SetMaterial(null, 1f);
+        shadows.Draw(lit.material);
+        drawCalls++;
+    }
+
+    void DrawParticles(in View cam)
+    {
+        particles.Begin();
+        var right = cam.right;
+        var up = cam.up;
+        var list = RenderRegistry.particleSystems;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var ps = list[i];
+            if (!RenderRegistry.IsShown(ps) || ps.particleCount == 0) continue;
+            var origin = ps.worldSpace ? Vector3.Zero : ps.transform.position;
+            var span = ps.particles;
+            for (int k = 0; k < span.Length; k++)
+            {
+                ref readonly var p = ref span[k];
+                var c = ps.ColorOf(p);
+                if (c.a <= 0.004f) continue;
+                float h = ps.SizeOf(p) * 0.5f;
+                var pos = origin + p.position;
+                Vector3 rx, ry;
+                if (ps.flat) { rx = new Vector3(h, 0, 0); ry = new Vector3(0, 0, h); }
+                else { rx = right * h; ry = up * h; }
+                if (!particles.Quad(pos - rx - ry, pos - rx + ry, pos + rx + ry, pos + rx - ry, c)) goto full;
+            }
+        }
+    full:
+        if (particles.count == 0) return;
+        lit.SetMaterial(null, 1f);
+        Rlgl.DisableBackfaceCulling();
+        particles.Draw(lit.material);
+        Rlgl.EnableBackfaceCulling();
+        drawCalls++;
+    }
+
+    void BuildFrustum(in View cam, Camera3D rc, int width, int height)
+    {
+        var view = Matrix4x4.CreateLookAt(rc.Position, rc.Target, rc.Up);
+        float aspect = height > 0 ? width / (float)height : 1f;
+        float near = Math.Max(0.01f, cam.near), far = Math.Max(near + 1f, cam.far);
+        var proj = cam.orthographic
+            ? Matrix4x4.CreateOrthographic(cam.orthographicSize * 2f * aspect, cam.orthographicSize * 2f, near, far)
+            : Matrix4x4.CreatePerspectiveFieldOfView(Math.Clamp(cam.fieldOfView, 1f, 179f) * Mathf.Deg2Rad, aspect, near, far);
+        var m = view * proj;
+        frustum[0] = Plane.Normalize(new Plane(m.M14 + m.M11, m.M24 + m.M21, m.M34 + m.M31, m.M44 + m.M41));
+        frustum[1] = Plane.Normalize(new Plane(m.M14 - m.M11, m.M24 - m.M21, m.M34 - m.M31, m.M44 - m.M41));
+        frustum[2] = Plane.Normalize(new Plane(m.M14 + m.M12, m.M24 + m.M22, m.M34 + m.M32, m.M44 + m.M42));
+        frustum[3] = Plane.Normalize(new Plane(m.M14 - m.M12, m.M24 - m.M22, m.M34 - m.M32, m.M44 - m.M42));
+        frustum[4] = Plane.Normalize(new Plane(m.M13, m.M23, m.M33, m.M43));
+        frustum[5] = Plane.Normalize(new Plane(m.M14 - m.M13, m.M24 - m.M23, m.M34 - m.M33, m.M44 - m.M43));
+    }
+
+    bool Visible(Vector3 c, float r)
+    {
+        for (int i = 0; i < 6; i++)
+            if (Plane.DotCoordinate(frustum[i], c) < -r) return false;
+        return true;
+    }
+
+    public int StaticChunkCount => statics.chunks.Count;
+}

@@ -1,0 +1,239 @@
+using System.Numerics;
+using System.Text;
+using Raylib_cs;
+using Vornatel.Engine;
+using Transform = Vornatel.Engine.Transform;
+using Texture2D = Raylib_cs.Texture2D;
+using EColor = Vornatel.Engine.Color;
+using EImage = Vornatel.Engine.Image;
+
+namespace Vornatel.Desktop.UI;
+
+/// <summary>
+/// Draws every canvas over the world: anchored rectangles scaled from the reference canvas, rounded and filled images,
+/// TrueType text, pressed buttons (92 % and darker), toggles, group alpha, and 3D models inside panels.
+/// </summary>
+internal sealed unsafe class UiRenderer
+{
+    readonly Fonts fonts;
+    readonly List<Canvas> canvases = new(4);
+    readonly Dictionary<string, byte[]> utf8 = new(StringComparer.Ordinal);
+    readonly Func<ModelView, UIRect, Texture2D?> modelTexture;
+    public int drawCalls;
+    /// <summary>Window rectangles of the texts drawn this frame (tests look for them).</summary>
+    public int textsDrawn;
+
+    public UiRenderer(Fonts fonts, Func<ModelView, UIRect, Texture2D?> modelTexture)
+    {
+        this.fonts = fonts;
+        this.modelTexture = modelTexture;
+    }
+
+    public void Draw(int width, int height)
+    {
+        textsDrawn = 0;
+        EventSystem.SortedCanvases(canvases);
+        for (int i = 0; i < canvases.Count; i++)
+        {
+            var canvas = canvases[i];
+            if (canvas.transform is not RectTransform rt) continue;
+            var frame = UILayout.CanvasFrame(canvas, width, height);
+            float alpha = GroupAlpha(canvas.gameObject, 1f);
+            if (alpha <= 0f) continue;
+            DrawElement(rt.gameObject, frame, alpha, height);
+            DrawChildren(rt, frame, alpha, height);
+        }
+    }
+
+    static float GroupAlpha(GameObject go, float alpha)
+    {
+        var g = go.GetComponent<CanvasGroup>();
+        return g is not null && g.enabled ? alpha * g.alpha : alpha;
+    }
+
+    void DrawChildren(Transform parent, in UILayout.Frame frame, float alpha, int height)
+    {
+        for (int i = 0; i < parent.childCount; i++)
+        {
+            var child = parent.GetChild(i);
+            if (child is not RectTransform rt || !child.gameObject.activeInHierarchy) continue;
+            float a = GroupAlpha(child.gameObject, alpha);
+            if (a <= 0.002f) continue;
+            var f = UILayout.Child(frame, rt);
+            var sel = child.gameObject.GetComponent<Selectable>();
+            if (sel is not null && sel.isPressed)
+            {
+                // Pressed look: 92 % about the centre.
+                const float k = 0.92f;
+                var c = f.min + f.size * 0.5f;
+                f = new UILayout.Frame(f.min, f.size, f.scale * k, f.offset + f.scale * c * (1f - k));
+            }
+            DrawElement(child.gameObject, f, a, height);
+            DrawChildren(rt, f, a, height);
+        }
+    }
+
+    void DrawElement(GameObject go, in UILayout.Frame frame, float alpha, int height)
+    {
+        var g = go.GetComponent<Graphic>();
+        var view = go.GetComponent<ModelView>();
+        var rect = frame.ToWindow();
+        if (g is not null && g.enabled && IsShownByToggle(go, g))
+        {
+            var sel = go.GetComponent<Selectable>() ?? go.transform.parent?.gameObject.GetComponent<Selectable>();
+            float dim = sel is not null && (sel.isPressed || !sel.IsInteractable()) && (sel.targetGraphic == g) ? (sel.isPressed ? 0.8f : 0.6f) : 1f;
+            var col = g.color;
+            col = new EColor(col.r * dim, col.g * dim, col.b * dim, col.a * alpha);
+            if (g is EImage img) DrawImage(img, rect, col, frame.scale, height);
+            else if (g is Text txt) DrawText(txt, rect, col, frame.scale, alpha, height);
+        }
+        if (view is not null && view.enabled && view.model is not null)
+        {
+            var tex = modelTexture(view, rect);
+            if (tex is { } t)
+            {
+                var r = ToScreen(rect, height);
+                // Render textures are stored upside down.
+                Raylib.DrawTexturePro(t, new Rectangle(0, 0, t.Width, -t.Height), r, Vector2.Zero, 0f, new Raylib_cs.Color((byte)255, (byte)255, (byte)255, GpuByte(alpha)));
+                drawCalls++;
+            }
+        }
+    }
+
+    static bool IsShownByToggle(GameObject go, Graphic g)
+    {
+        var toggle = go.GetComponentInParent<Toggle>();
+        return toggle is null || toggle.graphic != g || toggle.isOn;
+    }
+
+    static byte GpuByte(float f) => (byte)(Math.Clamp(f, 0f, 1f) * 255f + 0.5f);
+    static Raylib_cs.Color ToRl(EColor c) => new(GpuByte(c.r), GpuByte(c.g), GpuByte(c.b), GpuByte(c.a));
+
+    /// <summary>Window rectangle (y up) to raylib's screen rectangle (y down).</summary>
+    static Rectangle ToScreen(UIRect r, int height) => new(r.min.X, height - r.min.Y - r.size.Y, r.size.X, r.size.Y);
+
+    void DrawImage(EImage img, UIRect rect, EColor col, float scale, int height)
+    {
+        if (col.a <= 0.002f || rect.size.X <= 0 || rect.size.Y <= 0) return;
+        var r = ToScreen(rect, height);
+        var c = ToRl(col);
+        float radius = img.cornerRadius * scale;
+        if (img.type == ImageType.Filled && img.fillMethod == FillMethod.Radial360)
+        {
+            if (img.fillAmount <= 0f) return;
+            var center = new Vector2(r.X + r.Width * 0.5f, r.Y + r.Height * 0.5f);
+            // Clockwise from the top (raylib angles run clockwise on screen from +x).
+            Raylib.DrawCircleSector(center, MathF.Min(r.Width, r.Height) * 0.5f, -90f, -90f + 360f * img.fillAmount, 36, c);
+            drawCalls++;
+            return;
+        }
+        bool clip = img.type == ImageType.Filled && img.fillAmount < 1f;
+        if (clip)
+        {
+            if (img.fillAmount <= 0f) return;
+            if (img.fillMethod == FillMethod.Vertical)
+            {
+                float h = r.Height * img.fillAmount;
+                Raylib.BeginScissorMode((int)r.X, (int)(r.Y + r.Height - h), (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(h));
+            }
+            else Raylib.BeginScissorMode((int)r.X, (int)r.Y, (int)MathF.Ceiling(r.Width * img.fillAmount), (int)MathF.Ceiling(r.Height));
+        }
+        float minSide = MathF.Min(r.Width, r.Height);
+        if (radius > 0.5f && minSide > 1f) Raylib.DrawRectangleRounded(r, Math.Clamp(radius * 2f / minSide, 0f, 1f), 10, c);
+        else Raylib.DrawRectangleRec(r, c);
+        drawCalls++;
+        if (clip) Raylib.EndScissorMode();
+    }
+
+    void DrawText(Text t, UIRect rect, EColor col, float scale, float alpha, int height)
+    {
+        if (string.IsNullOrEmpty(t.text) || col.a <= 0.002f) return;
+        var font = fonts.Get(t.bold);
+        float size = MathF.Max(4f, t.fontSize * scale);
+        if (!utf8.TryGetValue(t.text, out var bytes))
+        {
+            if (utf8.Count > 2048) utf8.Clear();
+            bytes = new byte[Encoding.UTF8.GetByteCount(t.text) + 1];
+            Encoding.UTF8.GetBytes(t.text, bytes);
+            utf8[t.text] = bytes;
+        }
+        var r = ToScreen(rect, height);
+        fixed (byte* b = bytes)
+        {
+            var measured = Raylib.MeasureTextEx(font, (sbyte*)b, size, 0f);
+            int col9 = (int)t.alignment % 3, row9 = (int)t.alignment / 3;
+            float x = col9 switch { 0 => r.X, 1 => r.X + (r.Width - measured.X) * 0.5f, _ => r.X + r.Width - measured.X };
+            float y = row9 switch { 0 => r.Y, 1 => r.Y + (r.Height - measured.Y) * 0.5f, _ => r.Y + r.Height - measured.Y };
+            if (t.outline.a > 0f)
+            {
+                var o = ToRl(t.outline.WithAlpha(t.outline.a * alpha));
+                float d = MathF.Max(1f, size * 0.05f);
+                Raylib.DrawTextEx(font, (sbyte*)b, new Vector2(x + d, y + d), size, 0f, o);
+                drawCalls++;
+            }
+            Raylib.DrawTextEx(font, (sbyte*)b, new Vector2(x, y), size, 0f, ToRl(col));
+            drawCalls++;
+            textsDrawn++;
+        }
+    }
+}
+
+/// <summary>The UI's TrueType fonts from the system (DejaVu Sans, Segoe UI, Arial, Helvetica), else raylib's own.</summary>
+internal sealed unsafe class Fonts
+{
+    Font regular, bold;
+    public bool trueType { get; private set; }
+    public string? path { get; private set; }
+
+    static readonly string[] RegularPaths =
+    [
+        "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf",
+        "/usr/share/fonts/TTF/DejaVuSans.ttf",
+        "C:/Windows/Fonts/segoeui.ttf",
+        "C:/Windows/Fonts/arial.ttf",
+        "/System/Library/Fonts/Helvetica.ttc",
+        "/Library/Fonts/Arial.ttf",
+    ];
+    static readonly string[] BoldPaths =
+    [
+        "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf",
+        "/usr/share/fonts/TTF/DejaVuSans-Bold.ttf",
+        "C:/Windows/Fonts/segoeuib.ttf",
+        "C:/Windows/Fonts/arialbd.ttf",
+    ];
+
+    public void Load()
+    {
+        regular = Raylib.GetFontDefault();
+        bold = regular;
+        var cps = new int[256 - 32];
+        for (int i = 0; i < cps.Length; i++) cps[i] = 32 + i;
+        foreach (var p in RegularPaths)
+        {
+            if (!File.Exists(p)) continue;
+            var f = Raylib.LoadFontEx(p, 96, cps, cps.Length);
+            if (f.Texture.Id == 0 || f.GlyphCount == 0) continue;
+            Raylib.SetTextureFilter(f.Texture, TextureFilter.Bilinear);
+            regular = bold = f;
+            trueType = true;
+            path = p;
+            break;
+        }
+        if (!trueType)
+        {
+            Log.Warning("No TrueType system font found; using raylib's built-in font.");
+            return;
+        }
+        foreach (var p in BoldPaths)
+        {
+            if (!File.Exists(p)) continue;
+            var f = Raylib.LoadFontEx(p, 96, cps, cps.Length);
+            if (f.Texture.Id == 0 || f.GlyphCount == 0) continue;
+            Raylib.SetTextureFilter(f.Texture, TextureFilter.Bilinear);
+            bold = f;
+            break;
+        }
+    }
+
+    public Font Get(bool isBold) => isBold ? bold : regular;
+}

@@ -1,0 +1,232 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using Raylib_cs;
+using Vornatel.Desktop.Cli;
+using Vornatel.Desktop.Platform;
+using Vornatel.Desktop.Rendering;
+using Vornatel.Desktop.UI;
+using Vornatel.Engine;
+using Transform = Vornatel.Engine.Transform;
+using Texture2D = Raylib_cs.Texture2D;
+using ECamera = Vornatel.Engine.Camera;
+
+namespace Vornatel.Desktop;
+
+/// <summary>
+/// The window: runs the engine loop once per drawn frame (paced to <see cref="Application.targetFrameRate"/>, uncapped
+/// with --bench), feeds input, draws the world and the UI, plays sound, pauses while minimised, saves on close.
+/// </summary>
+internal sealed unsafe class WindowHost
+{
+    readonly HostOptions o;
+    readonly RaylibInput input = new();
+    readonly ShakeHaptics haptics = new();
+    readonly Dictionary<ModelView, RenderTexture2D> modelTextures = new();
+    WorldRenderer world = null!;
+    UiRenderer ui = null!;
+    RaylibAudioBackend? audio;
+    bool minimised;
+
+    WindowHost(HostOptions options) => o = options;
+
+    public static int Run(HostOptions options) => new WindowHost(options).Loop();
+
+    int Loop()
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow;
+        if (o.Msaa == 4) flags |= ConfigFlags.Msaa4xHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(o.WindowWidth, o.WindowHeight, "Vornatel");
+        if (!Raylib.IsWindowReady())
+        {
+            Log.Error("The window could not be opened (is there a display?). Use --headless to run without one.");
+            return 1;
+        }
+        Raylib.SetWindowMinSize(CommandLine.MinWindow, CommandLine.MinWindow);
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(0); // we pace frames ourselves, polling input while we wait
+
+        var fonts = new Fonts();
+        fonts.Load();
+        world = new WorldRenderer();
+        ui = new UiRenderer(fonts, ModelTexture);
+        Services.haptics = haptics;
+        Services.urlOpener = new SystemUrlOpener();
+        Raylib.InitAudioDevice();
+        if (Raylib.IsAudioDeviceReady()) AudioSource.backend = audio = new RaylibAudioBackend();
+        else Log.Info("No sound device: sound keeps time silently.");
+        if (o.TraceInput) Engine.Input.PointerDelivered += TracePointer;
+
+        var stats = o.Bench ? new FrameStats() : null;
+        var clock = Stopwatch.StartNew();
+        double last = clock.Elapsed.TotalSeconds, elapsed = 0;
+        long frames = 0;
+        long maxFrames = o.Frames ?? long.MaxValue;
+        bool quit = false;
+        var report = new RunReport();
+
+        while (!quit)
+        {
+            double frameStart = clock.Elapsed.TotalSeconds;
+            float realDelta = frames == 0 ? 1f / 60f : (float)(frameStart - last);
+            last = frameStart;
+            bool closing = Raylib.WindowShouldClose() || Application.quitRequested;
+            bool lastFrame = closing || frames + 1 >= maxFrames || (o.Seconds is float s && elapsed + realDelta >= s);
+
+            int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+            Screen.SetSize(w, h);
+            if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullScreen();
+            input.Collect(h);
+            HandleMinimise();
+
+            double t0 = clock.Elapsed.TotalMilliseconds;
+            if (!minimised)
+            {
+                EngineLoop.Frame(realDelta);
+                AudioSource.backend.Update();
+            }
+            double t1 = clock.Elapsed.TotalMilliseconds;
+
+            world.drawCalls = 0;
+            ui.drawCalls = 0;
+            if (!minimised || lastFrame) DrawFrame(w, h, realDelta, lastFrame && o.Screenshot is not null);
+            else Raylib.PollInputEvents();
+            double t2 = clock.Elapsed.TotalMilliseconds;
+            input.Collect(h);
+
+            frames++;
+            elapsed += realDelta;
+            stats?.Add((float)(realDelta * 1000.0), (float)(t1 - t0), (float)(t2 - t1), world.drawCalls + ui.drawCalls, GC.GetAllocatedBytesForCurrentThread(), clock.Elapsed.TotalSeconds);
+            if (lastFrame) break;
+            if (!o.Bench) Pace(clock, frameStart, h);
+        }
+
+        Application.NotifyQuit();
+        report.gameSeconds = Time.time;
+        report.wallSeconds = clock.Elapsed.TotalSeconds;
+        if (stats is not null) Console.WriteLine(stats.Json(Scene.ObjectCount));
+        if (o.Json) Console.WriteLine(report.SummaryJson());
+        Console.Out.Flush();
+        audio?.Unload();
+        if (Raylib.IsAudioDeviceReady()) Raylib.CloseAudioDevice();
+        foreach (var rt in modelTextures.Values) Raylib.UnloadRenderTexture(rt);
+        Raylib.CloseWindow();
+        return 0;
+    }
+
+    /// <summary>Waits for the next frame's turn, polling input about every millisecond so short clicks are not lost.</summary>
+    void Pace(Stopwatch clock, double frameStart, int h)
+    {
+        int fps = Application.targetFrameRate > 0 ? Application.targetFrameRate : 60;
+        double due = frameStart + 1.0 / fps;
+        while (true)
+        {
+            double left = due - clock.Elapsed.TotalSeconds;
+            if (left <= 0) break;
+            if (left > 0.0015) Thread.Sleep(1);
+            else Thread.SpinWait(200);
+            Raylib.PollInputEvents();
+            input.Collect(h);
+        }
+    }
+
+    void HandleMinimise()
+    {
+        bool now = Raylib.IsWindowMinimized();
+        if (now == minimised) return;
+        minimised = now;
+        Application.NotifyPause(now);
+    }
+
+    static void ToggleFullScreen()
+    {
+        int monitor = Raylib.GetCurrentMonitor();
+        if (!Raylib.IsWindowFullscreen()) Raylib.SetWindowSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        Raylib.ToggleFullscreen();
+    }
+
+    void DrawFrame(int w, int h, float realDelta, bool screenshot)
+    {
+        RenderRegistry.Compact();
+        RenderModelViews();
+        Raylib.BeginDrawing();
+        var cams = world.Cameras();
+        var shake = haptics.Offset(realDelta);
+        if (cams.Count == 0) Raylib.ClearBackground(new Raylib_cs.Color(30, 42, 74, 255));
+        for (int i = 0; i < cams.Count; i++)
+        {
+            var cam = cams[i];
+            if (i == 0 || cam.clearFlags == CameraClearFlags.SolidColor)
+            {
+                if (i == 0) Raylib.ClearBackground(ToRl(cam.backgroundColor));
+                else Rlgl.ClearScreenBuffers();
+            }
+            var view = WorldRenderer.View.Of(cam, cam.CompareTag(Tags.MainCamera) ? shake : Vector3.Zero);
+            world.Draw(view, w, h, cam.cullingMask);
+        }
+        ui.Draw(w, h);
+        if (screenshot) SaveScreenshot(o.Screenshot!);
+        Raylib.EndDrawing();
+    }
+
+    void SaveScreenshot(string file)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var img = Raylib.LoadImageFromScreen();
+        try
+        {
+            string full = Path.GetFullPath(file);
+            var dir = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            if (Raylib.ExportImage(img, full)) Log.Info($"Screenshot saved to {full} ({img.Width}x{img.Height}).");
+            else Log.Error($"Could not save the screenshot to {full}.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            Log.Error($"Could not save the screenshot to {file}: {e.Message}");
+        }
+        finally { Raylib.UnloadImage(img); }
+    }
+
+    static Raylib_cs.Color ToRl(Engine.Color c) => new(GpuMesh.ToByte(c.r), GpuMesh.ToByte(c.g), GpuMesh.ToByte(c.b), GpuMesh.ToByte(c.a));
+
+    void RenderModelViews()
+    {
+        var list = RenderRegistry.modelViews;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var mv = list[i];
+            if (!RenderRegistry.IsShown(mv) || mv.model is null || mv.model.IsDestroyed || mv.transform is not RectTransform rt) continue;
+            var rect = UILayout.WindowRect(rt, Screen.width, Screen.height);
+            int tw = Math.Clamp((int)rect.size.X, 8, 2048), th = Math.Clamp((int)rect.size.Y, 8, 2048);
+            if (!modelTextures.TryGetValue(mv, out var tex) || tex.Texture.Width != tw || tex.Texture.Height != th)
+            {
+                if (tex.Id != 0) Raylib.UnloadRenderTexture(tex);
+                tex = Raylib.LoadRenderTexture(tw, th);
+                modelTextures[mv] = tex;
+            }
+            var center = mv.model.transform.TransformPoint(mv.lookOffset);
+            float el = mv.elevation * Mathf.Deg2Rad;
+            var eye = center + new Vector3(0f, MathF.Sin(el), -MathF.Cos(el)) * mv.distance;
+            var fwd = Vector3.Normalize(center - eye);
+            var right = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, fwd));
+            var view = new WorldRenderer.View
+            {
+                position = eye, forward = fwd, right = right, up = Vector3.Cross(fwd, right),
+                fieldOfView = mv.fieldOfView, near = 0.1f, far = mv.distance * 4f + 10f,
+            };
+            Raylib.BeginTextureMode(tex);
+            Raylib.ClearBackground(ToRl(mv.background));
+            world.Draw(view, tw, th, 1 << Layers.UI, mv.model.transform);
+            Raylib.EndTextureMode();
+        }
+    }
+
+    Texture2D? ModelTexture(ModelView mv, UIRect rect) => modelTextures.TryGetValue(mv, out var t) ? t.Texture : null;
+
+    static void TracePointer(bool down, Vector2 pos, bool ui) =>
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"{{\"event\":\"pointer\",\"down\":{(down ? "true" : "false")},\"x\":{pos.X:0},\"y\":{pos.Y:0},\"ui\":{(ui ? "true" : "false")},\"frame\":{Time.frameCount}}}"));
+}

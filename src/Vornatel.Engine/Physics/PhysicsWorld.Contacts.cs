@@ -1,0 +1,268 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Jitter2.Collision;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace Vornatel.Engine;
+
+/// <summary>Two colliders by their ids, lower first, so a pair has one key whichever side found it.</summary>
+internal readonly struct PairKey : IEquatable<PairKey>
+{
+    public readonly int lo, hi;
+    public PairKey(int a, int b) { if (a < b) { lo = a; hi = b; } else { lo = b; hi = a; } }
+    public bool Equals(PairKey o) => lo == o.lo && hi == o.hi;
+    public override bool Equals(object? obj) => obj is PairKey k && Equals(k);
+    public override int GetHashCode() => unchecked(lo * 73856093 ^ hi * 19349663);
+}
+
+internal enum ContactKind : byte { Enter, Stay, Exit }
+
+internal static partial class PhysicsWorld
+{
+    /// <summary>An overlapping trigger pair; the body objects are kept so an exit still reaches them after a removal.</summary>
+    struct PairState
+    {
+        public Collider a, b;
+        public GameObject? aBody, bBody;
+        public bool announced;   // its enter has gone out (exits are only sent for announced pairs)
+    }
+
+    struct TriggerEvent
+    {
+        public PairKey key;
+        public Collider a, b;
+        public GameObject? aBody, bBody;
+        public ContactKind kind;
+    }
+
+    struct CollisionEvent
+    {
+        public Collider a, b;
+        public GameObject? aBody, bBody;
+        public Vector3 point, normal, va, vb;
+    }
+
+    static Dictionary<PairKey, PairState> pairs = new(128);
+    static Dictionary<PairKey, PairState> found = new(128);
+    static readonly List<TriggerEvent> events = new(128);
+    static readonly List<TriggerEvent> pendingExits = new(32);
+    static readonly List<CollisionEvent> collisionEvents = new(32);
+    static HashSet<ArbiterKey> contactKeys = new(128);
+    static HashSet<ArbiterKey> contactKeysSwap = new(128);
+    static readonly List<IDynamicTreeProxy> hits = new(64);
+    static readonly List<Collision> collisionPool = new(8);
+    static bool dispatching;
+
+    static void ResetContacts()
+    {
+        pairs.Clear(); found.Clear(); events.Clear(); pendingExits.Clear(); collisionEvents.Clear();
+        contactKeys.Clear(); contactKeysSwap.Clear(); hits.Clear();
+        dispatching = false;
+    }
+
+    static GameObject? BodyObject(Collider c) => c.owner is { } o && !ReferenceEquals(o.gameObject, c.gameObject) ? o.gameObject : null;
+
+    /// <summary>
+    /// Every trigger shape asks the tree for what its bounds touch, the exact shapes confirm, and the pairs found are
+    /// compared with the last step's: new ones enter, kept ones stay, missing ones exit. Sleeping bodies make no
+    /// difference, so a parked car in a zone keeps hearing stays.
+    /// </summary>
+    static void FindTriggerPairs()
+    {
+        var tree = world!.DynamicTree;
+        found.Clear();
+        for (int i = 0; i < triggers.Count; i++)
+        {
+            var tc = triggers[i];
+            var ts = tc.shape!;
+            var tb = ts.RigidBody;
+            JBoundingBox box = ts.WorldBoundingBox;
+            hits.Clear();
+            tree.Query(hits, in box);
+            for (int h = 0; h < hits.Count; h++)
+            {
+                if (hits[h] is not ColliderShape os || ReferenceEquals(os, ts)) continue;
+                var oc = os.owner;
+                if (tc.owner is null && oc.owner is null) continue;                       // two static colliders never report
+                if (ReferenceEquals(os.RigidBody, tb)) continue;                           // parts of one body
+                var key = new PairKey(tc.physicsId, oc.physicsId);
+                if (found.ContainsKey(key)) continue;
+                JBoundingBox ob = os.WorldBoundingBox;
+                if (JBoundingBox.Disjoint(in box, in ob)) continue;
+                var ob2 = os.RigidBody;
+                JQuaternion qa = tb.Orientation, qb = ob2.Orientation;
+                JVector pa = tb.Position, pb = ob2.Position;
+                if (!NarrowPhase.Overlap(in ts, in os, in qa, in qb, in pa, in pb)) continue;
+                Collider a = tc.physicsId < oc.physicsId ? tc : oc, b = ReferenceEquals(a, tc) ? oc : tc;
+                found[key] = new PairState { a = a, b = b, aBody = BodyObject(a), bBody = BodyObject(b) };
+            }
+        }
+
+        events.Clear();
+        foreach (var kv in found)
+        {
+            var s = kv.Value;
+            bool had = pairs.TryGetValue(kv.Key, out var old);
+            if (had) CollectionsMarshal.GetValueRefOrNullRef(found, kv.Key).announced = old.announced;
+            events.Add(new TriggerEvent { key = kv.Key, a = s.a, b = s.b, aBody = s.aBody, bBody = s.bBody, kind = had ? ContactKind.Stay : ContactKind.Enter });
+        }
+        foreach (var kv in pairs)
+        {
+            if (found.ContainsKey(kv.Key) || !kv.Value.announced) continue;
+            var s = kv.Value;
+            events.Add(new TriggerEvent { key = kv.Key, a = s.a, b = s.b, aBody = s.aBody, bBody = s.bBody, kind = ContactKind.Exit });
+        }
+        (pairs, found) = (found, pairs);
+        found.Clear();
+    }
+
+    /// <summary>Contacts Jitter2 made this step that it did not have before (they always involve a dynamic body).</summary>
+    static void FindNewContacts()
+    {
+        collisionEvents.Clear();
+        contactKeysSwap.Clear();
+        var contacts = world!.RawData.Contacts;
+        for (int i = 0; i < contacts.Length; i++)
+        {
+            ref ContactData cd = ref contacts[i];
+            if (cd.UsageMask == 0) continue;
+            var key = cd.Key;
+            contactKeysSwap.Add(key);
+            if (contactKeys.Contains(key)) continue;
+            if (!shapesById.TryGetValue(key.Key1, out var s1) || !shapesById.TryGetValue(key.Key2, out var s2)) continue;
+            ref ContactData.Contact c = ref cd.Contact0;
+            if ((cd.UsageMask & ContactData.MaskContact0) == 0)
+            {
+                if ((cd.UsageMask & ContactData.MaskContact1) != 0) c = ref cd.Contact1;
+                else if ((cd.UsageMask & ContactData.MaskContact2) != 0) c = ref cd.Contact2;
+                else c = ref cd.Contact3;
+            }
+            var b1 = s1.RigidBody;
+            Vector3 point = (Vector3)(b1.Position + c.RelativePosition1);
+            Vector3 normal = c.Normal;
+            collisionEvents.Add(new CollisionEvent
+            {
+                a = s1.owner, b = s2.owner, aBody = BodyObject(s1.owner), bBody = BodyObject(s2.owner),
+                point = point, normal = normal,
+                va = s1.owner.owner?.preStepVelocity ?? Vector3.Zero,
+                vb = s2.owner.owner?.preStepVelocity ?? Vector3.Zero,
+            });
+        }
+        (contactKeys, contactKeysSwap) = (contactKeysSwap, contactKeys);
+    }
+
+    /// <summary>A collider leaves the world: each announced pair it was in ends with an exit at the next dispatch.</summary>
+    static void EndPairsOf(Collider c)
+    {
+        if (pairs.Count == 0) return;
+        foreach (var kv in pairs)
+        {
+            var s = kv.Value;
+            if (!ReferenceEquals(s.a, c) && !ReferenceEquals(s.b, c)) continue;
+            if (s.announced)
+                pendingExits.Add(new TriggerEvent { key = kv.Key, a = s.a, b = s.b, aBody = s.aBody, bBody = s.bBody, kind = ContactKind.Exit });
+            pairs.Remove(kv.Key);
+        }
+    }
+
+    static void Dispatch()
+    {
+        if (dispatching) return;
+        dispatching = true;
+        try
+        {
+            DrainPendingExits();
+            for (int i = 0; i < events.Count; i++)
+            {
+                var e = events[i];
+                if (e.kind != ContactKind.Exit)
+                {
+                    // A message earlier in this pass may have removed one side: then the pair is gone and stays silent.
+                    ref PairState s = ref CollectionsMarshal.GetValueRefOrNullRef(pairs, e.key);
+                    if (System.Runtime.CompilerServices.Unsafe.IsNullRef(ref s)) continue;
+                    if (e.kind == ContactKind.Stay && !s.announced) e.kind = ContactKind.Enter;
+                    s.announced = true;
+                }
+                SendTrigger(e);
+                DrainPendingExits();
+            }
+            events.Clear();
+            for (int i = 0; i < collisionEvents.Count; i++)
+            {
+                var e = collisionEvents[i];
+                if (!e.a.inWorld || !e.b.inWorld) continue;
+                var ca = RentCollision(0);
+                ca.collider = e.b; ca.point = e.point; ca.normal = e.normal; ca.relativeVelocity = e.vb - e.va;
+                var cb = RentCollision(1);
+                cb.collider = e.a; cb.point = e.point; cb.normal = -e.normal; cb.relativeVelocity = e.va - e.vb;
+                SendCollision(e.a.gameObject, e.aBody, ca);
+                SendCollision(e.b.gameObject, e.bBody, cb);
+                DrainPendingExits();
+            }
+            collisionEvents.Clear();
+        }
+        finally { dispatching = false; }
+    }
+
+    static void DrainPendingExits()
+    {
+        for (int i = 0; i < pendingExits.Count; i++) SendTrigger(pendingExits[i]);
+        pendingExits.Clear();
+    }
+
+    static Collision RentCollision(int i)
+    {
+        while (collisionPool.Count <= i) collisionPool.Add(new Collision());
+        return collisionPool[i];
+    }
+
+    /// <summary>Both sides hear it: the behaviours on each collider's object and, when different, on its body's object.</summary>
+    static void SendTrigger(in TriggerEvent e)
+    {
+        SendTriggerTo(e.a.IsAttached ? e.a.gameObject : null, e.b, e.kind);
+        SendTriggerTo(e.aBody, e.b, e.kind);
+        SendTriggerTo(e.b.IsAttached ? e.b.gameObject : null, e.a, e.kind);
+        SendTriggerTo(e.bBody, e.a, e.kind);
+    }
+
+    static void SendTriggerTo(GameObject? go, Collider other, ContactKind kind)
+    {
+        if (go is null || go.IsDestroyed || !go.activeInHierarchy) return;
+        var comps = go.components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is not Behaviour b || b.IsDestroyed || !b.Awoken) continue;
+            if (!go.activeInHierarchy) return;
+            try
+            {
+                switch (kind)
+                {
+                    case ContactKind.Enter: b.CallOnTriggerEnter(other); break;
+                    case ContactKind.Stay: b.CallOnTriggerStay(other); break;
+                    default: b.CallOnTriggerExit(other); break;
+                }
+            }
+            catch (Exception ex) { EngineLoop.ReportException(ex, b); }
+        }
+    }
+
+    static void SendCollision(GameObject self, GameObject? bodyObject, Collision c)
+    {
+        SendCollisionTo(self, c);
+        SendCollisionTo(bodyObject, c);
+    }
+
+    static void SendCollisionTo(GameObject? go, Collision c)
+    {
+        if (go is null || go.IsDestroyed || !go.activeInHierarchy) return;
+        var comps = go.components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is not Behaviour b || b.IsDestroyed || !b.Awoken) continue;
+            if (!go.activeInHierarchy) return;
+            try { b.CallOnCollisionEnter(c); }
+            catch (Exception ex) { EngineLoop.ReportException(ex, b); }
+        }
+    }
+}

@@ -1,0 +1,11 @@
+namespace Vornatel.Engine;
+
+/// <summary>Axes a body may not move along or turn about.</summary>
+[Flags]
+public enum RigidbodyConstraints
+{
+    None = 0,
+    FreezePositionX = 2, FreezePositionY = 4, FreezePositionZ = 8,
+    FreezeRotationX = 16, FreezeRotationY = 32, FreezeRotationZ = 64,
+    FreezePosition = 14, FreezeRotation = 112, FreezeAll = 126,
+}

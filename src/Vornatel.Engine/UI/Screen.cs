@@ -1,0 +1,16 @@
+namespace Vornatel.Engine;
+
+/// <summary>The window's drawable size in pixels, kept up to date by the host (540 × 960 when there is no window).</summary>
+public static class Screen
+{
+    public const int DefaultWidth = 540, DefaultHeight = 960;
+
+    public static int width { get; private set; } = DefaultWidth;
+    public static int height { get; private set; } = DefaultHeight;
+
+    public static void SetSize(int w, int h)
+    {
+        width = Math.Max(1, w);
+        height = Math.Max(1, h);
+    }
+}

@@ -1,0 +1,105 @@
+using Vornatel.Engine;
+using Vornatel.Game.Core;
+
+namespace Vornatel.Game.Content;
+
+/// <summary>
+/// The game's sounds, all made in code when first needed (tones, glides, filtered noise, envelopes), every one
+/// shorter than two seconds and at one sample rate. <see cref="Build"/> puts the bank into the scene: one child per
+/// sound carrying its audio source, under the object that carries <see cref="SoundsMan"/>.
+/// </summary>
+[KeepStatics]
+public static class SoundBank
+{
+    public const int SampleRate = 22050;
+
+    /// <summary>Every sound the game plays, by the name it is asked for.</summary>
+    public static readonly IReadOnlyList<string> Names =
+    [
+        "coin", "4pok", "car_start", "car_drift", "car_finish", "car_crash", "car_crash_hole", "car_crash_car",
+        "level_win", "car_police", "prop_trigger", "car_unlock", "car_coin", "money",
+    ];
+
+    // Made once per run and shared by every scene build; a host may hang its loaded copy on each clip.
+    static readonly Dictionary<string, AudioClip> clips = new(StringComparer.Ordinal);
+
+    /// <summary>The tyre screech repeats for as long as a car's drift source keeps it going.</summary>
+    public static bool IsLooping(string name) => name == "car_drift";
+
+    /// <summary>How loud each sound sits in the mix (the car's drift and engine under the pickups and jingles).</summary>
+    public static float DefaultVolume(string name) => name switch
+    {
+        "car_drift" => 0.7f,
+        "car_start" => 0.8f,
+        "car_police" => 0.7f,
+        "car_coin" => 0.8f,
+        _ => 1f,
+    };
+
+    /// <summary>The clip of a sound of the bank, made on first use.</summary>
+    public static AudioClip Clip(string name)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        if (clips.TryGetValue(name, out var clip)) return clip;
+        clip = new AudioClip(name, Synthesize(name), SampleRate);
+        clips[name] = clip;
+        return clip;
+    }
+
+    /// <summary>Makes the samples of one sound afresh (the same samples every time).</summary>
+    public static float[] Synthesize(string name) => name switch
+    {
+        "coin" => SoundRecipes.Coin(),
+        "4pok" => SoundRecipes.Pop(),
+        "car_start" => SoundRecipes.CarStart(),
+        "car_drift" => SoundRecipes.CarDrift(),
+        "car_finish" => SoundRecipes.CarFinish(),
+        "car_crash" => SoundRecipes.CarCrash(),
+        "car_crash_hole" => SoundRecipes.CarCrashHole(),
+        "car_crash_car" => SoundRecipes.CarCrashCar(),
+        "level_win" => SoundRecipes.LevelWin(),
+        "car_police" => SoundRecipes.CarPolice(),
+        "prop_trigger" => SoundRecipes.PropTrigger(),
+        "car_unlock" => SoundRecipes.CarUnlock(),
+        "car_coin" => SoundRecipes.CarCoin(),
+        "money" => SoundRecipes.Money(),
+        _ => throw new ArgumentException($"'{name}' is not a sound of the bank; the bank has: {string.Join(", ", Names)}.", nameof(name)),
+    };
+
+    /// <summary>
+    /// Builds the sound bank object: a "Sounds" object with <see cref="SoundsMan"/> and one child per sound, named after
+    /// it, with its audio source set up. The sounds register themselves on the bank's first frame.
+    /// </summary>
+    public static GameObject Build(Transform? parent = null)
+    {
+        var bank = new GameObject("Sounds");
+        if (parent is not null) bank.transform.SetParent(parent, false);
+        foreach (string name in Names)
+        {
+            var child = new GameObject(name);
+            child.transform.SetParent(bank.transform, false);
+            var source = child.AddComponent<AudioSource>();
+            source.clip = Clip(name);
+            source.loop = IsLooping(name);
+            source.volume = DefaultVolume(name);
+            source.playOnAwake = false;
+        }
+        bank.AddComponent<SoundsMan>();
+        return bank;
+    }
+
+    /// <summary>Writes every sound as a 16-bit mono WAV file (name.wav) into <paramref name="folder"/>; returns the paths.</summary>
+    public static IReadOnlyList<string> WriteWavFiles(string folder)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(folder);
+        Directory.CreateDirectory(folder);
+        var paths = new List<string>(Names.Count);
+        foreach (string name in Names)
+        {
+            string path = Path.Combine(folder, name + ".wav");
+            WavFile.Write(path, Clip(name).samples, SampleRate);
+            paths.Add(path);
+        }
+        return paths;
+    }
+}

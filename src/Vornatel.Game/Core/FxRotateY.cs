@@ -1,0 +1,9 @@
+namespace Vornatel.Game.Core;
+
+/// <summary>Turns the object's Y Euler angle (local or world) from one angle to another in degrees.</summary>
+public class FxRotateY : FxRotateAxis
+{
+    public FxRotateY(float from, float to, bool localPos, float fxTime, bool _next) : base(from, to, localPos, fxTime, _next) { }
+
+    protected override int Axis => 1;
+}

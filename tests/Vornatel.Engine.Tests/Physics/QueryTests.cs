@@ -1,0 +1,104 @@
+using System.Numerics;
+using static Vornatel.Engine.Tests.PhysicsFixture;
+
+namespace Vornatel.Engine.Tests;
+
+public class QueryTests
+{
+    public QueryTests() => EngineLoop.Reset();
+
+    /// <summary>Along +z from the origin: a trigger at z = 2, a box on the "Raycast" layer at z = 5, a plain box at z = 10 (all 1 deep).</summary>
+    static void Lane()
+    {
+        Box("zone", new Vector3(0f, 0f, 2f), Vector3.One, trigger: true);
+        Box("marker", new Vector3(0f, 0f, 5f), Vector3.One).layer = Layers.Raycast;
+        Box("wall", new Vector3(0f, 0f, 10f), Vector3.One);
+    }
+
+    [Theory]
+    [InlineData("Raycast", 100f, QueryTriggerInteraction.UseGlobal, "marker", 4.5f)]
+    [InlineData("Default", 100f, QueryTriggerInteraction.UseGlobal, "wall", 9.5f)]     // passes through the trigger and the other layer
+    [InlineData("Default", 100f, QueryTriggerInteraction.Collide, "zone", 1.5f)]
+    [InlineData("Raycast", 4f, QueryTriggerInteraction.UseGlobal, null, 0f)]            // too short
+    [InlineData("Water", 100f, QueryTriggerInteraction.UseGlobal, null, 0f)]            // nothing on that layer
+    public void Ray_hits_only_the_asked_layer_skips_triggers_and_reports_the_distance(string layer, float maxDistance, QueryTriggerInteraction q, string? expected, float distance)
+    {
+        Lane();
+        int mask = LayerMask.GetMask(layer);
+        bool hit = Physics.Raycast(Vector3.Zero, new Vector3(0f, 0f, 3f), maxDistance, mask, out RaycastHit h, q);
+
+        Assert.Equal(expected is not null, hit);
+        if (!hit) return;
+        Assert.Equal(expected, h.collider.name);
+        Assert.Equal(distance, h.distance, 3);
+        Assert.Equal(distance, h.point.Z, 3);
+        Assert.True(h.normal.Z < -0.99f, $"normal {h.normal} faces the ray");
+    }
+
+    [Fact]
+    public void Ray_sees_a_static_collider_where_game_code_moved_it_and_its_scale()
+    {
+        var post = Box("post", new Vector3(0f, 0f, 5f), Vector3.One);
+        Steps(1);
+        post.transform.position = new Vector3(0f, 0f, 20f);
+        post.transform.localScale = new Vector3(1f, 1f, 4f);   // now 4 deep: its near face at z = 18
+        Steps(1);
+
+        Assert.True(Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out RaycastHit h));
+        Assert.Equal("post", h.collider.name);
+        Assert.Equal(18f, h.distance, 3);
+    }
+
+    [Fact]
+    public void Ray_hits_a_body_part_on_a_child_offset_from_the_body()
+    {
+        var car = new GameObject("car");
+        car.transform.position = new Vector3(0f, 0f, 10f);
+        car.transform.rotation = Quat.Euler(new Vector3(0f, 90f, 0f));   // the car faces +x
+        Body(car, kinematic: true);
+        var bumper = Box("bumper", Vector3.Zero, new Vector3(2f, 1f, 0.5f), parent: car.transform);
+        bumper.transform.localPosition = new Vector3(0f, 0f, 2f);       // 2 ahead of the car: world x = 2
+        Steps(1);
+
+        Assert.True(Physics.Raycast(new Vector3(2f, 0f, 0f), Vector3.UnitZ, out RaycastHit h));
+        Assert.Equal("bumper", h.collider.name);
+        Assert.Equal(9f, h.distance, 3);                                 // bumper is 2 wide along world z after the turn
+        Assert.False(Physics.Raycast(new Vector3(0f, 0f, 0f), Vector3.UnitZ, 100f), "nothing at the car's own origin");
+    }
+
+    [Fact]
+    public void Overlaps_find_what_a_spawn_point_touches()
+    {
+        Box("car", new Vector3(3f, 0.5f, 0f), new Vector3(1f, 1f, 2f)).layer = Layers.Raycast;
+        Box("zone", new Vector3(3f, 0.5f, 0f), new Vector3(5f, 5f, 5f), trigger: true);
+
+        Assert.Equal(["car"], Physics.OverlapSphere(new Vector3(1.8f, 0.5f, 0f), 1f).Select(c => c.name));
+        Assert.Empty(Physics.OverlapSphere(new Vector3(1.4f, 0.5f, 0f), 1f));    // 1.1 short of the car
+        Assert.Empty(Physics.OverlapSphere(new Vector3(1.8f, 0.5f, 0f), 1f, LayerMask.GetMask("Default")));
+        Assert.Equal(["car", "zone"], Physics.OverlapSphere(new Vector3(1.8f, 0.5f, 0f), 1f, Physics.AllLayers, QueryTriggerInteraction.Collide).Select(c => c.name).Order());
+
+        Assert.True(Physics.CheckBox(new Vector3(3f, 0.5f, 1.9f), new Vector3(0.5f, 0.5f, 1f), Quaternion.Identity));
+        // The same box turned a quarter about y reaches only 0.5 along z: clear of the car's end at z = 1.
+        Assert.False(Physics.CheckBox(new Vector3(3f, 0.5f, 1.9f), new Vector3(0.5f, 0.5f, 1f), Quat.Euler(new Vector3(0f, 90f, 0f))));
+
+        var buffer = new Collider[4];
+        Assert.Equal(1, Physics.OverlapBoxNonAlloc(new Vector3(3f, 0.5f, 0f), Vector3.One, buffer, Quaternion.Identity));
+        Assert.Equal("car", buffer[0].name);
+    }
+}
+
+public class RayFromInsideTests
+{
+    public RayFromInsideTests() => EngineLoop.Reset();
+
+    [Fact]
+    public void Ray_starting_inside_a_collider_ignores_it_and_finds_the_next()
+    {
+        PhysicsFixture.Box("car", Vector3.Zero, new Vector3(1f, 1f, 2f));
+        PhysicsFixture.Box("wall", new Vector3(0f, 0f, 6f), Vector3.One);
+
+        Assert.True(Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out RaycastHit h, 20f));
+        Assert.Equal("wall", h.collider.name);
+        Assert.Equal(5.5f, h.distance, 3);
+    }
+}
