@@ -568,20 +568,26 @@ public class Hero : Behaviour
         ringRoutine = null;
     }
 
+    Graphic[]? ringGraphics;
+    MeshRenderer[]? ringRenderers;
+
     float GetRingAlpha()
     {
         if (!m_Circle) return 0f;
-        var g = m_Circle!.GetComponentInChildren<Graphic>(true);
-        if (g is not null) return g.color.a;
-        var mr = m_Circle.GetComponentInChildren<MeshRenderer>(true);
-        return mr is not null ? mr.material.color.a : 0f;
+        ringGraphics ??= m_Circle!.GetComponentsInChildren<Graphic>(true);
+        ringRenderers ??= m_Circle!.GetComponentsInChildren<MeshRenderer>(true);
+        if (ringGraphics.Length > 0) return ringGraphics[0].color.a;
+        return ringRenderers.Length > 0 ? ringRenderers[0].material.color.a : 0f;
     }
 
+    // The ring is a flat mesh on the road or a UI image, whichever the template gives.
     void SetRingAlpha(float a)
     {
         if (!m_Circle) return;
-        foreach (var g in m_Circle!.GetComponentsInChildren<Graphic>(true)) g.color = g.color.WithAlpha(a);
-        foreach (var mr in m_Circle.GetComponentsInChildren<MeshRenderer>(true))
+        ringGraphics ??= m_Circle!.GetComponentsInChildren<Graphic>(true);
+        ringRenderers ??= m_Circle!.GetComponentsInChildren<MeshRenderer>(true);
+        foreach (var g in ringGraphics) g.color = g.color.WithAlpha(a);
+        foreach (var mr in ringRenderers)
         {
             var m = mr.material;
             m.color = m.color.WithAlpha(a);

@@ -9,7 +9,7 @@ namespace Vornatel.Game.Tests.Driving;
 /// <summary>A player's car on its own: a fresh engine, an asset registry with our skins and drift effect, and the car.</summary>
 sealed class HeroFixture
 {
-    public readonly HeadlessHost host = new();
+    public readonly HeadlessHost host = Core.Fresh.World();
     public readonly AssetCointainer assets;
     public readonly Hero hero;
 

@@ -28,7 +28,7 @@ public class HeroSkinTests
     [InlineData("SM_Veh_Car_Wheel_rl", "SM_Veh_Car_Wheel_rr")]
     public void Rear_wheels_are_found_by_every_name_in_the_table(string left, string right)
     {
-        new HeadlessHost();
+        Core.Fresh.World();
         var model = ModelWith(("SM_Veh_Car_Wheel_fl", true), (left, true), (right, true));
         Assert.Equal(left, model.m_wheelBl!.name);
         Assert.Equal(right, model.m_wheelBr!.name);
@@ -37,7 +37,7 @@ public class HeroSkinTests
     [Fact]
     public void Wheel_lookup_skips_inactive_wheels_lets_later_names_win_and_leaves_unknown_models_empty()
     {
-        new HeadlessHost();
+        Core.Fresh.World();
         var model = ModelWith(("wheel_RL", true), ("SM_Veh_Car_Wheel_rl", true), ("wheel_RR", false), ("wheel_rr", true));
         Assert.Equal("SM_Veh_Car_Wheel_rl", model.m_wheelBl!.name);
         Assert.Null(model.m_wheelBr);
@@ -50,7 +50,7 @@ public class HeroSkinTests
     [Fact]
     public void Every_shipped_model_has_rear_wheels_lights_alarm_exhaust_and_an_animator()
     {
-        new HeadlessHost();
+        Core.Fresh.World();
         var colours = new HashSet<Color>();
         foreach (var skin in CarPrefabs.PlayerSkins.Concat(CarPrefabs.OpponentSkins))
         {

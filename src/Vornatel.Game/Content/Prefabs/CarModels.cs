@@ -166,7 +166,10 @@ public static class CarModels
         skin.m_alarmLight = alarm;
         skin.m_particles = [exhaust];
         skin.m_alarmSwitchTime = shape is CarShape.Police or CarShape.Ambulance ? 0.25f : 0.5f;
-        root.AddComponent<Animator>();
+        var animator = root.AddComponent<Animator>();
+        // Launch: the body hops once on its springs. Stop: it rocks side to side as it settles.
+        animator.AddState(new AnimatorState("car_start", MotionKind.Hop, amplitude: 0.12f, period: 0.3f, loop: false, duration: 0.3f));
+        animator.AddState(new AnimatorState("Stop", MotionKind.Sway, amplitude: 3f, period: 0.45f, loop: false, duration: 0.45f));
         return root;
     }
 
