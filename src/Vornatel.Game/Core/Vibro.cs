@@ -52,6 +52,6 @@ public static class Vibro
 
     static void Pulse(HapticStrength strength)
     {
-        if (!_muted) Services.haptics.Pulse(strength);
+        if (!_muted) Vornatel.Engine.Services.haptics.Pulse(strength);
     }
 }

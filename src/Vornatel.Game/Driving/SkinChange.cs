@@ -14,7 +14,7 @@ public class SkinChange : Behaviour
     public GameObject? m_root;
     public SkinHero? m_car;
 
-    public void Init(bool hero) => SetSkin(Stats.Skin, hero);
+    public void Init(bool hero) => SetSkin(Stats.Instance.Skin, hero);
 
     public void SetSkin(int skinNum, bool hero)
     {

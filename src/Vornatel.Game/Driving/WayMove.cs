@@ -1,30 +1,151 @@
-// stub: filled in by its own issue
 using System.Numerics;
 using Vornatel.Engine;
+using Vornatel.Game.Flow;
 
 namespace Vornatel.Game.Driving;
 
+/// <summary>
+/// The path follower every car carries: it turns the stage's way points into a road with rounded corners
+/// (<c>WayMove.Geometry.cs</c>) and moves its car along it once per physics step, drifting through a corner
+/// while the car presses, sliding straight on when it lets go too early and over-turning when it holds too
+/// long (<c>WayMove.Motion.cs</c>).
+/// </summary>
+/// <remarks>
+/// Geometric queries are not pure: each one moves the segment cursor and overwrites the flags and
+/// measurements below, which callers read right after the query that produced them.
+/// </remarks>
 public partial class WayMove : Behaviour
 {
+    /// <summary>Corner radius: a corner's arc starts this far before its way point and ends this far after it.</summary>
     public static readonly float m_radius = 10f;
-    public void Init(List<Transform> wayPoints, Action? playSound) { }
-    public void SetTarget(Transform? target) { }
-    public bool GetIsTurning() => false;
-    public bool GetIsOverHalfTurn() => false;
-    public bool GetUseOverTurn() => false;
-    public int GetIndex() => 0;
-    public bool GetIsLastPoint() => false;
-    public float GetFullLen() => 0f;
-    public float GetLerpTime() => 0f;
-    public float GetDistanceBeforeTurn() => 0f;
-    public void SetOffset(Vector3 offset) { }
-    public Vector3 Pos(float dist, bool useOverTurn) => Vector3.Zero;
-    public Vector3 PartDir() => Vector3.UnitZ;
-    public float GetPosOnTrack() => 0f;
-    public void Tap(bool isPressed) { }
-    public void Move(bool isPressed, float speed, Transform car, ref bool enableDrift, ref Vector3 moveVector, bool isPlayer, ref float turnFactor) { }
-    public void CarRotate(Transform car, Vector3 moveVector) { }
-    public void CarCollide(Collider collider, bool isCarStop) { }
-    public CarData GetCarData(bool isHero) => new();
-    public void LoadData(CarData carData, bool isHero) { }
+
+    /// <summary>A segment shorter than this gets no over-turn and can be turned into from anywhere on it.</summary>
+    const float ShortSegmentLength = 31f;
+    /// <summary>Half-distance of the central difference that gives the path direction.</summary>
+    const float DirectionSample = 0.1f;
+    /// <summary>The arc angle of one corner (π/2); 2R of path distance covers it.</summary>
+    const float QuarterTurn = 1.5707964f;
+    /// <summary>How far past a corner's way point the over-turn arc can run.</summary>
+    static float OverTurnReach => 3f * m_radius;
+    /// <summary>Angle on the over-turn arc where the marker point is taken.</summary>
+    const float OverTurnMarkerAngle = 3.0f;
+
+    // ---- geometry state ----
+
+    /// <summary>The car measured by the queries; only the player's car sets it (at launch).</summary>
+    internal Transform? m_target;
+    /// <summary>Kept for the level's wiring; the follower itself does not use it.</summary>
+    internal LevelController? m_levelController;
+    /// <summary>The follower's own copy of the road.</summary>
+    internal List<WayPoint> m_points = new();
+    /// <summary>Length of the turn window in front of a corner's arc.</summary>
+    internal readonly float m_canTurnDist = 20f;
+    internal float m_currentDist;
+    internal float m_rideDist;
+    internal int m_index;
+    internal Vector3 m_pos;
+    internal Vector3 m_norm;
+    internal Vector3 m_dir;
+    internal float m_partDist;
+    internal float m_localdist;
+    internal float m_distToAngle;
+    internal float m_fullLen;
+    internal float m_distByNorm;
+    internal float m_distByDir;
+    internal float m_carToDirAngle;
+    internal float m_carToNormAngle;
+    internal float m_posDirToDirAngle;
+    internal float m_posDirToNormAngle;
+    internal Vector3 m_p0;
+    internal Vector3 m_p1;
+    internal Vector3 m_p2;
+    internal Vector3 m_p3;
+    internal float l;
+    internal bool m_isTurning;
+    internal bool m_isCanTurn;
+    internal bool m_isCanOverTurn;
+    internal bool m_isOverHalfTurn;
+    internal bool m_isOnLeftSide;
+
+    // ---- motion state ----
+
+    internal float m_speed;
+    internal float m_lerpTime;
+    internal float m_moveTime;
+    internal float m_returnTime;
+    internal float m_turnAngleFactor;
+    internal float m_overTurnAngle;
+    internal bool m_moveByWay;
+    internal bool m_isTurn;
+    internal bool m_canUseOverTurn;
+    internal bool m_useOverTurn;
+    internal bool m_blocked;
+    internal Vector3 m_targetPos;
+    internal Vector3 m_offset;
+    internal Quaternion m_lastRot;
+    internal Vector3 m_lastPos;
+    internal Vector3 m_moveVector;
+    internal float m_collideSpeed = 1f;
+    /// <summary>Given by the car; called when a turn begins.</summary>
+    internal Action? PlaySound;
+
+    /// <summary>Copies the road and keeps the car's turn sound. Call right after adding the component.</summary>
+    public void Init(List<Transform> wayPoints, Action? playSound)
+    {
+        ArgumentNullException.ThrowIfNull(wayPoints);
+        if (wayPoints.Count < 2)
+            throw new ArgumentException($"A road needs at least two way points, got {wayPoints.Count}: check the stage's WayPoints.", nameof(wayPoints));
+        for (int i = 0; i < wayPoints.Count; i++)
+        {
+            if (wayPoints[i] == null)
+                throw new ArgumentException($"Way point {i} is missing: check the stage's WayPoints.", nameof(wayPoints));
+            if (i > 0 && wayPoints[i].position == wayPoints[i - 1].position)
+                throw new ArgumentException($"Way points {i - 1} and {i} stand at the same place {wayPoints[i].position}: a segment needs a length.", nameof(wayPoints));
+        }
+        m_points.Clear();
+        foreach (var t in wayPoints) m_points.Add(new WayPoint(t));
+        PlaySound = playSound;
+    }
+
+    protected override void Start() => Restart();
+
+    /// <summary>
+    /// Puts the segment cursor back on the first segment, fixes the road length and marks the short segments.
+    /// The path parameter and the offset are the car's to set.
+    /// </summary>
+    public void Restart()
+    {
+        m_partDist = 0f;
+        m_localdist = 0f;
+        m_rideDist = 0f;
+        m_index = 0;
+        m_fullLen = GetLen();
+        for (int i = 0; i < m_points.Count - 1; i++)
+            if (L(i) < ShortSegmentLength) m_points[i].useDistRecaltullation = true;
+        // A turn entry keeps the car's aim point by measuring against the last point the car was steered to;
+        // before the first step that is where the car was placed, not the world origin.
+        m_targetPos = Pos(m_lerpTime, false);
+    }
+
+    public void SetTarget(Transform? target) => m_target = target;
+
+    public bool GetIsTurning() => m_isTurning;
+    public bool GetIsCanTurn() => m_isCanTurn;
+    public bool GetIsCanOverTurn() => m_isCanOverTurn;
+    public bool GetIsOverHalfTurn() => m_isOverHalfTurn;
+    public bool GetIsOnLeftSide() => m_isOnLeftSide;
+    public int GetIndex() => m_index;
+    public float GetFullLen() => m_fullLen;
+    public float GetLocalDist() => m_localdist;
+    public float GetDistByDir() => m_distByDir;
+    public float GetCarToDirAngle() => m_carToDirAngle;
+    public float GetPosDirToPartDirAngle() => m_posDirToDirAngle;
+    public float GetPosDirToPartNormAngle() => m_posDirToNormAngle;
+
+    public float GetLerpTime() => m_lerpTime;
+    public void SetLerpTime(float lerpTime) => m_lerpTime = lerpTime;
+    public Vector3 GetOffset() => m_offset;
+    public void SetOffset(Vector3 offset) => m_offset = offset;
+    public void SetReturnTime(float returnTime) => m_returnTime = returnTime;
+    public bool GetUseOverTurn() => m_useOverTurn;
 }

@@ -1,15 +1,30 @@
-// stub: filled in by its own issue
 using Vornatel.Engine;
+using Vornatel.Game.Driving;
+using Vornatel.Game.World;
 
 namespace Vornatel.Game.Flow;
 
+/// <summary>
+/// The registry of templates and looks that code reaches by reference: level templates in level order, the player car,
+/// skins, confetti, day and night materials, the drift effect.
+/// </summary>
 public class AssetCointainer : Behaviour
 {
     static AssetCointainer? _instance;
-    public static AssetCointainer? Instance => _instance;
+    public static AssetCointainer Instance => _instance!;
+
     public Prefab? m_hero;
-    public Skin[] m_skins = [];
-    public Skin[] m_enemySkins = [];
+    public Prefab? m_confetti;
+    public Prefab? m_confettiLong;
+    public LineHeight? m_line;
+    public Prefab[] m_levels = Array.Empty<Prefab>();
+    public Skin[] m_skins = Array.Empty<Skin>();
+    public Skin[] m_enemySkins = Array.Empty<Skin>();
+    public Material? m_dayCarMat, m_nigthCarMat;
+    public ShaderKind m_filledShader = ShaderKind.Fill;
+    public ShaderKind m_dayShader = ShaderKind.Lit;
+    public ShaderKind m_nightShader = ShaderKind.Lit;
     public Prefab? m_driftFx;
+
     public AssetCointainer() { _instance = this; }
 }

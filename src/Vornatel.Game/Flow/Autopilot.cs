@@ -123,8 +123,8 @@ public class Autopilot : Behaviour
         var lv = game.m_level;
         if (!ReferenceEquals(lv, level))
         {
-            bool restartOfSame = level is not null && Stats.level == levelNumber && !levelEnded;
-            if (level is not null && !levelEnded && Stats.level > levelNumber)
+            bool restartOfSame = level is not null && Stats.Instance.level == levelNumber && !levelEnded;
+            if (level is not null && !levelEnded && Stats.Instance.level > levelNumber)
             {
                 // The level number moved on without a win: the level was skipped.
                 EndLevel(lc, "skip", 0);
@@ -132,7 +132,7 @@ public class Autopilot : Behaviour
             level = lv;
             if (!restartOfSame)
             {
-                levelNumber = Stats.level;
+                levelNumber = Stats.Instance.level;
                 levelStartTime = Time.time;
                 levelCrashes = levelRestarts = 0;
                 report?.LevelStart(levelNumber, lc.GetLevelParts(), Opponents());
@@ -142,7 +142,7 @@ public class Autopilot : Behaviour
             Finger(false);
             return;
         }
-        if (!levelEnded && Stats.level > levelNumber && !game.IsGamover())
+        if (!levelEnded && Stats.Instance.level > levelNumber && !game.IsGamover())
         {
             // The level-complete flow raised the level number: a win.
             EndLevel(lc, "win", lc.GetTotalCoins());
@@ -157,7 +157,7 @@ public class Autopilot : Behaviour
         if (result == "win") wins++;
         int opponents = Opponents();
         int place = opponents > 0 ? lc.GetPlayerFinishNum() : 0;
-        report?.LevelEnd(levelNumber, result, lc.GetLevelParts(), coinsPaid, Stats.coins, levelCrashes, 0, levelRestarts, place,
+        report?.LevelEnd(levelNumber, result, lc.GetLevelParts(), coinsPaid, Stats.Instance.coins, levelCrashes, 0, levelRestarts, place,
             Time.time - levelStartTime);
     }
 

@@ -10,7 +10,7 @@ namespace Vornatel.Game.Flow;
 public class CameraController : Behaviour
 {
     static CameraController? _instance;
-    public static CameraController? Instance => _instance;
+    public static CameraController Instance => _instance!;
 
     /// <summary>Added to the point given (the level adds 50 up to the car's position first): 30 back.</summary>
     public Vector3 m_camOffset = new(0f, 0f, -30f);

@@ -1,10 +1,18 @@
-// stub: filled in by its own issue
 using Vornatel.Engine;
 
 namespace Vornatel.Game.Flow;
 
+/// <summary>A car skin: the model driven in play and the same car shown in the shop and the unlock view.</summary>
 public class Skin
 {
     public Prefab? skinPrefab;
     public Prefab? skinForStore;
+
+    public Skin() { }
+
+    public Skin(Prefab skinPrefab, Prefab skinForStore)
+    {
+        this.skinPrefab = skinPrefab;
+        this.skinForStore = skinForStore;
+    }
 }

@@ -6,7 +6,7 @@ namespace Vornatel.Game.Tests.Core;
 public class VibroTests
 {
     readonly HeadlessHost host = Fresh.World();
-    NullHaptics Haptics => (NullHaptics)Services.haptics;
+    NullHaptics Haptics => (NullHaptics)Vornatel.Engine.Services.haptics;
 
     // A script of requests: "frame:L|M|H" (frames of 1/60 s), "mute" / "unmute" at the frame given.
     [Theory]

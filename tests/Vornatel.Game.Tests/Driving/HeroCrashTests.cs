@@ -1,6 +1,7 @@
 using System.Numerics;
 using Vornatel.Engine;
 using Vornatel.Game.Content;
+using Vornatel.Game.Content.Prefabs;
 
 namespace Vornatel.Game.Tests.Driving;
 

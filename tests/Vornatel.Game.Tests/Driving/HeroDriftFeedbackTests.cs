@@ -4,7 +4,7 @@ namespace Vornatel.Game.Tests.Driving;
 
 public class HeroDriftFeedbackTests
 {
-    static NullHaptics Haptics() => (NullHaptics)Services.haptics;
+    static NullHaptics Haptics() => (NullHaptics)Vornatel.Engine.Services.haptics;
 
     [Theory]
     [InlineData(true, 50, 10)]

@@ -2,7 +2,7 @@ using System.Numerics;
 using Vornatel.Engine;
 using Vornatel.Game.Driving;
 
-namespace Vornatel.Game.Content;
+namespace Vornatel.Game.Content.Prefabs;
 
 /// <summary>
 /// Builds the car models out of boxes, cylinders and spheres: body, dark glass, roof, chrome-grey bumpers, four wheels

@@ -3,7 +3,7 @@ using Vornatel.Engine;
 using Vornatel.Game.Driving;
 using Vornatel.Game.Flow;
 
-namespace Vornatel.Game.Content;
+namespace Vornatel.Game.Content.Prefabs;
 
 /// <summary>
 /// The car templates: the player's car, the player and opponent skins (play and shop models), the drift effect and
@@ -223,4 +223,21 @@ public static class CarPrefabs
         mr.sharedMaterial = new Material("debris") { color = Color.white };
         return root;
     }
+
+    /// <summary>The long confetti burst over the parking target when the car stops.</summary>
+    public static readonly Prefab ConfettiLong = new("ConfettiLong", () =>
+    {
+        var go = new GameObject("ConfettiLong");
+        var ps = go.AddComponent<ParticleSystem>();
+        ps.loop = true;
+        ps.emissionRate = 60f;
+        ps.startLifetime = 2.5f;
+        ps.startSpeed = 9f;
+        ps.startSize = 0.35f;
+        ps.spreadAngle = 35f;
+        ps.gravity = new Vector3(0f, -6f, 0f);
+        ps.palette = new[] { Color.Hex("#E8453C"), Color.Hex("#F6C33B"), Color.Hex("#3C7DE8"), Color.Hex("#4CC28A"), Color.Hex("#8E5CE0") };
+        ps.maxParticles = 300;
+        return go;
+    });
 }

@@ -1,0 +1,74 @@
+using System.Numerics;
+using Vornatel.Engine;
+using Vornatel.Game.Content.Levels;
+using Vornatel.Game.Content.Prefabs;
+using Vornatel.Game.Core;
+using Vornatel.Game.Flow;
+using Vornatel.Game.Opponents;
+using Vornatel.Game.RoadGen;
+using Vornatel.Game.UI;
+
+namespace Vornatel.Game.Content;
+
+/// <summary>
+/// The one game scene: the game controller, the UI root, level settings with their tables, the asset registry, the
+/// crown, the main camera with its follower, the computer-car spawner, the tile sets, the sound bank and the delayed
+/// call service. On its first frame the game builds the level whose number is stored.
+/// </summary>
+public static class GameScene
+{
+    /// <summary>Registers the scene with the engine; hosts call it once before loading the scene.</summary>
+    public static void Register() => SceneManager.RegisterScene(Build, typeof(GameScene).Assembly);
+
+    /// <summary>Builds the scene (the engine calls it on every load).</summary>
+    public static void Build()
+    {
+        var uiRoot = new GameObject("UI", ui: true);
+        var ui = uiRoot.AddComponent<UIProc>();
+        var hud = new GameObject("GameUI", ui: true);
+        hud.transform.SetParent(uiRoot.transform, false);
+        ui.m_gameUI = hud.AddComponent<GameUI>();
+
+        var settings = new GameObject("LevelSettings").AddComponent<LevelSettings>();
+        settings.m_mapAiConfigs = LevelTables.AiConfigs();
+        settings.m_mapConfigs = LevelTables.MapConfigs();
+
+        var assets = new GameObject("AssetCointainer").AddComponent<AssetCointainer>();
+        assets.m_levels = LevelTemplates.All();
+        assets.m_hero = CarPrefabs.Hero;
+        assets.m_skins = CarPrefabs.PlayerSkins;
+        assets.m_enemySkins = CarPrefabs.OpponentSkins;
+        assets.m_driftFx = CarPrefabs.DriftFx;
+        assets.m_confettiLong = CarPrefabs.ConfettiLong;
+        assets.m_confetti = CarPrefabs.ConfettiLong;
+
+        new GameObject("CrownController").AddComponent<CrownController>();
+
+        var camGo = new GameObject("Main Camera") { tag = Tags.MainCamera };
+        var cam = camGo.AddComponent<Camera>();
+        cam.fieldOfView = 60f;
+        cam.farClipPlane = 400f;
+        var follower = camGo.AddComponent<CameraController>();
+        // 50 up (the level adds it) and 30 back, looking down about 59°, so the road ahead fills the portrait view.
+        follower.m_camOffset = new Vector3(0f, 0f, -30f);
+        follower.m_camRotation = new Vector3(58f, 0f, 0f);
+        follower.SetCamPos(new Vector3(0f, 50f, 0f));
+
+        new GameObject("AiController").AddComponent<AiController>();
+        new GameObject("TileBase").AddComponent<TileBase>();
+        new GameObject("Sounds").AddComponent<SoundsMan>();
+        new GameObject("TimerCall").AddComponent<TimerCall>();
+
+        var gameGo = new GameObject("Game");
+        var game = gameGo.AddComponent<Flow.Game>();
+        game.m_ui = ui;
+        ui.m_game = game;
+
+        // The finger: presses and releases that no button took.
+        Input.gameTouchHandler = game.onClick;
+
+        // Progress first, then the remote values (their completion lands in the stats store).
+        _ = Stats.Instance;
+        RemoteConfig.Fetch();
+    }
+}

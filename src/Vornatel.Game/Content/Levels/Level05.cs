@@ -1,0 +1,21 @@
+using System.Numerics;
+using Vornatel.Engine;
+
+namespace Vornatel.Game.Content.Levels;
+
+/// <summary>Level template: every level from here on: its stage lays a generated road; until the generator runs, this woodland road stands in.</summary>
+internal static class Level05
+{
+    public static readonly Prefab Template = LevelKit.Make(new LevelSpec
+    {
+        name = "Level05",
+        theme = Theme.Forest,
+        night = false,
+        noPeople = false,
+        generated = true,
+        stages = new[]
+        {
+            new Vector3[] { new(0, 0, 0), new(0, 0, 60), new(40, 0, 60), new(40, 0, 120), new(-20, 0, 120) },
+        },
+    });
+}

@@ -1,0 +1,355 @@
+using System.Numerics;
+using Vornatel.Engine;
+using Vornatel.Game.Content.Prefabs;
+using Vornatel.Game.Driving;
+using Vornatel.Game.Flow;
+using Vornatel.Game.RoadGen;
+
+namespace Vornatel.Game.Content.Levels;
+
+internal enum Theme { Forest, Desert, City }
+
+/// <summary>What a hand-made level is: its look and, per stage, the way points of its road (on the 20-unit grid).</summary>
+internal sealed class LevelSpec
+{
+    public required string name;
+    public Theme theme;
+    public bool night;
+    public bool noPeople;
+    /// <summary>The last stage carries a road generator; the road given here stands in until it lays its own.</summary>
+    public bool generated;
+    /// <summary>Way points per stage; each stage starts where the previous one ended, heading the same way.</summary>
+    public required Vector3[][] stages;
+}
+
+/// <summary>
+/// Builds a level template from a <see cref="LevelSpec"/>: ground, light and colours; per stage the way points, the
+/// asphalt with lane dashes and kerbs, the parking target, start and camera markers; and scenery a car hits when it
+/// slides straight on at a corner (1–3 units beyond the road edge), plus buildings, trees or lamps along the straights
+/// that keep clear of every road of the level.
+/// </summary>
+internal static class LevelKit
+{
+    public const float HalfRoad = 4.5f;
+    /// <summary>Road beyond the last way point: the car glides about 5 units past its finish point while it stops.</summary>
+    public const float RunOut = 14f;
+    const float CornerGap = 2f;
+    const float CornerDepth = 6f;
+    const float CornerWidth = 16f;
+
+    public static Prefab Make(LevelSpec spec) => new(spec.name, () => Build(spec));
+
+    readonly struct Box2(float minX, float minZ, float maxX, float maxZ)
+    {
+        public readonly float minX = minX, minZ = minZ, maxX = maxX, maxZ = maxZ;
+
+        public static Box2 Around(Vector3 c, float sizeX, float sizeZ) => new(c.X - sizeX / 2f, c.Z - sizeZ / 2f, c.X + sizeX / 2f, c.Z + sizeZ / 2f);
+
+        public bool Overlaps(Box2 o, float margin)
+            => minX < o.maxX + margin && o.minX < maxX + margin && minZ < o.maxZ + margin && o.minZ < maxZ + margin;
+    }
+
+    sealed class Ctx
+    {
+        public required LevelSpec spec;
+        public readonly List<Box2> roads = new();
+        public readonly List<Box2> taken = new();
+        public int serial;
+
+        public bool Free(Box2 b)
+        {
+            foreach (var r in roads) if (r.Overlaps(b, 0.5f)) return false;
+            foreach (var t in taken) if (t.Overlaps(b, 0.3f)) return false;
+            return true;
+        }
+    }
+
+    static GameObject Build(LevelSpec spec)
+    {
+        var root = new GameObject(spec.name);
+        var level = root.AddComponent<LevelController>();
+        level.m_isNight = spec.night;
+        level.m_isNoPeople = spec.noPeople;
+        var look = Palette.For(spec.theme, spec.night);
+        level.m_ambientColor = look.ambient;
+        level.m_fogColor = look.fog;
+        level.m_backgroundColor = look.fog;
+
+        var sun = new GameObject("Sun");
+        sun.transform.SetParent(root.transform, false);
+        // High from the front left, as the camera looks along +z.
+        sun.transform.localRotation = Quat.LookRotation(Vector3.Normalize(new Vector3(0.45f, -0.8f, -0.4f)));
+        var light = sun.AddComponent<Light>();
+        light.type = LightType.Directional;
+        light.color = spec.night ? Color.Hex("#8FA3D9") : Color.Hex("#FFF1D6");
+        light.intensity = spec.night ? 0.45f : 1f;
+        level.m_levelLight = sun;
+
+        var ctx = new Ctx { spec = spec };
+        for (int k = 0; k < spec.stages.Length; k++) AddCorridors(ctx, spec.stages[k], k == spec.stages.Length - 1);
+        Ground(root.transform, ctx, look);
+
+        var parts = new LevelPart[spec.stages.Length];
+        for (int k = 0; k < parts.Length; k++) parts[k] = Stage(root.transform, ctx, look, k);
+        level.m_levelParts = parts;
+        return root;
+    }
+
+    static void AddCorridors(Ctx ctx, Vector3[] pts, bool isLastStage)
+    {
+        for (int i = 0; i + 1 < pts.Length; i++)
+        {
+            Vector3 a = pts[i], b = pts[i + 1];
+            Vector3 d = Vector3.Normalize(b - a);
+            float tail = isLastStage && i + 2 == pts.Length ? RunOut : HalfRoad;
+            Vector3 p = a - d * HalfRoad, q = b + d * tail;
+            ctx.roads.Add(new Box2(MathF.Min(p.X, q.X) - (d.X == 0 ? HalfRoad : 0), MathF.Min(p.Z, q.Z) - (d.Z == 0 ? HalfRoad : 0),
+                MathF.Max(p.X, q.X) + (d.X == 0 ? HalfRoad : 0), MathF.Max(p.Z, q.Z) + (d.Z == 0 ? HalfRoad : 0)));
+        }
+    }
+
+    static void Ground(Transform root, Ctx ctx, Palette look)
+    {
+        float minX = float.MaxValue, minZ = float.MaxValue, maxX = float.MinValue, maxZ = float.MinValue;
+        foreach (var r in ctx.roads)
+        {
+            minX = MathF.Min(minX, r.minX); minZ = MathF.Min(minZ, r.minZ);
+            maxX = MathF.Max(maxX, r.maxX); maxZ = MathF.Max(maxZ, r.maxZ);
+        }
+        const float margin = 120f;
+        var centre = new Vector3((minX + maxX) / 2f, -0.1f, (minZ + maxZ) / 2f);
+        Shapes.Box(root, "Ground", centre, new Vector3(maxX - minX + 2 * margin, 0.2f, maxZ - minZ + 2 * margin), look.ground);
+        // A few darker patches break the flat colour.
+        for (int i = 0; i < 6; i++)
+        {
+            var p = new Vector3(minX + (maxX - minX) * ((i * 37 % 100) / 100f), 0.005f, minZ + (maxZ - minZ) * ((i * 61 % 100) / 100f));
+            Shapes.Box(root, "Patch" + i, p + new Vector3(i % 2 == 0 ? 30f : -30f, 0f, 0f), new Vector3(22f + i * 3f, 0.01f, 16f + i * 2f), look.patch);
+        }
+    }
+
+    static LevelPart Stage(Transform root, Ctx ctx, Palette look, int k)
+    {
+        var spec = ctx.spec;
+        Vector3[] pts = spec.stages[k];
+        bool isLast = k == spec.stages.Length - 1;
+
+        var go = new GameObject("Stage" + k);
+        go.transform.SetParent(root, false);
+        var part = go.AddComponent<LevelPart>();
+        var way = go.AddComponent<WayPoints>();
+        for (int i = 0; i < pts.Length; i++)
+        {
+            var wp = new GameObject("WP" + i);
+            wp.transform.SetParent(go.transform, false);
+            wp.transform.localPosition = pts[i];
+            way.m_waypoints.Add(wp.transform);
+        }
+        part.m_wayPoints = way;
+
+        var start = new GameObject("Start");
+        start.transform.SetParent(go.transform, false);
+        start.transform.localPosition = pts[0];
+        start.transform.localRotation = Quat.LookRotation(pts[1] - pts[0]);
+        part.m_ballPoint = start.transform;
+
+        var cam = new GameObject("Cam");
+        cam.transform.SetParent(go.transform, false);
+        cam.transform.localPosition = pts[0] + new Vector3(0f, 50f, -30f);
+        cam.transform.localRotation = Quat.Euler(58f, 0f, 0f);
+        part.m_camera = cam.transform;
+
+        // A generated stage keeps its stand-in road apart, so the generator's tiles can take its place.
+        Transform content = go.transform;
+        if (isLast && spec.generated)
+        {
+            var gen = new GameObject("MapGenerator");
+            gen.transform.SetParent(go.transform, false);
+            part.m_mapGenerator = gen.AddComponent<MapGenerator>();
+            var fixedRoad = new GameObject("FixedRoad");
+            fixedRoad.transform.SetParent(go.transform, false);
+            content = fixedRoad.transform;
+        }
+
+        Road(content, pts, isLast, look);
+        Vector3 lastDir = Vector3.Normalize(pts[^1] - pts[^2]);
+        part.m_target = ParkingTarget.Create(go.transform, pts[^1], lastDir, k * 3 + spec.name.Length);
+
+        for (int i = 1; i + 1 < pts.Length; i++) CornerScenery(content, ctx, look, pts[i - 1], pts[i], pts[i + 1]);
+        if (isLast)
+        {
+            // Past the very end: something to stop a car that does not.
+            Vector3 c = pts[^1] + lastDir * (RunOut + CornerGap + CornerDepth / 2f);
+            Place(content, ctx, look, c, lastDir, CornerWidth, CornerDepth, solidCorner: true);
+        }
+        for (int i = 0; i + 1 < pts.Length; i++) SideScenery(content, ctx, look, pts[i], pts[i + 1]);
+        return part;
+    }
+
+    static void Road(Transform parent, Vector3[] pts, bool isLastStage, Palette look)
+    {
+        var road = new GameObject("Road");
+        road.transform.SetParent(parent, false);
+        var t = road.transform;
+        for (int i = 0; i + 1 < pts.Length; i++)
+        {
+            Vector3 a = pts[i], b = pts[i + 1];
+            Vector3 d = Vector3.Normalize(b - a);
+            float len = Vector3.Distance(a, b);
+            float tail = isLastStage && i + 2 == pts.Length ? RunOut : HalfRoad;
+            Vector3 centre = (a - d * HalfRoad + b + d * tail) / 2f + new Vector3(0f, 0.01f, 0f);
+            float along = len + HalfRoad + tail;
+            Vector3 size = MathF.Abs(d.X) > 0.5f ? new Vector3(along, 0.02f, 2 * HalfRoad) : new Vector3(2 * HalfRoad, 0.02f, along);
+            Shapes.Box(t, "Asphalt" + i, centre, size, look.road);
+
+            // Lane dashes on the straight part, clear of the corner squares.
+            float from = i == 0 ? 2f : 11f, to = len - (i + 2 == pts.Length ? 2f : 11f);
+            for (float s = from; s + 2.5f <= to; s += 6f)
+            {
+                Vector3 p = a + d * (s + 1.25f) + new Vector3(0f, 0.03f, 0f);
+                Vector3 dash = MathF.Abs(d.X) > 0.5f ? new Vector3(2.5f, 0.01f, 0.3f) : new Vector3(0.3f, 0.01f, 2.5f);
+                Shapes.Box(t, "Dash", p, dash, look.line);
+            }
+        }
+        for (int i = 1; i + 1 < pts.Length; i++) Kerbs(t, pts[i], Vector3.Normalize(pts[i] - pts[i - 1]), Vector3.Normalize(pts[i + 1] - pts[i]), look);
+    }
+
+    /// <summary>Alternating kerb blocks along the two outer edges of a corner.</summary>
+    static void Kerbs(Transform t, Vector3 wp, Vector3 dirIn, Vector3 dirOut, Palette look)
+    {
+        const float piece = 1.5f;
+        int n = 0;
+        for (float s = -HalfRoad; s < HalfRoad + 0.01f; s += piece)
+        {
+            var mat = n++ % 2 == 0 ? look.kerbA : look.kerbB;
+            Vector3 far = wp + dirIn * (HalfRoad - 0.25f) + dirOut * (s + piece / 2f) + new Vector3(0f, 0.04f, 0f);
+            Shapes.Box(t, "Kerb", far, Footprint(dirOut, piece, 0.5f, 0.04f), mat);
+            Vector3 back = wp - dirOut * (HalfRoad - 0.25f) - dirIn * (s + piece / 2f) + new Vector3(0f, 0.04f, 0f);
+            Shapes.Box(t, "Kerb", back, Footprint(dirIn, piece, 0.5f, 0.04f), mat);
+        }
+    }
+
+    /// <summary>World size of a block that is <paramref name="along"/> long in direction <paramref name="d"/> and <paramref name="across"/> wide.</summary>
+    static Vector3 Footprint(Vector3 d, float along, float across, float height)
+        => MathF.Abs(d.X) > 0.5f ? new Vector3(along, height, across) : new Vector3(across, height, along);
+
+    static void CornerScenery(Transform parent, Ctx ctx, Palette look, Vector3 prev, Vector3 wp, Vector3 next)
+    {
+        Vector3 dirIn = Vector3.Normalize(wp - prev), dirOut = Vector3.Normalize(next - wp);
+        // Straight ahead of the incoming road, just beyond the far edge of the outgoing one.
+        Vector3 c = wp + dirIn * (HalfRoad + CornerGap + CornerDepth / 2f) - dirOut * 1f;
+        Place(parent, ctx, look, c, dirOut, CornerWidth, CornerDepth, solidCorner: true);
+
+        // Something small on the inside of the bend.
+        Vector3 inner = wp - dirIn * (HalfRoad + 3f) + dirOut * (HalfRoad + 3f);
+        Place(parent, ctx, look, inner, dirOut, 3f, 3f, solidCorner: false);
+    }
+
+    static void SideScenery(Transform parent, Ctx ctx, Palette look, Vector3 a, Vector3 b)
+    {
+        Vector3 d = Vector3.Normalize(b - a);
+        var side = new Vector3(d.Z, 0f, -d.X);
+        float len = Vector3.Distance(a, b);
+        bool city = ctx.spec.theme == Theme.City;
+        float depth = city ? 7f : 3f, width = city ? 9f : 3f, step = city ? 12f : 8f;
+        for (float s = 6f; s < len - 4f; s += step)
+        {
+            for (int sign = -1; sign <= 1; sign += 2)
+            {
+                float off = HalfRoad + 2.5f + depth / 2f + ((int)s * 7 % 3) * (city ? 0.5f : 1.5f);
+                Place(parent, ctx, look, a + d * s + side * (sign * off), d, width, depth, solidCorner: false);
+            }
+            if (ctx.spec.night && ((int)(s / step) % 2 == 0)) Lamp(parent, ctx, a + d * s + side * (HalfRoad + 1.5f));
+        }
+    }
+
+    /// <summary>Puts one piece of scenery on a free spot (never on a road); corner pieces are always solid and wide.</summary>
+    static void Place(Transform parent, Ctx ctx, Palette look, Vector3 centre, Vector3 along, float width, float depth, bool solidCorner)
+    {
+        Vector3 size = Footprint(along, width, depth, 1f);
+        var box = Box2.Around(centre, size.X, size.Z);
+        if (!ctx.Free(box)) return;
+        ctx.taken.Add(box);
+        int n = ctx.serial++;
+        switch (ctx.spec.theme)
+        {
+            case Theme.City: Building(parent, look, centre, size.X, size.Z, solidCorner ? 9f + n % 3 * 3f : 6f + n % 4 * 2.5f, n); break;
+            case Theme.Forest: Trees(parent, look, centre, size.X, size.Z, solidCorner, n); break;
+            default: Rocks(parent, look, centre, size.X, size.Z, solidCorner, n); break;
+        }
+    }
+
+    static void Building(Transform parent, Palette look, Vector3 c, float sx, float sz, float h, int n)
+    {
+        var b = Shapes.Solid(parent, "Building", c, new Vector3(sx, h, sz), Tags.Building);
+        var t = b.transform;
+        var wall = look.buildings[n % look.buildings.Length];
+        Shapes.Box(t, "Walls", Vector3.Zero, new Vector3(sx, h, sz), wall);
+        Shapes.Box(t, "Roof", new Vector3(0f, h / 2f + 0.15f, 0f), new Vector3(sx + 0.3f, 0.3f, sz + 0.3f), look.roof);
+        for (float y = -h / 2f + 2f; y < h / 2f - 0.8f; y += 2.6f)
+        {
+            Shapes.Box(t, "Windows", new Vector3(0f, y, 0f), new Vector3(sx + 0.06f, 0.7f, sz - 1.2f), look.windows);
+            Shapes.Box(t, "Windows", new Vector3(0f, y, 0f), new Vector3(sx - 1.2f, 0.7f, sz + 0.06f), look.windows);
+        }
+    }
+
+    static void Trees(Transform parent, Palette look, Vector3 c, float sx, float sz, bool wide, int n)
+    {
+        float h = wide ? 6f : 4.5f + n % 3;
+        var group = Shapes.Solid(parent, wide ? "TreeLine" : "Tree", c, new Vector3(sx, h, sz), Tags.Prop);
+        var t = group.transform;
+        float bottom = -h / 2f;
+        int count = wide ? 5 : 1;
+        bool alongX = sx > sz;
+        for (int i = 0; i < count; i++)
+        {
+            float f = count == 1 ? 0f : (i / (float)(count - 1) - 0.5f) * ((alongX ? sx : sz) - 2.5f);
+            var p = alongX ? new Vector3(f, 0f, 0f) : new Vector3(0f, 0f, f);
+            Shapes.Prim(t, "Trunk", PrimitiveType.Cylinder, p + new Vector3(0f, bottom + 0.9f, 0f), new Vector3(0.5f, 1.8f, 0.5f), look.trunk);
+            var crown = (n + i) % 2 == 0 ? look.crownA : look.crownB;
+            if ((n + i) % 3 == 0)
+                Shapes.Prim(t, "Crown", PrimitiveType.Sphere, p + new Vector3(0f, bottom + 3.2f, 0f), new Vector3(2.8f, 2.8f, 2.8f), crown);
+            else
+                Shapes.Prim(t, "Crown", PrimitiveType.Cone, p + new Vector3(0f, bottom + 3.6f, 0f), new Vector3(2.6f, h - 1.6f, 2.6f), crown);
+        }
+        if (wide)
+        {
+            // Boulders between the trunks close the gaps a car could slip through.
+            Shapes.Box(t, "Boulders", new Vector3(0f, bottom + 0.7f, 0f), new Vector3(sx - 0.4f, 1.4f, sz - 0.4f), look.rock);
+        }
+    }
+
+    static void Rocks(Transform parent, Palette look, Vector3 c, float sx, float sz, bool wide, int n)
+    {
+        float h = wide ? 5f : 2f + n % 2;
+        var group = Shapes.Solid(parent, wide ? "Mesa" : "Rock", c, new Vector3(sx, h, sz), Tags.Prop);
+        var t = group.transform;
+        float bottom = -h / 2f;
+        Shapes.Box(t, "Base", new Vector3(0f, bottom + h * 0.3f, 0f), new Vector3(sx, h * 0.6f, sz), look.rock);
+        Shapes.Box(t, "Top", new Vector3(0f, bottom + h * 0.8f, 0f), new Vector3(sx * 0.75f, h * 0.4f, sz * 0.7f), look.rockTop);
+        if (!wide && n % 2 == 0)
+        {
+            // A cactus on some of the small rocks.
+            Shapes.Prim(t, "Cactus", PrimitiveType.Cylinder, new Vector3(0f, h / 2f + 1f, 0f), new Vector3(0.5f, 2f, 0.5f), look.crownA);
+            Shapes.Prim(t, "CactusArm", PrimitiveType.Cylinder, new Vector3(0.45f, h / 2f + 1.2f, 0f), new Vector3(0.3f, 0.9f, 0.3f), look.crownA);
+        }
+    }
+
+    static void Lamp(Transform parent, Ctx ctx, Vector3 at)
+    {
+        var box = Box2.Around(at, 0.6f, 0.6f);
+        if (!ctx.Free(box)) return;
+        ctx.taken.Add(box);
+        var lamp = Shapes.Solid(parent, "Lamp", at, new Vector3(0.4f, 5f, 0.4f), Tags.Prop);
+        var t = lamp.transform;
+        Shapes.Prim(t, "Pole", PrimitiveType.Cylinder, Vector3.Zero, new Vector3(0.2f, 5f, 0.2f), Shapes.Mat("#4A4E57"));
+        Shapes.Prim(t, "Bulb", PrimitiveType.Sphere, new Vector3(0f, 2.6f, 0f), new Vector3(0.7f, 0.5f, 0.7f), Shapes.Mat("#FFD36B", "#FFD36B"));
+        var glow = new GameObject("Glow");
+        glow.transform.SetParent(t, false);
+        glow.transform.localPosition = new Vector3(0f, 2.4f, 0f);
+        var l = glow.AddComponent<Light>();
+        l.type = LightType.Point;
+        l.color = Color.Hex("#FFD36B");
+        l.range = 14f;
+        l.intensity = 1.2f;
+    }
+}

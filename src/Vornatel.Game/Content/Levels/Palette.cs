@@ -1,0 +1,48 @@
+using Vornatel.Engine;
+using Vornatel.Game.Content.Prefabs;
+
+namespace Vornatel.Game.Content.Levels;
+
+/// <summary>The colours of a level theme by day or night.</summary>
+internal sealed class Palette
+{
+    public required Material ground, patch, road, line, kerbA, kerbB, roof, windows, trunk, crownA, crownB, rock, rockTop;
+    public required Material[] buildings;
+    public Color ambient, fog;
+
+    public static Palette For(Theme theme, bool night)
+    {
+        string g = theme switch { Theme.Forest => "#7BC96F", Theme.Desert => "#E9C98B", _ => "#B8BCC4" };
+        string p = theme switch { Theme.Forest => "#5FAE5A", Theme.Desert => "#DDB56E", _ => "#A9AEB7" };
+        string r = theme switch { Theme.Forest => "#4A4E57", Theme.Desert => "#5A5550", _ => "#3F434B" };
+        string kerb = theme == Theme.Desert ? "#F08A3C" : "#E8453C";
+        string fog = theme switch { Theme.Forest => "#BFE6FF", Theme.Desert => "#FFE2B8", _ => "#CFE3F5" };
+        return new Palette
+        {
+            ground = Shade(g, night),
+            patch = Shade(p, night),
+            road = Shade(r, night),
+            line = Shapes.Mat("#F4F4F4"),
+            kerbA = Shade(kerb, night),
+            kerbB = Shade("#F4F4F4", night),
+            roof = Shade("#6B6F78", night),
+            windows = night ? Shapes.Mat("#FFD36B", "#FFD36B") : Shapes.Mat("#2E4A6B"),
+            trunk = Shade("#8B5A3C", night),
+            crownA = Shade(theme == Theme.Desert ? "#5BA35B" : "#3E9E4F", night),
+            crownB = Shade("#2F7D3E", night),
+            rock = Shade(theme == Theme.Desert ? "#C9714B" : "#9AA0A6", night),
+            rockTop = Shade(theme == Theme.Desert ? "#B5613F" : "#878D93", night),
+            buildings = new[] { Shade("#F2A65A", night), Shade("#6FB1FC", night), Shade("#F26B8A", night), Shade("#9BE39F", night), Shade("#C9B3FF", night) },
+            ambient = night ? Color.Hex("#2A3558") : new Color(0.62f, 0.66f, 0.74f, 1f),
+            fog = night ? Color.Hex("#1B2440") : Color.Hex(fog),
+        };
+    }
+
+    /// <summary>The same colour, darker at night.</summary>
+    static Material Shade(string hex, bool night)
+    {
+        if (!night) return Shapes.Mat(hex);
+        var c = Color.Hex(hex);
+        return Shapes.Mat($"#{(int)(c.r * 115):X2}{(int)(c.g * 115):X2}{(int)(c.b * 130):X2}");
+    }
+}

@@ -1,0 +1,306 @@
+using System.Collections;
+using System.Numerics;
+using Vornatel.Engine;
+
+namespace Vornatel.Game.Driving;
+
+// How a car moves along the road, once per physics step. Corners are only taken while pressing: a car
+// that meets an arc without pressing, or lets go in its first half, carries straight on; letting go in the
+// second half finishes the corner only when the car already points within 10° of the way out; holding on
+// past the arc's end over-turns it round the corner until it lets go or reaches 3R.
+public partial class WayMove
+{
+    /// <summary>No corner is followed without a press after this much driving.</summary>
+    const float EarlyRunGrace = 0.1f;
+    /// <summary>The car is not turned towards its motion before this much driving.</summary>
+    const float RotationGrace = 0.2f;
+    /// <summary>Heading error below which a release in the exit half still finishes the corner.</summary>
+    const float ReleaseAngle = 10f;
+    const float SlowDownScale = 10f;
+    const float SlowDownFloor = 0.3f;
+    const float PlacementSmoothing = 20f;
+    const float RotationSmoothing = 15f;
+    const float SlideDuration = 0.3f;
+    const float SlideSpeedScale = 20f;
+    /// <summary>A forced re-base does not pull the car back when it is already this far past its foot point.</summary>
+    const float OverTurnEndMargin = 2f;
+    const float BlockTime = 0.1f;
+
+    /// <summary>The physics step length: every car moves on the fixed step, whoever calls.</summary>
+    static float Dt => Time.fixedDeltaTime;
+
+    /// <summary>
+    /// One physics step: advance the path parameter, take or miss the corner, over-turn, then place and turn
+    /// the car. <paramref name="enableDrift"/> comes in false and goes out true while the car drifts.
+    /// </summary>
+    public void Move(bool isPressed, float speed, Transform car, ref bool enableDrift, ref Vector3 moveVector, bool isPlayer, ref float turnFactor)
+    {
+        ArgumentNullException.ThrowIfNull(car);
+        if (m_points.Count < 2)
+            throw new InvalidOperationException($"WayMove on '{name}' has no road: call Init with the stage's way points before driving.");
+        float dt = Dt;
+        float step = dt * speed;
+
+        m_speed = speed;
+        m_moveTime += dt;
+
+        Pos(m_lerpTime, false);
+
+        bool onArc = m_isTurning;
+        if (!onArc)
+        {
+            m_moveByWay = true;
+            if (isPressed)
+            {
+                Pos(m_lerpTime + step, false);
+                bool shortSegment = GetIsNoOverTurn();
+                if (m_isCanOverTurn && m_canUseOverTurn && !shortSegment)
+                {
+                    m_useOverTurn = true;
+                }
+                else if ((!shortSegment && !m_isCanTurn) || m_isTurning || m_blocked || GetIsLastPoint())
+                {
+                    // No turn to start here (the last straight has no corner ahead, short or not).
+                    Pos(m_lerpTime, false);
+                    CheckOverTurn(m_lerpTime, false, ref m_lerpTime);
+                }
+                else
+                {
+                    // Jump the path ahead to one step before the arc and let the offset cancel the jump:
+                    // the car's aim point stays put and it starts curving from where it is.
+                    Vector3 o = m_offset;
+                    m_lerpTime += GetDistanceBeforeTurn();
+                    Vector3 p = Pos(m_lerpTime, m_useOverTurn);
+                    m_offset = o - (p - m_targetPos);
+                }
+            }
+            else
+            {
+                enableDrift = false;
+                Pos(m_lerpTime, false);
+                m_canUseOverTurn = false;
+                if (m_isCanOverTurn) CheckOverTurn(m_lerpTime + step, false, ref m_lerpTime);
+            }
+
+            if (m_isTurn && !m_isTurning && isPlayer) StartSnapshot();
+            m_isTurn = false;
+
+            if (m_isTurning)
+            {
+                // This step's updates put the car on an arc: the turn begins now, with one sound.
+                PlaySound?.Invoke();
+                TurnControl(isPressed, ref enableDrift);
+            }
+        }
+        else
+        {
+            if (!m_isTurn) PlaySound?.Invoke();
+            TurnControl(isPressed, ref enableDrift);
+        }
+
+        Pos(m_lerpTime, false);
+        turnFactor = 0f;
+        if (m_moveByWay)
+        {
+            Vector3 carPos = car.position;
+            m_moveVector = (carPos - m_lastPos).Normalized() * step;
+            m_lastPos = carPos;
+
+            float toCorner;
+            if (m_isTurning && !m_isOverHalfTurn && (toCorner = GetDistanceWayPointToTranform()) > m_radius)
+            {
+                // A car that started its turn early, or stands wide, keeps part of its straight run until it
+                // is within R of the corner: the path point slows and the offset takes the rest of the motion.
+                float f = Mathf.Clamp((SlowDownScale - (toCorner - m_radius)) / SlowDownScale, SlowDownFloor, 1f);
+                turnFactor = f;
+                m_lerpTime += step * f;
+                m_offset += m_moveVector * (1f - f);
+            }
+            else
+            {
+                m_lerpTime += step;
+                turnFactor = 1f;
+            }
+
+            if (m_isTurning || m_useOverTurn)
+            {
+                m_returnTime = 0f;
+                m_turnAngleFactor = 0f;
+            }
+            else
+            {
+                // After an over-turn the car slides sideways for a moment, fading out.
+                m_returnTime += dt / SlideDuration;
+                float k = Mathf.Clamp01(1f - m_returnTime);
+                m_offset += PartNorm(m_index) * m_turnAngleFactor * k * dt * SlideSpeedScale;
+            }
+        }
+        else
+        {
+            // Released on the arc: the path point waits and the car carries straight on with its last step.
+            m_offset += m_moveVector;
+            m_returnTime = 0f;
+        }
+
+        if (m_lerpTime < m_fullLen)
+        {
+            m_targetPos = Pos(m_lerpTime, m_useOverTurn);
+            car.position = Vec.Lerp(car.position, m_targetPos + m_offset, dt * PlacementSmoothing);
+        }
+        else
+        {
+            car.position += PartDir() * step;
+        }
+
+        moveVector = m_moveVector;
+        CarRotate(car, m_moveVector);
+    }
+
+    /// <summary>On an arc: pressing drifts; letting go keeps the road only early in the run or when the way out is already lined up.</summary>
+    void TurnControl(bool isPressed, ref bool enableDrift)
+    {
+        if (isPressed)
+        {
+            m_canUseOverTurn = true;
+            m_moveByWay = true;
+            enableDrift = true;
+        }
+        else
+        {
+            m_canUseOverTurn = false;
+            m_moveByWay = false;
+            if (m_moveTime < EarlyRunGrace) m_moveByWay = true;
+            if (m_isOverHalfTurn && m_carToDirAngle < ReleaseAngle)
+            {
+                m_canUseOverTurn = true;
+                m_moveByWay = true;
+            }
+        }
+        m_useOverTurn = false;
+        m_isTurn = true;
+    }
+
+    /// <summary>The level snapshots every car a moment after the player's car leaves a corner.</summary>
+    void StartSnapshot()
+    {
+        // The game controller and its level may be absent (a car driven on its own); then there is nothing to snapshot.
+        var game = Flow.Game.Instance;
+        if (game == null) return;
+        var levelController = game.m_levelController;
+        if (levelController == null) return;
+        StartCoroutine(levelController.SaveCarData());
+    }
+
+    /// <summary>Turns the car towards its motion, smoothly, once the run has settled.</summary>
+    public void CarRotate(Transform car, Vector3 moveVector)
+    {
+        if (moveVector == Vector3.Zero || !(m_moveTime > RotationGrace)) return;
+        m_lastRot = car.rotation;
+        car.rotation = Quat.Lerp(car.rotation, Quat.LookRotation(moveVector, Up), Dt * RotationSmoothing);
+    }
+
+    /// <summary>
+    /// Ends an over-turn where the car stands (the offset takes over the car's displacement and a short sideways
+    /// slide follows), or, forced, re-bases the car onto its foot point on the segment.
+    /// </summary>
+    public void CheckOverTurn(float time, bool forced, ref float posTime)
+    {
+        if (!(m_useOverTurn || forced) || m_blocked) return;
+
+        Pos(time, true);
+        float foot = GetPartTimeByPos();
+        if (!forced || posTime < foot + OverTurnEndMargin)
+        {
+            float a = Mathf.Clamp(MathF.Sin(m_posDirToDirAngle * 0.017453292f), 0.1f, 0.9f);
+            m_turnAngleFactor = forced ? 0f : (m_posDirToNormAngle > 90f ? -a : a);
+            m_offset += Pos(time, !forced) - Pos(time, false);
+            m_offset += Pos(time, false) - Pos(foot, false);
+            m_canUseOverTurn = false;
+            posTime = foot;
+            m_blocked = true;
+            // Without a live object the routine cannot run, and a block that never lifts would stop all turns.
+            if (StartCoroutine(Block(BlockTime)) is null) m_blocked = false;
+        }
+        m_useOverTurn = false;
+        m_returnTime = 0f;
+    }
+
+    /// <summary>A press in the exit half of a corner before a short segment ends that arc early, so the next corner can be entered at once.</summary>
+    public void Tap(bool isPressed)
+    {
+        if (isPressed && m_isTurning && m_isOverHalfTurn && !m_isCanOverTurn && GetIsNoOverTurn() && !GetIsLastPoint()
+            && m_moveTime > RotationGrace)
+            CheckOverTurn(m_lerpTime + Dt * m_speed, true, ref m_lerpTime);
+    }
+
+    public void RecalculateStartPos() => CheckStart(m_lerpTime, ref m_lerpTime);
+
+    /// <summary>Gives a car placed off the road's start the path parameter of where it actually stands.</summary>
+    public void CheckStart(float time, ref float posTime)
+    {
+        Pos(time, true);
+        Calc(transform, 0f, false);
+        float foot = m_distByNorm;
+        m_offset += Pos(time, false) - Pos(time, false);
+        m_offset += Pos(time, false) - Pos(foot, false);
+        posTime = foot;
+    }
+
+    /// <summary>No turn may start and no over-turn may end for a moment.</summary>
+    public IEnumerator Block(float time)
+    {
+        m_blocked = true;
+        yield return new WaitForSeconds(time);
+        m_blocked = false;
+    }
+
+    /// <summary>Two touching cars drift apart horizontally: a driving car through its offset, a stopped one directly.</summary>
+    public void CarCollide(Collider collider, bool isCarStop)
+    {
+        ArgumentNullException.ThrowIfNull(collider);
+        Vector3 d = (collider.transform.position - transform.position).Normalized();
+        Vector3 push = new Vector3(d.X, 0f, d.Z) * Dt * m_collideSpeed;
+        if (isCarStop) transform.position -= push;
+        else m_offset -= push;
+    }
+
+    public float NextTime() => m_lerpTime + Dt * m_speed;
+
+    /// <summary>
+    /// The car's progress for continuing a level. The player's car is put back on the road line, keeping only the
+    /// along-road part of its offset and facing along its segment; a computer car is recorded as it stands.
+    /// </summary>
+    public CarData GetCarData(bool isHero)
+    {
+        var data = new CarData { lerpTime = m_lerpTime };
+        if (isHero)
+        {
+            Vector3 u = PartDir().Normalized();
+            var o = new Vector3(m_offset.X * MathF.Abs(u.X), 0f, m_offset.Z * MathF.Abs(u.Z));
+            data.offset = o;
+            data.position = CalcPos(m_lerpTime, false) + o;
+            data.rotation = Quat.LookRotation(PartDir(), Up);
+        }
+        else
+        {
+            data.offset = m_offset;
+            data.position = transform.position;
+            data.rotation = transform.rotation;
+        }
+        return data;
+    }
+
+    /// <summary>Puts the car where a snapshot says and settles the follower's state there without moving on.</summary>
+    public void LoadData(CarData carData, bool isHero)
+    {
+        ArgumentNullException.ThrowIfNull(carData);
+        m_offset = carData.offset;
+        m_lerpTime = carData.lerpTime;
+        transform.position = carData.position;
+        transform.rotation = carData.rotation;
+        bool drift = false;
+        Vector3 moveVector = Vector3.Zero;
+        float turnFactor = 0f;
+        Move(false, 0f, transform, ref drift, ref moveVector, false, ref turnFactor);
+    }
+}

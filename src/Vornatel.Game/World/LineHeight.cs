@@ -1,0 +1,8 @@
+// stub: filled in by its own issue
+using Vornatel.Engine;
+
+namespace Vornatel.Game.World;
+
+public class LineHeight : Behaviour
+{
+}

@@ -1,0 +1,56 @@
+using System.Numerics;
+using Vornatel.Engine;
+using Vornatel.Game.Content;
+using Vornatel.Game.Core;
+using Vornatel.Game.Flow;
+
+namespace Vornatel.Game.Tests.Flow;
+
+/// <summary>A fresh game scene in a headless host, with the stored level set before the scene starts.</summary>
+internal sealed class SceneRun
+{
+    public readonly HeadlessHost host;
+
+    public SceneRun(int level = 1, Action? beforeBuild = null)
+    {
+        host = new HeadlessHost();
+        Stats.clock = () => new DateTime(2026, 12, 22, 12, 0, 0);
+        PlayerPrefs.SetInt("curr_level", level);
+        beforeBuild?.Invoke();
+        GameScene.Register();
+        SceneManager.LoadSceneNow();
+        host.RunFrames(2);
+    }
+
+    public Vornatel.Game.Flow.Game game => Vornatel.Game.Flow.Game.Instance;
+    public LevelController level => game.m_levelController;
+    public Stats stats => Stats.Instance;
+    public LevelPart current => level.m_levelParts[level.m_index];
+
+    /// <summary>Presses and releases the finger: arms the current stage and launches its car.</summary>
+    public void Launch()
+    {
+        host.Press();
+        host.RunFrames(1);
+        host.Release();
+        host.RunFrames(1);
+    }
+
+    /// <summary>The player's car parks at the current stage's finish (as the car reports it), then time runs on.</summary>
+    public void ParkAndWait(float seconds)
+    {
+        level.CheckFinish(true);
+        host.RunFor(seconds);
+    }
+
+    /// <summary>Drives every stage of the level to its finish.</summary>
+    public void FinishLevel()
+    {
+        int n = level.GetLevelParts();
+        for (int i = 0; i < n; i++)
+        {
+            Launch();
+            ParkAndWait(1.1f);
+        }
+    }
+}
