@@ -201,9 +201,12 @@ public class Autopilot : Behaviour
     void PlanCorner()
     {
         int s = Mathf.Clamp(skill, 0, 100);
-        // The turn window is the 20 units before the arc: a sure hand presses near its middle, a shaky one anywhere in it.
-        float halfWidth = s >= 90 ? 3f + (100 - s) * 0.35f : 7.5f;
-        pressAt = Mathf.Clamp(10f + Rng.Range(-halfWidth, halfWidth), 1.5f, 18.5f);
+        // A press long before the arc starts the turn from where the car is and cuts the corner; the cut stays with
+        // the car through the following corners. A sure hand presses just before the arc, a shaky one anywhere from a
+        // few units early to a little late.
+        float early = s >= 90 ? 1.2f + (100 - s) * 0.12f : 2.4f + (90 - s) * 0.09f;
+        float late = s >= 90 ? 0.3f + (100 - s) * 0.05f : 0.8f + (90 - s) * 0.03f;
+        pressAt = Rng.Range(-late, early) + 0.4f;
         releaseAfterArc = 0f;
         mistake = Mistake.None;
         if (Rng.value < MistakeChance(s))
@@ -232,7 +235,8 @@ public class Autopilot : Behaviour
                 else if (sawArc) { sawArc = false; PlanCorner(); }
                 return;
             }
-            if (way.GetDistanceBeforeTurn() <= pressAt || onArc)
+            // A car held up in front of the corner (the first level's hint) waits for the finger.
+            if (way.GetDistanceBeforeTurn() <= pressAt || onArc || h.m_speed == 0f)
             {
                 Finger(true);
                 holding = true;
