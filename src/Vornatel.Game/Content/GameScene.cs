@@ -56,7 +56,7 @@ public static class GameScene
 
         new GameObject("AiController").AddComponent<AiController>();
         new GameObject("TileBase").AddComponent<TileBase>();
-        new GameObject("Sounds").AddComponent<SoundsMan>();
+        SoundBank.Build();
         new GameObject("TimerCall").AddComponent<TimerCall>();
 
         var gameGo = new GameObject("Game");
