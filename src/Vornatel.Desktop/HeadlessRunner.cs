@@ -15,15 +15,18 @@ internal static class HeadlessRunner
         long maxFrames = o.Frames ?? long.MaxValue;
         // --seconds counts the host's frames (game time at time scale 1), so a paused game cannot hang the run.
         if (o.Seconds is float s) maxFrames = (long)Math.Ceiling(s / HeadlessHost.FrameTime - 1e-4);
-        while (frames < maxFrames && !Application.quitRequested)
+        var autoplay = AutoplayDriver.For(o);
+        while (frames < maxFrames && !Application.quitRequested && autoplay?.Done != true)
         {
+            autoplay?.BeforeFrame();
             EngineLoop.Frame(HeadlessHost.FrameTime);
             frames++;
         }
         Application.NotifyQuit();
         report.gameSeconds = Time.time;
         report.wallSeconds = wall.Elapsed.TotalSeconds;
-        if (o.Json) Console.WriteLine(report.SummaryJson());
+        if (autoplay is not null) autoplay.PrintSummary(report.gameSeconds, report.wallSeconds);
+        else if (o.Json) Console.WriteLine(report.SummaryJson());
         if (EngineLoop.exceptionCount > 0)
         {
             Log.Error($"{EngineLoop.exceptionCount} exception(s) reached the game loop.");

@@ -9,7 +9,9 @@ public static class SceneSetup
 {
     public static void Register(HostOptions options)
     {
-        if (options.Demo == "city") SceneManager.RegisterScene(() => DemoCity.Build(options.WindowWidth, options.WindowHeight));
+        // The autopilot plays the game itself.
+        if (options.Autoplay is not null) Vornatel.Game.Content.GameScene.Register();
+        else if (options.Demo == "city") SceneManager.RegisterScene(() => DemoCity.Build(options.WindowWidth, options.WindowHeight));
         else SceneManager.RegisterScene(DemoScene.Build);
     }
 }

@@ -66,6 +66,7 @@ internal sealed unsafe class WindowHost
         long maxFrames = o.Frames ?? long.MaxValue;
         bool quit = false;
         var report = new RunReport();
+        var autoplay = AutoplayDriver.For(o);
 
         while (!quit)
         {
@@ -73,7 +74,7 @@ internal sealed unsafe class WindowHost
             float realDelta = frames == 0 ? 1f / 60f : (float)(frameStart - last);
             last = frameStart;
             bool closing = Raylib.WindowShouldClose() || Application.quitRequested;
-            bool lastFrame = closing || frames + 1 >= maxFrames || (o.Seconds is float s && elapsed + realDelta >= s);
+            bool lastFrame = closing || frames + 1 >= maxFrames || (o.Seconds is float s && elapsed + realDelta >= s) || autoplay?.Done == true;
 
             int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
             Screen.SetSize(w, h);
@@ -84,6 +85,7 @@ internal sealed unsafe class WindowHost
             double t0 = clock.Elapsed.TotalMilliseconds;
             if (!minimised)
             {
+                autoplay?.BeforeFrame();
                 EngineLoop.Frame(realDelta);
                 AudioSource.backend.Update();
             }
@@ -107,7 +109,8 @@ internal sealed unsafe class WindowHost
         report.gameSeconds = Time.time;
         report.wallSeconds = clock.Elapsed.TotalSeconds;
         if (stats is not null) Console.WriteLine(stats.Json(Scene.ObjectCount));
-        if (o.Json) Console.WriteLine(report.SummaryJson());
+        if (autoplay is not null) autoplay.PrintSummary(report.gameSeconds, report.wallSeconds);
+        else if (o.Json) Console.WriteLine(report.SummaryJson());
         Console.Out.Flush();
         audio?.Unload();
         if (Raylib.IsAudioDeviceReady()) Raylib.CloseAudioDevice();

@@ -36,7 +36,7 @@ public class Autopilot : Behaviour
     GameObject? level;
     int levelNumber;
     float levelStartTime;
-    int levelCrashes, levelRestarts;
+    int levelCrashes, levelRestarts, levelOpponents;
     bool levelEnded, nextAsked;
     bool crashSeen;
     float answerAt;
@@ -135,7 +135,8 @@ public class Autopilot : Behaviour
                 levelNumber = Stats.Instance.level;
                 levelStartTime = Time.time;
                 levelCrashes = levelRestarts = 0;
-                report?.LevelStart(levelNumber, lc.GetLevelParts(), Opponents());
+                levelOpponents = Opponents();
+                report?.LevelStart(levelNumber, lc.GetLevelParts(), levelOpponents);
             }
             levelEnded = nextAsked = false;
             hero = null;
@@ -155,8 +156,8 @@ public class Autopilot : Behaviour
         levelEnded = true;
         levelsEnded++;
         if (result == "win") wins++;
-        int opponents = Opponents();
-        int place = opponents > 0 ? lc.GetPlayerFinishNum() : 0;
+        // The level number has already moved on: the count of computer cars is the one taken at the start.
+        int place = levelOpponents > 0 ? lc.GetPlayerFinishNum() : 0;
         report?.LevelEnd(levelNumber, result, lc.GetLevelParts(), coinsPaid, Stats.Instance.coins, levelCrashes, 0, levelRestarts, place,
             Time.time - levelStartTime);
     }
