@@ -65,7 +65,6 @@ public class Hero : Behaviour
     public bool isColiided;
     public bool m_startChange;
 
-    Coroutine? ringRoutine;
 
     protected override void Awake()
     {
@@ -223,7 +222,7 @@ public class Hero : Behaviour
                 if (!m_driftFxInit) InitDriftFx();
                 if (m_driftSound is not null && !m_driftSound.m_isPlay) m_driftSound.Play(true);
                 foreach (var fx in m_driftFxs)
-                    if (fx && !fx.gameObject.activeSelf) fx.gameObject.SetActive(true);
+                    if (fx && !fx.gameObject.activeSelf) StartDriftFx(fx);
             }
             else
             {
@@ -384,6 +383,17 @@ public class Hero : Behaviour
         return go.GetComponent<DriftFx>() ?? go.AddComponent<DriftFx>();
     }
 
+    // The smoke and the marks begin at the wheel, not where the effect was made.
+    static void StartDriftFx(DriftFx fx)
+    {
+        fx.gameObject.SetActive(true);
+        foreach (var ps in fx.GetComponentsInChildren<ParticleSystem>())
+        {
+            ps.Clear();
+            ps.Play();
+        }
+    }
+
     void LeaveDriftFx()
     {
         var level = LevelTransform;
@@ -519,53 +529,64 @@ public class Hero : Behaviour
 
     // ---- the ring under the car ----
 
+    // The ring runs on the frame clock rather than a routine: the stage hides and shows its objects while it sets up,
+    // and a routine would not survive that.
+    enum RingMode { Idle, Pop, Fade }
+    RingMode ringMode;
+    float ringTime, ringFadeFrom, ringFadeTo, ringFadeTime;
+
     /// <summary>The ring pops out under the car: from nothing to 1.5 while it fades in, then settles at 1.</summary>
     public void CircleFx()
     {
         if (!m_Circle) return;
         SetRingAlpha(0f);
         m_Circle!.transform.localScale = Vector3.Normalize(Vector3.One) * 0.1f;
-        if (ringRoutine is not null) StopCoroutine(ringRoutine);
-        ringRoutine = StartCoroutine(RingPop());
-    }
-
-    IEnumerator RingPop()
-    {
-        Vector3 start = m_Circle!.transform.localScale;
-        for (float t = 0f; t < 0.3f; t += Time.deltaTime)
-        {
-            float k = t / 0.3f;
-            m_Circle.transform.localScale = Vector3.Lerp(start, new Vector3(1.5f), k);
-            SetRingAlpha(k);
-            yield return null;
-        }
-        m_Circle.transform.localScale = new Vector3(1.5f);
-        SetRingAlpha(1f);
-        for (float t = 0f; t < 0.3f; t += Time.deltaTime)
-        {
-            m_Circle.transform.localScale = Vector3.Lerp(new Vector3(1.5f), Vector3.One, t / 0.3f);
-            yield return null;
-        }
-        m_Circle.transform.localScale = Vector3.One;
-        ringRoutine = null;
+        ringMode = RingMode.Pop;
+        ringTime = 0f;
     }
 
     void FadeRing(float to, float time)
     {
         if (!m_Circle) return;
-        if (ringRoutine is not null) StopCoroutine(ringRoutine);
-        ringRoutine = StartCoroutine(RingFade(GetRingAlpha(), to, time));
+        ringFadeFrom = GetRingAlpha();
+        ringFadeTo = to;
+        ringFadeTime = time;
+        ringMode = RingMode.Fade;
+        ringTime = 0f;
     }
 
-    IEnumerator RingFade(float from, float to, float time)
+    protected override void Update()
     {
-        for (float t = 0f; t < time; t += Time.deltaTime)
+        if (ringMode == RingMode.Idle || !m_Circle) return;
+        ringTime += Time.deltaTime;
+        var t = m_Circle!.transform;
+        if (ringMode == RingMode.Pop)
         {
-            SetRingAlpha(Mathf.Lerp(from, to, t / time));
-            yield return null;
+            const float grow = 0.3f, settle = 0.3f;
+            Vector3 start = Vector3.Normalize(Vector3.One) * 0.1f;
+            if (ringTime < grow)
+            {
+                float k = ringTime / grow;
+                t.localScale = Vector3.Lerp(start, new Vector3(1.5f), k);
+                SetRingAlpha(k);
+            }
+            else if (ringTime < grow + settle)
+            {
+                t.localScale = Vector3.Lerp(new Vector3(1.5f), Vector3.One, (ringTime - grow) / settle);
+                SetRingAlpha(1f);
+            }
+            else
+            {
+                t.localScale = Vector3.One;
+                ringMode = RingMode.Idle;
+            }
         }
-        SetRingAlpha(to);
-        ringRoutine = null;
+        else
+        {
+            float k = ringFadeTime > 0f ? ringTime / ringFadeTime : 1f;
+            SetRingAlpha(Mathf.Lerp(ringFadeFrom, ringFadeTo, k));
+            if (k >= 1f) ringMode = RingMode.Idle;
+        }
     }
 
     Graphic[]? ringGraphics;

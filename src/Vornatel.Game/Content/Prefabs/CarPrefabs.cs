@@ -194,7 +194,7 @@ public static class CarPrefabs
         var skid = new GameObject("SkidMark");
         skid.transform.SetParent(root.transform, false);
         // Wheel pivots sit at the wheel centre; the marks lie on the asphalt.
-        skid.transform.localPosition = new Vector3(0f, -0.22f, 0f);
+        skid.transform.localPosition = new Vector3(0f, -0.19f, 0f);
         var marks = skid.AddComponent<ParticleSystem>();
         marks.emissionRate = 0f;
         marks.emissionPerDistance = 5f;
