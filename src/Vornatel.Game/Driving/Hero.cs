@@ -352,7 +352,7 @@ public class Hero : Behaviour
     public void InitDriftFx()
     {
         foreach (var fx in m_driftFxs)
-            if (fx) Destroy(fx.gameObject, 3f);
+            if (fx) retiring.Add((fx, Time.time + TraceLife));
         m_driftFxs.Clear();
         var template = AssetCointainer.Instance?.m_driftFx;
         if (template is not null)
@@ -363,9 +363,50 @@ public class Hero : Behaviour
         m_driftFxInit = true;
     }
 
+    /// <summary>Seconds a finished drift's trace stays on the road once the next drift begins.</summary>
+    public const float TraceLife = 3f;
+
+    // A trace that has run its time is switched off and kept for a later drift instead of being destroyed and built
+    // again: a car drifts at every corner, and building the effect each time would make garbage all game long.
+    readonly List<(DriftFx fx, float at)> retiring = new(4);
+    readonly Stack<DriftFx> spareFx = new(4);
+    readonly Dictionary<DriftFx, ParticleSystem[]> fxParticles = new(4);
+
+    void RetireTraces()
+    {
+        float now = Time.time;
+        for (int i = retiring.Count - 1; i >= 0; i--)
+        {
+            var (fx, at) = retiring[i];
+            if (now < at) continue;
+            retiring.RemoveAt(i);
+            if (!fx) continue;
+            fx.gameObject.SetActive(false);
+            spareFx.Push(fx);
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        // Traces left on the road go at their time; the spares go with the car.
+        float now = Time.time;
+        foreach (var (fx, at) in retiring)
+            if (fx) Destroy(fx.gameObject, Mathf.Max(0f, at - now));
+        retiring.Clear();
+        while (spareFx.Count > 0)
+        {
+            var fx = spareFx.Pop();
+            if (fx) Destroy(fx.gameObject);
+        }
+    }
+
     DriftFx MakeDriftFx(Prefab template, GameObject? wheel, float side)
     {
-        var go = Instantiate(template);
+        GameObject go;
+        DriftFx? spare = null;
+        while (spareFx.Count > 0 && !spare) spare = spareFx.Pop();
+        if (spare) go = spare!.gameObject;
+        else go = Instantiate(template);
         go.SetActive(false);
         if (wheel)
         {
@@ -383,11 +424,12 @@ public class Hero : Behaviour
         return go.GetComponent<DriftFx>() ?? go.AddComponent<DriftFx>();
     }
 
-    // The smoke and the marks begin at the wheel, not where the effect was made.
-    static void StartDriftFx(DriftFx fx)
+    // The smoke and the marks begin at the wheel, not where the effect was made or last used.
+    void StartDriftFx(DriftFx fx)
     {
         fx.gameObject.SetActive(true);
-        foreach (var ps in fx.GetComponentsInChildren<ParticleSystem>())
+        if (!fxParticles.TryGetValue(fx, out var systems)) fxParticles[fx] = systems = fx.GetComponentsInChildren<ParticleSystem>();
+        foreach (var ps in systems)
         {
             ps.Clear();
             ps.Play();
@@ -557,6 +599,7 @@ public class Hero : Behaviour
 
     protected override void Update()
     {
+        if (retiring.Count > 0) RetireTraces();
         if (ringMode == RingMode.Idle || !m_Circle) return;
         ringTime += Time.deltaTime;
         var t = m_Circle!.transform;

@@ -38,3 +38,29 @@ public class HeroDriftFeedbackTests
         Assert.Equal(n, Haptics().total);
     }
 }
+
+public class HeroDriftTraceTests
+{
+    [Fact]
+    public void A_drifts_trace_stays_three_seconds_after_the_next_drift_begins_and_its_effects_are_used_again()
+    {
+        var f = new HeroFixture();
+        f.hero.InitDriftFx();
+        var first = f.hero.m_driftFxs.ToList();
+        foreach (var fx in first) fx.gameObject.SetActive(true); // drifting leaves them burning on the road
+        f.hero.InitDriftFx();
+        var second = f.hero.m_driftFxs.ToList();
+        Assert.DoesNotContain(first[0], second);
+        Assert.All(second, fx => Assert.False(fx.gameObject.activeSelf));
+
+        f.host.RunFor(2.9f);
+        Assert.All(first, fx => Assert.True(fx.gameObject.activeSelf));
+        f.host.RunFor(0.2f);
+        Assert.All(first, fx => Assert.False(fx.gameObject.activeSelf));
+
+        var made = Scene.FindAll<Vornatel.Game.Driving.DriftFx>(true);
+        f.hero.InitDriftFx();
+        Assert.All(f.hero.m_driftFxs, fx => Assert.Contains(fx, made)); // no new effect was built
+        Assert.Same(f.hero.m_wheelBl!.transform, f.hero.m_driftFxs[0].transform.parent);
+    }
+}
