@@ -253,6 +253,7 @@ public class Hero : Behaviour
     // The body swings out while the car turns under a press and swings back at 1.3 times that rate afterwards.
     void UpdateBodyAngle(float dt)
     {
+        RunBlock();
         Quaternion now = transform.rotation;
         float a = Quat.ToEuler(now).Y;
         float b = Quat.ToEuler(m_lastRot).Y;
@@ -277,17 +278,28 @@ public class Hero : Behaviour
         }
     }
 
-    void RestartBlock()
-    {
-        StopCoroutine(nameof(Block));
-        StartCoroutine(nameof(Block), Block());
-    }
+    // The drift hold is a timer rather than a routine: the body restarts it at every physics step of a drift, and a
+    // routine each step would make garbage all through the drift.
+    float blockEnds;
+    bool blockRunning;
 
-    public IEnumerator Block()
+    void RestartBlock() => Block();
+
+    /// <summary>Holds the body's drift angle for 0.06 s from now (from the last call when called again).</summary>
+    public void Block()
     {
         m_blocked = true;
-        yield return new WaitForSeconds(DriftHold);
-        m_blocked = false;
+        blockRunning = true;
+        blockEnds = Time.time + DriftHold;
+    }
+
+    void RunBlock()
+    {
+        if (blockRunning && Time.time >= blockEnds - 1e-5f)
+        {
+            blockRunning = false;
+            m_blocked = false;
+        }
     }
 
     /// <summary>Local yaw of the body pivot, in [0, 360).</summary>
@@ -316,6 +328,7 @@ public class Hero : Behaviour
         model?.StopLight(true);
         proc?.ClearEffects();
         StopAllCoroutines();
+        blockRunning = false;
         var stats = CurrentFinishStatistic();
         if (stats && m_carSkin is not null && m_carSkin.m_root) stats!.OnFinish(m_carSkin.m_root!);
     }

@@ -141,7 +141,7 @@ public static class CarPrefabs
             ps.spreadAngle = 70f;
             ps.gravity = new Vector3(0f, 0.4f, 0f);
             ps.startColor = Color.Hex("#E6E8EC").WithAlpha(0.7f);
-            ps.maxParticles = 64;
+            ps.maxParticles = 24; // they smoke only over the 0.1 s before they are left behind
         }
         else
         {
@@ -151,7 +151,7 @@ public static class CarPrefabs
             ps.startSize = 0.3f;
             ps.flat = true;
             ps.startColor = Color.Hex("#1E1F24").WithAlpha(0.7f);
-            ps.maxParticles = 128;
+            ps.maxParticles = 8; // kept off
         }
         return go;
     }
@@ -189,7 +189,7 @@ public static class CarPrefabs
         ps.spreadAngle = 60f;
         ps.gravity = new Vector3(0f, 0.5f, 0f);
         ps.startColor = Color.Hex("#F2F3F5").WithAlpha(0.65f);
-        ps.maxParticles = 96;
+        ps.maxParticles = 80;
 
         var skid = new GameObject("SkidMark");
         skid.transform.SetParent(root.transform, false);
@@ -203,7 +203,7 @@ public static class CarPrefabs
         marks.startSize = 0.32f;
         marks.flat = true;
         marks.startColor = Color.Hex("#1B1C20").WithAlpha(0.8f);
-        marks.maxParticles = 400;
+        marks.maxParticles = 160; // an arc leaves about 80
         return root;
     }
 
