@@ -55,7 +55,11 @@ internal sealed unsafe class WindowHost
         Services.haptics = haptics;
         Services.urlOpener = new SystemUrlOpener();
         Raylib.InitAudioDevice();
-        if (Raylib.IsAudioDeviceReady()) AudioSource.backend = audio = new RaylibAudioBackend();
+        if (Raylib.IsAudioDeviceReady())
+        {
+            AudioSource.backend = audio = new RaylibAudioBackend();
+            Log.Info("Sound through raylib audio.");
+        }
         else Log.Info("No sound device: sound keeps time silently.");
         if (o.TraceInput) Engine.Input.PointerDelivered += TracePointer;
 
@@ -115,6 +119,7 @@ internal sealed unsafe class WindowHost
         audio?.Unload();
         if (Raylib.IsAudioDeviceReady()) Raylib.CloseAudioDevice();
         foreach (var rt in modelTextures.Values) Raylib.UnloadRenderTexture(rt);
+        input.Dispose();
         Raylib.CloseWindow();
         return 0;
     }

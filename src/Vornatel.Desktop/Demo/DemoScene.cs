@@ -74,8 +74,9 @@ internal static class DemoScene
         ps.emissionRate = 30f;
         ps.startSpeed = 1.5f;
         ps.startLifetime = 1.2f;
-        ps.startSize = 0.6f;
+        ps.startSize = 0.9f;
         ps.endSizeFactor = 2.5f;
+        ps.softEdges = true;
         ps.startColor = new Color(0.9f, 0.9f, 0.9f, 0.7f);
         ps.endColor = new Color(1, 1, 1, 0);
         ps.spreadAngle = 40f;
@@ -92,13 +93,13 @@ internal static class DemoScene
         fillMat.SetFloat("_MinY", 0f);
         fillMat.SetFloat("_MaxY", 2.2f);
         var unlock = new GameObject("Unlock");
-        unlock.transform.position = new Vector3(-3.5f, 0, 30);
+        unlock.transform.position = new Vector3(-5f, 0, 8);
         Shape("UBody", PrimitiveType.Box, new Vector3(0, 0.8f, 0), new Vector3(1.8f, 1.0f, 3.8f), fillMat, unlock.transform);
         Shape("UCabin", PrimitiveType.Box, new Vector3(0, 1.7f, -0.3f), new Vector3(1.5f, 0.8f, 1.9f), fillMat, unlock.transform);
         unlock.AddComponent<FillCycler>().material = fillMat;
 
         var confetti = new GameObject("Confetti");
-        confetti.transform.position = new Vector3(3f, 0.5f, 30);
+        confetti.transform.position = new Vector3(5f, 0.5f, 6);
         var cps = confetti.AddComponent<ParticleSystem>();
         cps.emissionRate = 40f;
         cps.startSpeed = 9f;

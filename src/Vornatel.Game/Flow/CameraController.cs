@@ -14,8 +14,8 @@ public class CameraController : Behaviour
 
     /// <summary>Added to the point given (the level adds 50 up to the car's position first): 30 back.</summary>
     public Vector3 m_camOffset = new(0f, 0f, -30f);
-    /// <summary>Fixed world rotation in degrees: looking down 58° along +z, so the road ahead fills the upper screen.</summary>
-    public Vector3 m_camRotation = new(58f, 0f, 0f);
+    /// <summary>Fixed world rotation in degrees: looking down 55° along +z, so the road ahead fills the upper screen.</summary>
+    public Vector3 m_camRotation = new(55f, 0f, 0f);
     public Camera? m_camera;
     public Transform? m_target;
 

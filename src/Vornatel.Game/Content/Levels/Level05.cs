@@ -6,7 +6,7 @@ namespace Vornatel.Game.Content.Levels;
 /// <summary>Level template: every level from here on: its stage lays a generated road; until the generator runs, this woodland road stands in.</summary>
 internal static class Level05
 {
-    public static readonly Prefab Template = LevelKit.Make(new LevelSpec
+    public static readonly Prefab Template = LevelKit.Make(new LevelPlan
     {
         name = "Level05",
         theme = Theme.Forest,
