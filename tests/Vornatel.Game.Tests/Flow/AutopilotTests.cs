@@ -45,13 +45,18 @@ public class AutopilotTests
     [Fact]
     public void A_shaky_pilot_misses_corners_restarts_and_still_gets_through()
     {
-        var p = new PilotRun(1, 40);
-        Assert.True(p.RunLevels(4, 900f), p.Log);
-        Assert.Equal(4, p.pilot.wins);
-        Assert.True(p.pilot.crashes >= 1, p.Log);
-        int crashLines = p.lines.Count(l => l.StartsWith("{\"event\":\"crash\""));
-        Assert.Equal(p.pilot.crashes, crashLines);
-        Assert.Equal(0, EngineLoop.exceptionCount);
+        int crashes = 0;
+        for (int seed = 1; seed <= 4; seed++)
+        {
+            var p = new PilotRun(1, 40, seed);
+            Assert.True(p.RunLevels(4, 900f), p.Log);
+            Assert.Equal(4, p.pilot.wins);
+            Assert.Equal(p.pilot.crashes, p.lines.Count(l => l.StartsWith("{\"event\":\"crash\"")));
+            Assert.Equal(0, EngineLoop.exceptionCount);
+            crashes += p.pilot.crashes;
+        }
+        // About one corner in ten goes wrong at 40: over sixteen levels some must end in the scenery.
+        Assert.InRange(crashes, 2, 40);
     }
 
     [Theory]
