@@ -65,3 +65,43 @@ public class HeroStageTests
         Assert.Equal(Hero.CruiseSpeed, hero.m_speed);
     }
 }
+
+public class HeroStageSoundTests
+{
+    [Fact]
+    public void Pressing_on_an_arc_plays_the_drift_sound_at_once_besides_the_one_at_the_turns_start()
+    {
+        var run = new SceneRun(2);
+        var audio = RecordingAudio.Install();
+        run.Launch();
+        var hero = run.level.GetHero()!;
+        Assert.True(run.host.RunUntil(() => hero.m_way!.GetIsTurning(), 10f));
+        run.host.RunFrames(1);
+        Assert.Equal(1, audio.played.Count(n => n == "car_drift")); // the turn began without a press
+        run.host.Press();
+        run.host.RunFrames(1);
+        Assert.Equal(2, audio.played.Count(n => n == "car_drift"));
+    }
+
+    [Theory]
+    [InlineData(true, KeyCode.A, 0.1f)]
+    [InlineData(true, KeyCode.S, 0.3f)]
+    [InlineData(false, KeyCode.A, 1f)]
+    public void Developer_keys_set_the_time_scale_only_in_debug_builds(bool debug, KeyCode key, float scale)
+    {
+        var f = new HeroFixture();
+        bool was = Application.isDebugBuild;
+        try
+        {
+            Application.isDebugBuild = debug;
+            Input.FeedKey(key, true);
+            f.host.RunFrames(3);
+            Assert.Equal(scale, Time.timeScale);
+            Input.FeedKey(key, false);
+            Input.FeedKey(KeyCode.D, true);
+            f.host.RunFrames(12);
+            Assert.Equal(1f, Time.timeScale);
+        }
+        finally { Application.isDebugBuild = was; }
+    }
+}
