@@ -70,14 +70,15 @@ internal sealed unsafe class WindowHost
         long maxFrames = o.Frames ?? long.MaxValue;
         bool quit = false;
         var report = RunReport.Begin();
+        var autoplay = AutoplayDriver.For(o);
 
         while (!quit)
         {
             double frameStart = clock.Elapsed.TotalSeconds;
             float realDelta = frames == 0 ? 1f / 60f : (float)(frameStart - last);
             last = frameStart;
-            bool closing = Raylib.WindowShouldClose() || Application.quitRequested || (o.Levels is int lv && report.levels >= lv);
-            bool lastFrame = closing || frames + 1 >= maxFrames || (o.Seconds is float s && elapsed + realDelta >= s);
+            bool closing = Raylib.WindowShouldClose() || Application.quitRequested;
+            bool lastFrame = closing || frames + 1 >= maxFrames || (o.Seconds is float s && elapsed + realDelta >= s) || autoplay?.Done == true;
 
             int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
             Screen.SetSize(w, h);
@@ -88,6 +89,7 @@ internal sealed unsafe class WindowHost
             double t0 = clock.Elapsed.TotalMilliseconds;
             if (!minimised)
             {
+                autoplay?.BeforeFrame();
                 EngineLoop.Frame(realDelta);
                 AudioSource.backend.Update();
             }
@@ -111,7 +113,8 @@ internal sealed unsafe class WindowHost
         report.gameSeconds = Time.time;
         report.wallSeconds = clock.Elapsed.TotalSeconds;
         if (stats is not null) Console.WriteLine(stats.Json(Scene.ObjectCount));
-        if (o.Json) Console.WriteLine(report.SummaryJson());
+        if (autoplay is not null) autoplay.PrintSummary(report.gameSeconds, report.wallSeconds);
+        else if (o.Json) Console.WriteLine(report.SummaryJson());
         Console.Out.Flush();
         audio?.Unload();
         if (Raylib.IsAudioDeviceReady()) Raylib.CloseAudioDevice();

@@ -36,6 +36,9 @@ public static class GameScene
         var assets = new GameObject("AssetCointainer").AddComponent<AssetCointainer>();
         assets.m_levels = LevelTemplates.All();
         assets.m_hero = CarPrefabs.Hero;
+        assets.m_skins = CarPrefabs.PlayerSkins;
+        assets.m_enemySkins = CarPrefabs.OpponentSkins;
+        assets.m_driftFx = CarPrefabs.DriftFx;
         assets.m_confettiLong = CarPrefabs.ConfettiLong;
         assets.m_confetti = CarPrefabs.ConfettiLong;
         assets.m_driftFx = CarPrefabs.DriftMarks;
