@@ -34,6 +34,16 @@ internal sealed unsafe class WindowHost
 
     int Loop()
     {
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            // raylib crashes when it cannot reach a display; say so instead.
+            string? display = Environment.GetEnvironmentVariable("DISPLAY");
+            if (string.IsNullOrEmpty(display) || !X11RawButtons.DisplayAnswers())
+            {
+                Log.Error($"No display to open the window on (DISPLAY={(string.IsNullOrEmpty(display) ? "not set" : display)}). Use --headless to run without one, or start Xvfb.");
+                return 1;
+            }
+        }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
         if (o.Msaa == 4) flags |= ConfigFlags.Msaa4xHint;
