@@ -173,11 +173,8 @@ internal sealed unsafe class WindowHost
         for (int i = 0; i < cams.Count; i++)
         {
             var cam = cams[i];
-            if (i == 0 || cam.clearFlags == CameraClearFlags.SolidColor)
-            {
-                if (i == 0) Raylib.ClearBackground(ToRl(cam.backgroundColor));
-                else Rlgl.ClearScreenBuffers();
-            }
+            // The first camera always clears; a later one clears only when it asks for a solid colour of its own.
+            if (i == 0 || cam.clearFlags == CameraClearFlags.SolidColor) Raylib.ClearBackground(ToRl(cam.backgroundColor));
             var view = WorldRenderer.View.Of(cam, cam.CompareTag(Tags.MainCamera) ? shake : Vector3.Zero);
             if (o.Baseline) world.DrawBaseline(view);
             else world.Draw(view, w, h, cam.cullingMask);
