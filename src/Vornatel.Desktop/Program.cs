@@ -21,7 +21,7 @@ public static class Program
         return result;
     }
 
-    /// <summary>A clean engine over the chosen data folder, the start level and seed applied, and the scene built.</summary>
+    /// <summary>A clean engine over the chosen data folder, the start level and seed applied, the scene registered (the runner builds it once its services are in place).</summary>
     internal static bool Boot(HostOptions options)
     {
         EngineLoop.Reset();
@@ -44,7 +44,6 @@ public static class Program
         }
         if (options.Seed is int seed) Rng.InitState(seed);
         SceneSetup.Register(options);
-        SceneManager.LoadSceneNow();
         return true;
     }
 }

@@ -72,6 +72,8 @@ internal sealed unsafe class WindowHost
         }
         else Log.Info("No sound device: sound keeps time silently.");
         if (o.TraceInput) Engine.Input.PointerDelivered += TracePointer;
+        // Built only now, so the scene's sounds and haptics find the window's services from their first Awake.
+        SceneManager.LoadSceneNow();
 
         var stats = o.Bench ? new FrameStats() : null;
         var clock = Stopwatch.StartNew();
