@@ -78,18 +78,19 @@ public static class CommandLine
             HelpName = "0|4",
             CustomParser = r =>
             {
-                int? v = ParseInt(r, "--msaa", 0, 4);
+                int? v = ParseInt(r, "--msaa", 0, int.MaxValue);
                 if (v is not null && v != 0 && v != 4) { r.AddError($"--msaa must be 0 or 4, not {v}."); return null; }
                 return v;
             },
         };
         var traceInput = new Option<bool>("--trace-input") { Description = "Print a JSON line for every press and release (window tests).", Hidden = true };
-        var demo = new Option<string>("--demo") { Description = "Which demonstration scene to show: demo or city.", Hidden = true, HelpName = "NAME" };
-        demo.AcceptOnlyFromAmong("demo", "city");
+        var demo = new Option<string>("--demo") { Description = "Which scene to play: game (default), or the demonstration scenes demo or city.", Hidden = true, HelpName = "NAME" };
+        demo.AcceptOnlyFromAmong("game", "demo", "city");
+        var baseline = new Option<bool>("--baseline") { Description = "Draw with raylib's plain instancing (benchmark yardstick).", Hidden = true };
 
         var root = new RootCommand("Vornatel: a casual drift-and-park racing game. With no options it opens the window and plays.")
         {
-            dataDir, level, headless, autoplay, levels, seconds, frames, json, screenshot, bench, window, seed, msaa, traceInput, demo,
+            dataDir, level, headless, autoplay, levels, seconds, frames, json, screenshot, bench, window, seed, msaa, traceInput, demo, baseline,
         };
 
         var roadLevel = PositiveInt("--level", "The level whose road to print.", "N");
@@ -148,7 +149,8 @@ public static class CommandLine
         options.Seed = result.GetValue(seed);
         options.Msaa = result.GetValue(msaa) ?? 0;
         options.TraceInput = result.GetValue(traceInput);
-        options.Demo = result.GetValue(demo) ?? "demo";
+        options.Demo = result.GetValue(demo) ?? "game";
+        options.Baseline = result.GetValue(baseline);
         return Outcome.Run;
     }
 

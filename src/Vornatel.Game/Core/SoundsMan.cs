@@ -13,12 +13,9 @@ public class SoundsMan : Behaviour
     /// <summary>How long a copy outlives its delay; every bank sound is shorter than this.</summary>
     const float CloneLife = 2f;
 
-    // Every static here is valid at its default value, as a scene rebuild clears the game's statics.
-    static Dictionary<string, AudioSource>? m_clips;
+    static Dictionary<string, AudioSource> m_clips = new(StringComparer.Ordinal);
     static bool m_sfxMute;
     static SoundsMan? _instance;
-
-    static Dictionary<string, AudioSource> Clips => m_clips ??= new(StringComparer.Ordinal);
 
     public static SoundsMan? Instance => _instance;
     public static bool isMuted => m_sfxMute;
@@ -33,7 +30,7 @@ public class SoundsMan : Behaviour
         {
             var child = t.GetChild(i);
             var source = child.gameObject.GetComponent<AudioSource>();
-            if (source is not null) Clips[child.name] = source;
+            if (source is not null) m_clips[child.name] = source;
         }
     }
 
@@ -94,7 +91,7 @@ public class SoundsMan : Behaviour
     static AudioSource? Find(string name)
     {
         if (m_sfxMute || name is null) return null;
-        if (m_clips is null || !m_clips.TryGetValue(name, out var source)) return null;
+        if (!m_clips.TryGetValue(name, out var source)) return null;
         return source.IsDestroyed ? null : source;
     }
 

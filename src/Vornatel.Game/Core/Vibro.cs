@@ -8,15 +8,13 @@ namespace Vornatel.Game.Core;
 /// </summary>
 public static class Vibro
 {
-    const float _interval = 0.05f;
-    const int SlotCount = 9;
-    // Every static here is valid at its default value, as a scene rebuild clears the game's statics.
+    static float _interval = 0.05f;
     /// <summary>Game time of the last pulse per slot: light 0, medium 1, heavy 2; the rest are spare.</summary>
-    static List<float>? _time;
+    static List<float> _time = new() { 0f, 0f, 0f, 0f, 0f, 0f, 0f, 0f, 0f };
     // The haptics service has no switch of its own, so the global on/off lives here.
-    static bool _muted;
+    static bool _enabled = true;
 
-    public static bool isEnabled => !_muted;
+    public static bool isEnabled => _enabled;
 
     public static void Light()
     {
@@ -34,17 +32,16 @@ public static class Vibro
     }
 
     /// <summary>Switches vibration off (true) or back on (false).</summary>
-    public static void Mute(bool mute) => _muted = mute;
+    public static void Mute(bool mute) => _enabled = !mute;
 
     /// <summary>The rate limit of slot <paramref name="i"/>: true (and the slot restarts) once 0.05 s have passed since its last pulse.</summary>
     public static bool IntCalc(int i)
     {
-        if ((uint)i >= SlotCount) return false;
-        var slots = _time ??= new List<float>(new float[SlotCount]);
+        if ((uint)i >= (uint)_time.Count) return false;
         float now = Time.time;
-        if (now - slots[i] >= _interval)
+        if (now - _time[i] >= _interval)
         {
-            slots[i] = now;
+            _time[i] = now;
             return true;
         }
         return false;
@@ -52,6 +49,6 @@ public static class Vibro
 
     static void Pulse(HapticStrength strength)
     {
-        if (!_muted) Vornatel.Engine.Services.haptics.Pulse(strength);
+        if (_enabled) Vornatel.Engine.Services.haptics.Pulse(strength);
     }
 }

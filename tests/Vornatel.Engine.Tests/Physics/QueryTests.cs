@@ -41,6 +41,10 @@ public class QueryTests
         var post = Box("post", new Vector3(0f, 0f, 5f), Vector3.One);
         Steps(1);
         post.transform.position = new Vector3(0f, 0f, 20f);
+        Steps(1);
+        Assert.True(Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out RaycastHit moved));
+        Assert.Equal(19.5f, moved.distance, 3);
+
         post.transform.localScale = new Vector3(1f, 1f, 4f);   // now 4 deep: its near face at z = 18
         Steps(1);
 
@@ -100,5 +104,79 @@ public class RayFromInsideTests
         Assert.True(Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out RaycastHit h, 20f));
         Assert.Equal("wall", h.collider.name);
         Assert.Equal(5.5f, h.distance, 3);
+    }
+}
+
+public class ShapeGeometryTests
+{
+    public ShapeGeometryTests() => EngineLoop.Reset();
+
+    public static TheoryData<string, Func<GameObject, Collider>, Vector3, Vector3, float, float> Shapes => new()
+    {
+        // name, collider, object scale, object Euler angles, reach up (+y), reach sideways (+x)
+        { "sphere scaled by its largest axis", go => go.AddComponent<SphereCollider>(), new Vector3(1f, 2f, 1f), Vector3.Zero, 1f, 1f },
+        { "upright capsule", go => Capsule(go, 0.5f, 3f, 1), Vector3.One, Vector3.Zero, 1.5f, 0.5f },
+        { "capsule along x", go => Capsule(go, 0.5f, 3f, 0), Vector3.One, Vector3.Zero, 0.5f, 1.5f },
+        { "capsule along z", go => Capsule(go, 0.5f, 3f, 2), Vector3.One, Vector3.Zero, 0.5f, 0.5f },
+        { "capsule along x, stretched", go => Capsule(go, 0.5f, 3f, 0), new Vector3(2f, 1f, 1f), Vector3.Zero, 0.5f, 3f },
+        { "box with a raised centre", go => BoxOf(go, new Vector3(1f, 2f, 3f), new Vector3(0f, 1f, 0f)), Vector3.One, Vector3.Zero, 2f, 0.5f },
+        { "box on its side", go => BoxOf(go, new Vector3(1f, 2f, 3f), Vector3.Zero), Vector3.One, new Vector3(0f, 0f, 90f), 0.5f, 1f },
+        { "scaled box with a centre", go => BoxOf(go, Vector3.One, new Vector3(0.5f, 0f, 0f)), new Vector3(2f, 3f, 1f), Vector3.Zero, 1.5f, 2f },
+    };
+
+    static Collider Capsule(GameObject go, float r, float h, int dir)
+    {
+        var c = go.AddComponent<CapsuleCollider>();
+        c.radius = r; c.height = h; c.direction = dir;
+        return c;
+    }
+
+    static Collider BoxOf(GameObject go, Vector3 size, Vector3 center)
+    {
+        var c = go.AddComponent<BoxCollider>();
+        c.size = size; c.center = center;
+        return c;
+    }
+
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void Shapes_reach_as_far_as_their_sizes_scale_and_turn_say(string name, Func<GameObject, Collider> make, Vector3 scale, Vector3 euler, float up, float side)
+    {
+        var go = new GameObject(name);
+        go.transform.localScale = scale;
+        go.transform.eulerAngles = euler;
+        make(go);
+
+        Assert.True(Physics.Raycast(new Vector3(0f, 10f, 0f), -Vector3.UnitY, out RaycastHit top), name);
+        Assert.Equal(10f - up, top.distance, 3);
+        Assert.True(Physics.Raycast(new Vector3(10f, 0f, 0f), -Vector3.UnitX, out RaycastHit right), name);
+        Assert.Equal(10f - side, right.distance, 3);
+    }
+}
+
+public class RemovedColliderQueryTests
+{
+    public RemovedColliderQueryTests() => EngineLoop.Reset();
+
+    [Fact]
+    public void Disabled_deactivated_and_destroyed_colliders_are_gone_from_queries()
+    {
+        var wall = PhysicsFixture.Box("wall", new Vector3(0f, 0f, 5f), Vector3.One);
+        var car = PhysicsFixture.Box("car", new Vector3(0f, 0f, 10f), Vector3.One);
+        PhysicsFixture.Body(car, kinematic: false).useGravity = false;
+        string First() => Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out RaycastHit h) ? h.collider.name : "-";
+
+        Assert.Equal("wall", First());
+        wall.GetComponent<BoxCollider>()!.enabled = false;
+        Assert.Equal("car", First());
+        wall.GetComponent<BoxCollider>()!.enabled = true;
+        Assert.Equal("wall", First());
+        wall.SetActive(false);
+        Assert.Equal("car", First());
+        EngineObject.Destroy(car);
+        PhysicsFixture.Steps(1);
+        Assert.Equal("-", First());
+        wall.SetActive(true);
+        Assert.Equal("wall", First());
     }
 }

@@ -80,6 +80,12 @@ public class TriggerTests
         Assert.Equal("zone:enter:car", log[0]);
         Assert.Equal(299, log.Count(s => s == "zone:stay:car"));
         Assert.Equal(300, log.Count);
+
+        // Long parked, the world may have put the car to sleep: driving off still works and ends the stay.
+        log.Clear();
+        for (int i = 0; i < 10; i++) { car.transform.position += new Vector3(0.5f, 0f, 0f); Steps(1); }
+        Assert.Contains("zone:exit:car", log);
+        Assert.True(Vector3.Distance(car.GetComponent<Rigidbody>()!.body!.Position, car.transform.position) < 1e-4f);
     }
 
     public enum Removal { DeactivateCar, DestroyCar, DisableCarCollider, DestroyCarBody, DeactivateBuilding, DestroyBuilding }

@@ -24,11 +24,8 @@ public class SoundBankTests
             peak = MathF.Max(peak, MathF.Abs(s));
         }
         Assert.InRange(peak, 0.5f, 0.95f);
-        if (!SoundBank.IsLooping(name))
-        {
-            Assert.True(MathF.Abs(clip.samples[0]) < 0.02f, $"{name} starts with a click");
-            Assert.True(MathF.Abs(clip.samples[^1]) < 0.02f, $"{name} ends with a click");
-        }
+        Assert.True(MathF.Abs(clip.samples[0]) < 0.02f, $"{name} starts with a click");
+        Assert.True(MathF.Abs(clip.samples[^1]) < 0.02f, $"{name} ends with a click");
     }
 
     [Fact]
@@ -43,14 +40,24 @@ public class SoundBankTests
     }
 
     [Fact]
-    public void The_tyre_screech_loops_without_a_seam()
+    public void The_tyre_screech_loops_without_a_seam_or_a_gap()
     {
         var s = SoundBank.Clip("car_drift").samples;
+        Assert.True(SoundBank.IsLoopable("car_drift"));
         float largestStep = 0f;
         for (int i = 1; i < s.Length; i++) largestStep = MathF.Max(largestStep, MathF.Abs(s[i] - s[i - 1]));
-        float seam = MathF.Abs(s[0] - s[^1]);
-        Assert.True(seam <= largestStep * 0.8f, $"seam step {seam} against {largestStep} inside the loop");
-        Assert.True(SoundBank.IsLooping("car_drift"));
+        Assert.True(MathF.Abs(s[0] - s[^1]) <= largestStep * 0.5f, "the end must run on into the start");
+
+        // Apart from the brief dip at the seam, the screech keeps going at an even loudness.
+        int window = SoundBank.SampleRate / 20;
+        var levels = new List<double>();
+        for (int a = window; a + 2 * window <= s.Length; a += window)
+        {
+            double sum = 0;
+            for (int i = a; i < a + window; i++) sum += s[i] * s[i];
+            levels.Add(Math.Sqrt(sum / window));
+        }
+        Assert.True(levels.Min() > 0.4 * levels.Max(), $"loudness falls to {levels.Min():0.000} of {levels.Max():0.000}");
     }
 
     /// <summary>Average number of sign changes per second / 2: a rough "how high does it sound" in hertz.</summary>
@@ -106,8 +113,19 @@ public class SoundBankTests
             var source = child.gameObject.GetComponent<AudioSource>()!;
             Assert.Same(SoundBank.Clip(child.name), source.clip);
             Assert.False(source.playOnAwake);
-            Assert.Equal(SoundBank.IsLooping(child.name), source.loop);
+            Assert.False(source.loop);
         }
+    }
+
+    [Fact]
+    public void The_game_scene_can_play_every_sound_of_the_catalogue()
+    {
+        var host = new HeadlessHost();
+        GameScene.Register();
+        SceneManager.LoadSceneNow();
+        host.RunFrames(2);
+        foreach (string name in SoundBank.Names)
+            Assert.True(Vornatel.Game.Core.SoundsMan.Play(name, 0f), $"the scene cannot play '{name}'");
     }
 
     [Fact]

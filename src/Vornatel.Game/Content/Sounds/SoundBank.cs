@@ -23,8 +23,11 @@ public static class SoundBank
     // Made once per run and shared by every scene build; a host may hang its loaded copy on each clip.
     static readonly Dictionary<string, AudioClip> clips = new(StringComparer.Ordinal);
 
-    /// <summary>The tyre screech repeats for as long as a car's drift source keeps it going.</summary>
-    public static bool IsLooping(string name) => name == "car_drift";
+    /// <summary>
+    /// Whether a sound is made to repeat seamlessly: the tyre screech, which a car's own drift source may loop for as long
+    /// as the drift lasts. In the bank every sound plays once, as each play may run on a copy that goes after two seconds.
+    /// </summary>
+    public static bool IsLoopable(string name) => name == "car_drift";
 
     /// <summary>How loud each sound sits in the mix (the car's drift and engine under the pickups and jingles).</summary>
     public static float DefaultVolume(string name) => name switch
@@ -80,7 +83,7 @@ public static class SoundBank
             child.transform.SetParent(bank.transform, false);
             var source = child.AddComponent<AudioSource>();
             source.clip = Clip(name);
-            source.loop = IsLooping(name);
+            source.loop = false;
             source.volume = DefaultVolume(name);
             source.playOnAwake = false;
         }

@@ -88,7 +88,8 @@ internal static class SoundRecipes
 
     /// <summary>
     /// "car_drift": tyre screech, a loop: a wavering squeal near 1.2 kHz over hissing rubber noise. Its wobble has a whole
-    /// number of cycles in the loop and the take is folded over its start, so it repeats without a seam.
+    /// number of cycles in the loop and the take is folded over its start, so it repeats without a seam; both ends
+    /// fade to silence, so it also plays cleanly once.
     /// </summary>
     public static float[] CarDrift()
     {
@@ -118,6 +119,9 @@ internal static class SoundRecipes
             take[i] = s;
         }
         var loop = Loop(take, length, fold);
+        // A short dip in grip at the seam: a single play starts and ends in silence, and looped it reads as the
+        // tyre catching for a moment.
+        FadeEdges(loop, 0.02f, 0.02f);
         Normalize(loop, 0.8f);
         return loop;
     }
