@@ -77,7 +77,7 @@ public class GameUI : Behaviour
     /// <summary>Rebuilds the bar for the loaded level: level numbers, one marker slot per stage.</summary>
     public void NewProgressBar()
     {
-        float y0 = m_levelSignCurrent != null ? m_levelSignCurrent.transform.localPosition.Y : 0f;
+        float y0 = m_levelSignCurrent != null ? LocalY(m_levelSignCurrent) : 0f;
         for (int i = 0; i < m_LevelCheckPoint.Length; i++)
             if (m_LevelCheckPoint[i] != null) Destroy(m_LevelCheckPoint[i]);
 
@@ -90,13 +90,23 @@ public class GameUI : Behaviour
         int stages = lc != null ? lc.GetLevelParts() : 0;
         m_LevelCheckPoint = new GameObject?[stages];
 
-        if (m_levelSignCurrent != null) m_levelSignCurrent.transform.localPosition = new Vector3(-SignX, y0, 0f);
-        if (m_levelSignNext != null) m_levelSignNext.transform.localPosition = new Vector3(SignX, y0, 0f);
+        Place(m_levelSignCurrent, -SignX, y0);
+        Place(m_levelSignNext, SignX, y0);
         if (m_checkPoint != null) m_checkPoint.SetActive(false);
 
         BuildMarkers(stages);
         _markedStage = -1;
         if (lc != null) MarkStages(lc.m_index);
+    }
+
+    // A UI element sits where its anchored position says; anything else where its local position does.
+    static float LocalY(GameObject go) => go.transform is RectTransform rt ? rt.anchoredPosition.Y : go.transform.localPosition.Y;
+
+    static void Place(GameObject? go, float x, float y)
+    {
+        if (go == null) return;
+        if (go.transform is RectTransform rt) rt.anchoredPosition = new Vector2(x, y);
+        else go.transform.localPosition = new Vector3(x, y, 0f);
     }
 
     // One marker per stage, spread evenly across the row; a level of one stage needs none.

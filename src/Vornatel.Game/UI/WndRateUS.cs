@@ -30,7 +30,7 @@ public class WndRateUS : Window
         gameObject.transform.localScale = Vector3.One;
     }
 
-    /// <summary>The first <paramref name="num"/> stars shine, the rest are faint.</summary>
+    /// <summary>The first <paramref name="num"/> stars shine fully, the rest at 36 %.</summary>
     public void EnableStars(int num)
     {
         if (m_stars == null) return;
@@ -39,11 +39,9 @@ public class WndRateUS : Window
         {
             var child = t.GetChild(i).gameObject;
             float a = i < num ? 1f : 0.36f;
-            var img = child.GetComponent<Image>();
-            if (img is not null) img.color = new Color(1f, 1f, 1f, a);
-            // A star drawn from several pieces tints them all alike.
+            // A star drawn from several pieces fades them all alike; each keeps its own colour.
             var parts = child.GetComponentsInChildren<Image>(true);
-            for (int k = 0; k < parts.Length; k++) parts[k].color = new Color(1f, 1f, 1f, a);
+            for (int k = 0; k < parts.Length; k++) parts[k].color = parts[k].color.WithAlpha(a);
         }
     }
 
