@@ -5,6 +5,10 @@ namespace Vornatel.Game.Driving;
 public class DriftSound : Vornatel.Engine.Behaviour
 {
     public static bool m_sfxMute;
+    public bool m_isPlay;
 
     public static void MuteSFX(bool mute) => m_sfxMute = mute;
+
+    public void Play(bool withVibro) => m_isPlay = true;
+    public void Stop() => m_isPlay = false;
 }

@@ -23,4 +23,5 @@ public class Hero : Behaviour
     public CarData GetCarData() => new CarData();
     public void LoadData(CarData carData) { }
     public void FinishParkingFx(bool isLast) { }
+    public void SetStartPosOffset(Vector3 offset) => transform.position = offset;
 }
