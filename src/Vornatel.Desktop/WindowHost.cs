@@ -34,6 +34,16 @@ internal sealed unsafe class WindowHost
 
     int Loop()
     {
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            // raylib crashes when it cannot reach a display; say so instead.
+            string? display = Environment.GetEnvironmentVariable("DISPLAY");
+            if (string.IsNullOrEmpty(display) || !X11RawButtons.DisplayAnswers())
+            {
+                Log.Error($"No display to open the window on (DISPLAY={(string.IsNullOrEmpty(display) ? "not set" : display)}). Use --headless to run without one, or start Xvfb.");
+                return 1;
+            }
+        }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
         if (o.Msaa == 4) flags |= ConfigFlags.Msaa4xHint;
@@ -62,6 +72,8 @@ internal sealed unsafe class WindowHost
         }
         else Log.Info("No sound device: sound keeps time silently.");
         if (o.TraceInput) Engine.Input.PointerDelivered += TracePointer;
+        // Built only now, so the scene's sounds and haptics find the window's services from their first Awake.
+        SceneManager.LoadSceneNow();
 
         var stats = o.Bench ? new FrameStats() : null;
         var clock = Stopwatch.StartNew();
@@ -166,11 +178,8 @@ internal sealed unsafe class WindowHost
         for (int i = 0; i < cams.Count; i++)
         {
             var cam = cams[i];
-            if (i == 0 || cam.clearFlags == CameraClearFlags.SolidColor)
-            {
-                if (i == 0) Raylib.ClearBackground(ToRl(cam.backgroundColor));
-                else Rlgl.ClearScreenBuffers();
-            }
+            // The first camera always clears; a later one clears only when it asks for a solid colour of its own.
+            if (i == 0 || cam.clearFlags == CameraClearFlags.SolidColor) Raylib.ClearBackground(ToRl(cam.backgroundColor));
             var view = WorldRenderer.View.Of(cam, cam.CompareTag(Tags.MainCamera) ? shake : Vector3.Zero);
             if (o.Baseline) world.DrawBaseline(view);
             else world.Draw(view, w, h, cam.cullingMask);

@@ -107,10 +107,13 @@ public class WindowInputTests(XDisplay display)
     public void Press_hold_release_then_a_quick_click_on_the_play_button()
     {
         string dir = Vornatel.TempDir("input");
-        using var game = Process.Start(Vornatel.Start(["--demo", "demo", "--trace-input", "--seconds", "7", "--data-dir", dir], display.name))!;
+        // A null ALSA device, so the button's click sound goes through the real sound path.
+        File.WriteAllText(Path.Combine(dir, ".asoundrc"), "pcm.!default { type null }\nctl.!default { type null }\n");
+        using var game = Process.Start(Vornatel.Start(["--demo", "demo", "--trace-input", "--seconds", "7", "--data-dir", dir], display.name, home: dir))!;
         var lines = new List<string>();
+        var errors = new List<string>();
         game.OutputDataReceived += (_, e) => { if (e.Data is not null) lock (lines) lines.Add(e.Data); };
-        game.ErrorDataReceived += (_, _) => { };
+        game.ErrorDataReceived += (_, e) => { if (e.Data is not null) lock (errors) errors.Add(e.Data); };
         game.BeginOutputReadLine();
         game.BeginErrorReadLine();
         string wid = WindowId(display.name);
@@ -136,5 +139,11 @@ public class WindowInputTests(XDisplay display)
         Assert.InRange(events[1].frame - events[0].frame, 10, 60);
         Assert.True(events[3].frame >= events[2].frame);
         Assert.Equal(0, game.ExitCode);
+        lock (errors)
+        {
+            Assert.Contains(errors, l => l.Contains("Sound through raylib audio"));
+            Assert.Contains(errors, l => l.Contains("PLAY pressed"));
+            Assert.DoesNotContain(errors, l => l.Contains("[error]"));
+        }
     }
 }
