@@ -93,8 +93,8 @@ internal sealed unsafe class WindowHost
 
             int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
             Screen.SetSize(w, h);
-            if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullScreen();
             input.Collect(h);
+            if (input.fullScreenRequested) { input.fullScreenRequested = false; ToggleFullScreen(); }
             HandleMinimise();
 
             double t0 = clock.Elapsed.TotalMilliseconds;
