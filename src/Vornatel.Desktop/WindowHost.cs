@@ -80,10 +80,9 @@ internal sealed unsafe class WindowHost
         double last = clock.Elapsed.TotalSeconds, elapsed = 0;
         long frames = 0;
         long maxFrames = o.Frames ?? long.MaxValue;
-        bool quit = false;
         var report = RunReport.Begin();
 
-        while (!quit)
+        while (true)
         {
             double frameStart = clock.Elapsed.TotalSeconds;
             float realDelta = frames == 0 ? 1f / 60f : (float)(frameStart - last);
