@@ -80,11 +80,10 @@ internal sealed unsafe class WindowHost
         double last = clock.Elapsed.TotalSeconds, elapsed = 0;
         long frames = 0;
         long maxFrames = o.Frames ?? long.MaxValue;
-        bool quit = false;
         var report = RunReport.Begin();
         var autoplay = AutoplayDriver.For(o);
 
-        while (!quit)
+        while (true)
         {
             double frameStart = clock.Elapsed.TotalSeconds;
             float realDelta = frames == 0 ? 1f / 60f : (float)(frameStart - last);
@@ -94,8 +93,8 @@ internal sealed unsafe class WindowHost
 
             int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
             Screen.SetSize(w, h);
-            if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullScreen();
             input.Collect(h);
+            if (input.fullScreenRequested) { input.fullScreenRequested = false; ToggleFullScreen(); }
             HandleMinimise();
 
             double t0 = clock.Elapsed.TotalMilliseconds;

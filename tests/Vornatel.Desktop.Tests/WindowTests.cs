@@ -146,4 +146,34 @@ public class WindowInputTests(XDisplay display)
             Assert.DoesNotContain(errors, l => l.Contains("[error]"));
         }
     }
+
+    [Fact]
+    public void A_tapped_space_over_the_play_button_is_the_game_s_finger_and_F11_goes_full_screen()
+    {
+        string dir = Vornatel.TempDir("keys");
+        string shot = Path.Combine(dir, "full.png");
+        using var game = Process.Start(Vornatel.Start(["--trace-input", "--seconds", "6", "--screenshot", shot, "--data-dir", dir], display.name))!;
+        var lines = new List<string>();
+        game.OutputDataReceived += (_, e) => { if (e.Data is not null) lock (lines) lines.Add(e.Data); };
+        game.ErrorDataReceived += (_, _) => { };
+        game.BeginOutputReadLine();
+        game.BeginErrorReadLine();
+        string wid = WindowId(display.name);
+        Thread.Sleep(800);
+        Xdo(display.name, "mousemove", "--window", wid, "270", "795");
+        Xdo(display.name, "key", "--window", wid, "space");
+        Thread.Sleep(300);
+        Xdo(display.name, "key", "--window", wid, "F11");
+        Assert.True(game.WaitForExit(30_000));
+        game.WaitForExit();
+
+        List<(bool down, bool ui)> events;
+        lock (lines)
+            events = lines.Where(l => l.Contains("\"pointer\"")).Select(l => JsonDocument.Parse(l).RootElement)
+                .Select(e => (e.GetProperty("down").GetBoolean(), e.GetProperty("ui").GetBoolean())).ToList();
+        Assert.Equal([(true, false), (false, false)], events);
+        var png = new Png(shot);
+        if (display.screen is { } size) Assert.Equal(size, (png.width, png.height));
+        else Assert.True(png.width > 540, $"still {png.width}x{png.height} after F11");
+    }
 }

@@ -10,6 +10,8 @@ public sealed class XDisplay : IDisposable
 {
     Process? xvfb;
     public string name { get; }
+    /// <summary>The screen size when we started the display ourselves (unknown for someone else's).</summary>
+    public (int, int)? screen { get; }
 
     public XDisplay()
     {
@@ -29,6 +31,7 @@ public sealed class XDisplay : IDisposable
             if (p.HasExited) continue; // the number was taken after all
             xvfb = p;
             name = $":{n}";
+            screen = (1920, 1200);
             Thread.Sleep(200);
             return;
         }
