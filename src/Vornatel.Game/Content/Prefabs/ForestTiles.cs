@@ -34,6 +34,15 @@ internal sealed class ForestTiles : TileTheme
         Rock(r.mesh, new Vector3(line - 0.3f, 0f, 3.5f), 0.8f);
     }
 
+    protected override void SideWall(MeshBuilder m, float side, int variant)
+    {
+        // A hedge with a few round bushes on it.
+        float z = side * (SideWallIn + SideWallDepth / 2f);
+        m.Box(new Vector3(0f, 0.6f, z), new Vector3(TileSize, 1.2f, SideWallDepth), C("#4E9A4A"));
+        for (int i = 0; i < 3; i++)
+            m.Sphere(new Vector3(-6.5f + 6.5f * i + variant * 2f * side, 1.2f, z), new Vector3(1.8f, 1.2f, 1.6f), C(i == 1 ? "#3E9E4F" : "#5FAE5A"), 0f, 6, 3);
+    }
+
     protected override void InnerScenery(TileRecipe r)
     {
         r.Solid("Tree", Tags.Prop, new Vector3(-8.2f, 0f, 8.2f), new Vector3(1.2f, 5f, 1.2f));
@@ -44,11 +53,11 @@ internal sealed class ForestTiles : TileTheme
     {
         if (variant == 0)
         {
-            r.mesh.Sphere(new Vector3(-6f, 0.35f, 7.8f), new Vector3(1.6f, 0.9f, 1.6f), C("#5FAE5A"));
+            r.mesh.Cone(new Vector3(-4f, 0f, 9.3f), 0.6f, 1.6f, C("#3E9E4F"), 5);
             return;
         }
-        Rock(r.mesh, new Vector3(-4f, 0f, 8f), 0.7f);
-        r.mesh.Sphere(new Vector3(5f, 0.4f, -8.2f), new Vector3(1.6f, 1f, 1.6f), C("#5FAE5A"));
+        Rock(r.mesh, new Vector3(-4f, 0f, 9.3f), 0.6f);
+        r.mesh.Cone(new Vector3(5f, 0f, -9.3f), 0.6f, 1.8f, C("#3E9E4F"), 5);
     }
 
     protected override void FillerScenery(TileRecipe r, int look)

@@ -31,6 +31,16 @@ internal abstract class TileTheme
     /// <summary>Scenery beside a straight piece (variant 0 or 1).</summary>
     protected abstract void StraightScenery(TileRecipe r, int variant);
 
+    /// <summary>The look of the low wall that lines a straight on side <paramref name="side"/> (+1 or −1 along z).</summary>
+    protected abstract void SideWall(MeshBuilder m, float side, int variant);
+
+    /// <summary>
+    /// Distance from the road line to the inner face of a straight's side walls: cars racing side by side run up to
+    /// about 6 off the line, a car that went wide of a corner further; it hits the wall rather than roaming the grass.
+    /// </summary>
+    protected const float SideWallIn = 7.2f;
+    protected const float SideWallDepth = 1.2f;
+
     /// <summary>
     /// One look of a filler tile; a placed filler takes the look and the quarter turn its cell picks. Every look has
     /// the same solids (those of look 0).
@@ -116,6 +126,11 @@ internal abstract class TileTheme
         var line = C(LineColor);
         r.mesh.Strip(new Vector3(-7f, y + 0.01f, 0f), new Vector3(-3f, y + 0.01f, 0f), 0.35f, 1, line);
         r.mesh.Strip(new Vector3(3f, y + 0.01f, 0f), new Vector3(7f, y + 0.01f, 0f), 0.35f, 1, line);
+        foreach (float side in new[] { 1f, -1f })
+        {
+            r.Solid("Side wall", Tags.Prop, new Vector3(0f, 0f, side * (SideWallIn + SideWallDepth / 2f)), new Vector3(TileSize, 1.5f, SideWallDepth));
+            SideWall(r.mesh, side, variant);
+        }
         StraightScenery(r, variant);
         return r;
     }
