@@ -231,10 +231,13 @@ public class Autopilot : Behaviour
             if (way.GetIsLastPoint() && !onArc) return; // the road runs straight to the finish
             if (mistake == Mistake.NoPress)
             {
-                // The corner goes by without a press; plan the next one once it is behind.
-                if (onArc) sawArc = true;
+                // The corner goes by without a press; plan the next one once it is behind. A car that slides on and
+                // on without meeting anything gets the finger after a while, as a player would give it.
+                if (onArc) { sawArc = true; arcTimer += Time.deltaTime; }
                 else if (sawArc) { sawArc = false; PlanCorner(); }
-                return;
+                if (arcTimer < 2.5f) return;
+                mistake = Mistake.None;
+                arcTimer = 0f;
             }
             // A car held up in front of the corner (the first level's hint) waits for the finger.
             if (way.GetDistanceBeforeTurn() <= pressAt || onArc || h.m_speed == 0f)
