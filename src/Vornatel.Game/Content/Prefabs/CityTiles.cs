@@ -54,7 +54,7 @@ internal sealed class CityTiles : TileTheme
     protected override void OuterScenery(TileRecipe r, bool sharp)
     {
         // A street front of buildings along the outside.
-        float front = RoadHalf + (sharp ? 1.2f : 2.6f);
+        float front = SideWallIn;
         float depth = HalfTile - front;
         Building(r, new Vector3(front + depth / 2f, 0f, 0f), depth, TileSize, sharp ? 4 : 3, Pastels[1]);
         Building(r, new Vector3(-depth / 2f, 0f, -front - depth / 2f), TileSize - depth, depth, sharp ? 3 : 4, Pastels[0]);
@@ -72,8 +72,8 @@ internal sealed class CityTiles : TileTheme
 
     protected override void InnerScenery(TileRecipe r)
     {
-        Lamp(r, new Vector3(-7.5f, 0f, 7.5f));
-        r.mesh.Box(new Vector3(-9f, 0.3f, 9f), new Vector3(1.6f, 0.6f, 1.6f), C("#7BC96F"));
+        Lamp(r, new Vector3(-9.3f, 0f, 9.3f), solid: false);
+        r.mesh.Box(new Vector3(-8.6f, 0.3f, 9.3f), new Vector3(0.9f, 0.6f, 0.9f), C("#7BC96F"));
     }
 
     protected override void StraightScenery(TileRecipe r, int variant)

@@ -34,15 +34,15 @@ internal sealed class DesertTiles : TileTheme
     protected override void OuterScenery(TileRecipe r, bool sharp)
     {
         // A ridge of red rocks along the outside.
-        float line = RoadHalf + (sharp ? 1.2f : 2.6f) + 1.2f;
-        r.Solid("Rock ridge", Tags.Prop, new Vector3(line, 0f, 0f), new Vector3(2.4f, 4f, TileSize));
-        r.Solid("Rock ridge", Tags.Prop, new Vector3(-1.2f, 0f, -line), new Vector3(TileSize - 2.4f, 4f, 2.4f));
+        float line = OuterLine;
+        r.Solid("Rock ridge", Tags.Prop, new Vector3(line, 0f, 0f), new Vector3(OuterDepth, 4f, TileSize));
+        r.Solid("Rock ridge", Tags.Prop, new Vector3(-OuterDepth / 2f, 0f, -line), new Vector3(TileSize - OuterDepth, 4f, OuterDepth));
         var m = r.mesh;
-        RedRock(m, new Vector3(line, 0f, -5f), new Vector3(2.4f, 2.6f, 9f), 0f);
-        RedRock(m, new Vector3(line + 0.2f, 0f, 5f), new Vector3(2.2f, 1.8f, 9f), 4f);
-        RedRock(m, new Vector3(-5f, 0f, -line), new Vector3(9f, 2.2f, 2.4f), -3f);
+        RedRock(m, new Vector3(line, 0f, -5f), new Vector3(OuterDepth, sharp ? 3.2f : 2.6f, 9f), 0f);
+        RedRock(m, new Vector3(line + 0.1f, 0f, 5f), new Vector3(OuterDepth - 0.2f, 1.8f, 9f), 2f);
+        RedRock(m, new Vector3(-5f, 0f, -line), new Vector3(9f, 2.2f, OuterDepth), -2f);
         Cactus(m, new Vector3(3.5f, 0f, -line), 1f);
-        RedRock(m, new Vector3(line, 0f, -line), new Vector3(2.4f, 3.2f, 2.4f), 15f);
+        RedRock(m, new Vector3(line, 0f, -line), new Vector3(OuterDepth, 3.2f, OuterDepth), 10f);
     }
 
     protected override void SideWall(MeshBuilder m, float side, int variant)
@@ -56,8 +56,7 @@ internal sealed class DesertTiles : TileTheme
 
     protected override void InnerScenery(TileRecipe r)
     {
-        r.Solid("Cactus", Tags.Prop, new Vector3(-8.2f, 0f, 8.2f), new Vector3(1f, 4f, 1f));
-        Cactus(r.mesh, new Vector3(-8.2f, 0f, 8.2f), 0.9f);
+        Cactus(r.mesh, new Vector3(-9f, 0f, 9f), 0.8f);
     }
 
     protected override void StraightScenery(TileRecipe r, int variant)

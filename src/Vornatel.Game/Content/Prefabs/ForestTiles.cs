@@ -25,9 +25,9 @@ internal sealed class ForestTiles : TileTheme
     protected override void OuterScenery(TileRecipe r, bool sharp)
     {
         // A tree line along the outside: the solid wall stands where the trunks are.
-        float line = RoadHalf + (sharp ? 1.2f : 2.6f) + 1.2f;
-        r.Solid("Tree line", Tags.Prop, new Vector3(line, 0f, 0f), new Vector3(2.4f, 5f, TileSize));
-        r.Solid("Tree line", Tags.Prop, new Vector3(-1.2f, 0f, -line), new Vector3(TileSize - 2.4f, 5f, 2.4f));
+        float line = OuterLine;
+        r.Solid("Tree line", Tags.Prop, new Vector3(line, 0f, 0f), new Vector3(OuterDepth, 5f, TileSize));
+        r.Solid("Tree line", Tags.Prop, new Vector3(-OuterDepth / 2f, 0f, -line), new Vector3(TileSize - OuterDepth, 5f, OuterDepth));
         for (int i = 0; i < 3; i++) Tree(r.mesh, new Vector3(line, 0f, -7f + 7f * i), 1f, i != 1);
         for (int i = 0; i < 2; i++) Tree(r.mesh, new Vector3(-7f + 7f * i, 0f, -line), 1f, i == 0);
         Rock(r.mesh, new Vector3(line, 0f, -line), 1.2f);
@@ -45,8 +45,8 @@ internal sealed class ForestTiles : TileTheme
 
     protected override void InnerScenery(TileRecipe r)
     {
-        r.Solid("Tree", Tags.Prop, new Vector3(-8.2f, 0f, 8.2f), new Vector3(1.2f, 5f, 1.2f));
-        Tree(r.mesh, new Vector3(-8.2f, 0f, 8.2f), 0.8f, true);
+        // Deep in the inner corner, clear of a pack cutting it; an over-turning car ends in the filler beyond.
+        Tree(r.mesh, new Vector3(-9f, 0f, 9f), 0.7f, true);
     }
 
     protected override void StraightScenery(TileRecipe r, int variant)
