@@ -73,7 +73,9 @@ public class Autopilot : Behaviour
             {
                 nextAsked = true;
                 // What the level-complete window's next button does.
-                game.Restart(false);
+                var ui = game.m_ui;
+                if (ui != null) ui.onClickNext();
+                else game.Restart(false);
             }
             return;
         }
@@ -103,7 +105,10 @@ public class Autopilot : Behaviour
             {
                 answerAt = float.MaxValue;
                 levelRestarts++;
-                game.Restart(true);
+                // What the game-over window's restart button does.
+                var ui = game.m_ui;
+                if (ui != null) ui.onClickRestart();
+                else game.Restart(true);
             }
             return;
         }
