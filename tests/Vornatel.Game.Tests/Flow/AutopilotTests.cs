@@ -14,7 +14,7 @@ public class AutopilotTests
 
         public PilotRun(int level, int skill, int seed = 7)
         {
-            run = new SceneRun(level);
+            run = new SceneRun(level, seed);
             Rng.InitState(seed);
             report.Line += lines.Add;
             pilot = new GameObject("Autopilot").AddComponent<Autopilot>();
