@@ -72,6 +72,10 @@ public class HeroStageSoundTests
     public void Pressing_on_an_arc_plays_the_drift_sound_at_once_besides_the_one_at_the_turns_start()
     {
         var run = new SceneRun(2);
+        // Only the player's car on the road: a computer car's turns squeal too.
+        LevelSettings.Instance.m_mapAiConfigs.Clear();
+        run.game.Restart(false);
+        run.host.RunFrames(2);
         var audio = RecordingAudio.Install();
         run.Launch();
         var hero = run.level.GetHero()!;
