@@ -1,5 +1,6 @@
 using System.Numerics;
 using Vornatel.Engine;
+using Vornatel.Game.Content.Layout;
 using Vornatel.Game.Content.Levels;
 using Vornatel.Game.Content.Prefabs;
 using Vornatel.Game.Core;
@@ -23,11 +24,7 @@ public static class GameScene
     /// <summary>Builds the scene (the engine calls it on every load).</summary>
     public static void Build()
     {
-        var uiRoot = new GameObject("UI", ui: true);
-        var ui = uiRoot.AddComponent<UIProc>();
-        var hud = new GameObject("GameUI", ui: true);
-        hud.transform.SetParent(uiRoot.transform, false);
-        ui.m_gameUI = hud.AddComponent<GameUI>();
+        var ui = UiRoot.Create();
 
         var settings = new GameObject("LevelSettings").AddComponent<LevelSettings>();
         settings.m_mapAiConfigs = LevelTables.AiConfigs();

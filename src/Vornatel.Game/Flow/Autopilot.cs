@@ -73,7 +73,9 @@ public class Autopilot : Behaviour
             {
                 nextAsked = true;
                 // What the level-complete window's next button does.
-                game.Restart(false);
+                var ui = game.m_ui;
+                if (ui != null) ui.onClickNext();
+                else game.Restart(false);
             }
             return;
         }
@@ -103,7 +105,10 @@ public class Autopilot : Behaviour
             {
                 answerAt = float.MaxValue;
                 levelRestarts++;
-                game.Restart(true);
+                // What the game-over window's restart button does.
+                var ui = game.m_ui;
+                if (ui != null) ui.onClickRestart();
+                else game.Restart(true);
             }
             return;
         }
@@ -231,10 +236,13 @@ public class Autopilot : Behaviour
             if (way.GetIsLastPoint() && !onArc) return; // the road runs straight to the finish
             if (mistake == Mistake.NoPress)
             {
-                // The corner goes by without a press; plan the next one once it is behind.
-                if (onArc) sawArc = true;
+                // The corner goes by without a press; plan the next one once it is behind. A car that slides on and
+                // on without meeting anything gets the finger after a while, as a player would give it.
+                if (onArc) { sawArc = true; arcTimer += Time.deltaTime; }
                 else if (sawArc) { sawArc = false; PlanCorner(); }
-                return;
+                if (arcTimer < 2.5f) return;
+                mistake = Mistake.None;
+                arcTimer = 0f;
             }
             // A car held up in front of the corner (the first level's hint) waits for the finger.
             if (way.GetDistanceBeforeTurn() <= pressAt || onArc || h.m_speed == 0f)

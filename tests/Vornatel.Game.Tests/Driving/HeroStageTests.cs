@@ -71,11 +71,9 @@ public class HeroStageSoundTests
     [Fact]
     public void Pressing_on_an_arc_plays_the_drift_sound_at_once_besides_the_one_at_the_turns_start()
     {
-        var run = new SceneRun(2);
-        // Only the player's car on the road: a computer car's turns squeal too.
-        LevelSettings.Instance.m_mapAiConfigs.Clear();
-        run.game.Restart(false);
-        run.host.RunFrames(2);
+        // The first level has no computer cars to drift along; the hint is spent so the car runs into the corner.
+        var run = new SceneRun(1);
+        run.stats.TutorShows = 2;
         var audio = RecordingAudio.Install();
         run.Launch();
         var hero = run.level.GetHero()!;
@@ -107,5 +105,30 @@ public class HeroStageSoundTests
             Assert.Equal(1f, Time.timeScale);
         }
         finally { Application.isDebugBuild = was; }
+    }
+}
+
+public class HeroParkingZoneTests
+{
+    [Fact]
+    public void Entering_the_parking_zone_stops_the_listed_obstacles_only_while_driving_and_every_time()
+    {
+        var run = new SceneRun(1);
+        var mover = new GameObject("mover").AddComponent<Vornatel.Game.World.MoveBetweenPoints>();
+        run.current.m_movedObjectStop = [mover];
+        var hero = run.level.GetHero()!;
+        var zone = HeroFixture.Obstacle(Tags.ParkingZone, hero.transform.position);
+
+        mover.m_isWorking = true;
+        hero.CallOnTriggerEnter(zone);
+        Assert.True(mover.m_isWorking); // not launched yet
+
+        run.Launch();
+        hero.CallOnTriggerEnter(zone);
+        Assert.False(mover.m_isWorking);
+        mover.m_isWorking = true;
+        hero.CallOnTriggerEnter(zone);
+        Assert.False(mover.m_isWorking);
+        Assert.False(hero.m_isCrashed);
     }
 }
