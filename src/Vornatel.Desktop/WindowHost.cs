@@ -34,6 +34,16 @@ internal sealed unsafe class WindowHost
 
     int Loop()
     {
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            // raylib crashes when it cannot reach a display; say so instead.
+            string? display = Environment.GetEnvironmentVariable("DISPLAY");
+            if (string.IsNullOrEmpty(display) || !X11RawButtons.DisplayAnswers())
+            {
+                Log.Error($"No display to open the window on (DISPLAY={(string.IsNullOrEmpty(display) ? "not set" : display)}). Use --headless to run without one, or start Xvfb.");
+                return 1;
+            }
+        }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
         if (o.Msaa == 4) flags |= ConfigFlags.Msaa4xHint;
@@ -62,32 +72,35 @@ internal sealed unsafe class WindowHost
         }
         else Log.Info("No sound device: sound keeps time silently.");
         if (o.TraceInput) Engine.Input.PointerDelivered += TracePointer;
+        // Built only now, so the scene's sounds and haptics find the window's services from their first Awake.
+        SceneManager.LoadSceneNow();
 
         var stats = o.Bench ? new FrameStats() : null;
         var clock = Stopwatch.StartNew();
         double last = clock.Elapsed.TotalSeconds, elapsed = 0;
         long frames = 0;
         long maxFrames = o.Frames ?? long.MaxValue;
-        bool quit = false;
-        var report = new RunReport();
+        var report = RunReport.Begin();
+        var autoplay = AutoplayDriver.For(o);
 
-        while (!quit)
+        while (true)
         {
             double frameStart = clock.Elapsed.TotalSeconds;
             float realDelta = frames == 0 ? 1f / 60f : (float)(frameStart - last);
             last = frameStart;
             bool closing = Raylib.WindowShouldClose() || Application.quitRequested;
-            bool lastFrame = closing || frames + 1 >= maxFrames || (o.Seconds is float s && elapsed + realDelta >= s);
+            bool lastFrame = closing || frames + 1 >= maxFrames || (o.Seconds is float s && elapsed + realDelta >= s) || autoplay?.Done == true;
 
             int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
             Screen.SetSize(w, h);
-            if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullScreen();
             input.Collect(h);
+            if (input.fullScreenRequested) { input.fullScreenRequested = false; ToggleFullScreen(); }
             HandleMinimise();
 
             double t0 = clock.Elapsed.TotalMilliseconds;
             if (!minimised)
             {
+                autoplay?.BeforeFrame();
                 EngineLoop.Frame(realDelta);
                 AudioSource.backend.Update();
             }
@@ -111,7 +124,8 @@ internal sealed unsafe class WindowHost
         report.gameSeconds = Time.time;
         report.wallSeconds = clock.Elapsed.TotalSeconds;
         if (stats is not null) Console.WriteLine(stats.Json(Scene.ObjectCount));
-        if (o.Json) Console.WriteLine(report.SummaryJson());
+        if (autoplay is not null) autoplay.PrintSummary(report.gameSeconds, report.wallSeconds);
+        else if (o.Json) Console.WriteLine(report.SummaryJson());
         Console.Out.Flush();
         audio?.Unload();
         if (Raylib.IsAudioDeviceReady()) Raylib.CloseAudioDevice();
@@ -163,15 +177,15 @@ internal sealed unsafe class WindowHost
         for (int i = 0; i < cams.Count; i++)
         {
             var cam = cams[i];
-            if (i == 0 || cam.clearFlags == CameraClearFlags.SolidColor)
-            {
-                if (i == 0) Raylib.ClearBackground(ToRl(cam.backgroundColor));
-                else Rlgl.ClearScreenBuffers();
-            }
+            // The first camera always clears; a later one clears only when it asks for a solid colour of its own.
+            if (i == 0 || cam.clearFlags == CameraClearFlags.SolidColor) Raylib.ClearBackground(ToRl(cam.backgroundColor));
             var view = WorldRenderer.View.Of(cam, cam.CompareTag(Tags.MainCamera) ? shake : Vector3.Zero);
-            world.Draw(view, w, h, cam.cullingMask);
+            if (o.Baseline) world.DrawBaseline(view);
+            else world.Draw(view, w, h, cam.cullingMask);
         }
         ui.Draw(w, h);
+        world.EndFrame();
+        DropDeadModelViews();
         if (screenshot) SaveScreenshot(o.Screenshot!);
         Raylib.EndDrawing();
     }
@@ -227,6 +241,20 @@ internal sealed unsafe class WindowHost
             world.Draw(view, tw, th, 1 << Layers.UI, mv.model.transform);
             Raylib.EndTextureMode();
         }
+    }
+
+    readonly List<ModelView> deadViews = new();
+
+    void DropDeadModelViews()
+    {
+        if (modelTextures.Count == 0) return;
+        foreach (var mv in modelTextures.Keys) if (mv.IsDestroyed) deadViews.Add(mv);
+        foreach (var mv in deadViews)
+        {
+            Raylib.UnloadRenderTexture(modelTextures[mv]);
+            modelTextures.Remove(mv);
+        }
+        deadViews.Clear();
     }
 
     Texture2D? ModelTexture(ModelView mv, UIRect rect) => modelTextures.TryGetValue(mv, out var t) ? t.Texture : null;

@@ -137,3 +137,28 @@ public class UIEventSystemTests
         Assert.Equal(0, clicks);
     }
 }
+
+public class RenderRegistryTests
+{
+    [Fact]
+    public void Destroyed_renderers_leave_the_registry_even_when_no_host_compacts_it()
+    {
+        var host = new HeadlessHost();
+        for (int level = 0; level < 20; level++)
+        {
+            var root = new GameObject("Level");
+            for (int i = 0; i < 100; i++)
+            {
+                var go = new GameObject("Prop");
+                go.transform.SetParent(root.transform, false);
+                go.AddComponent<MeshRenderer>().mesh = Mesh.Primitive(PrimitiveType.Box);
+            }
+            host.Frame();
+            EngineObject.Destroy(root);
+            host.Frame();
+        }
+        Assert.InRange(RenderRegistry.meshRenderers.Count, 100, 600);
+        RenderRegistry.Compact();
+        Assert.Equal(0, RenderRegistry.meshRenderers.Count);
+    }
+}

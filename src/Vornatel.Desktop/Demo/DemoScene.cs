@@ -131,6 +131,7 @@ internal static class DemoScene
         var coins = Panel("Coins", root, new Vector2(1f, 1f), new Vector2(-190, -530), new Vector2(300, 110), Color.white.WithAlpha(0.96f), 55);
         var coinIcon = Panel("CoinIcon", coins.transform, new Vector2(0f, 0.5f), new Vector2(60, 0), new Vector2(80, 80), Color.Hex("#FFC83D"), 40);
         coinIcon.raycastTarget = false;
+        coinIcon.sprite = new Sprite("coin");
         var coinText = Label("CoinText", coins.transform, "120", 60, Color.Hex("#1E2A4A"), new Vector2(0.5f, 0.5f), new Vector2(40, 0), new Vector2(180, 100), bold: true);
 
         var radial = Panel("Timer", root, new Vector2(0f, 1f), new Vector2(150, -530), new Vector2(140, 140), Color.Hex("#F6C33B"), 0);
@@ -140,10 +141,17 @@ internal static class DemoScene
         var play = Panel("PlayButton", root, new Vector2(0.5f, 0f), new Vector2(0, 330), new Vector2(520, 160), Color.Hex("#3CC46A"), 48);
         var button = play.gameObject.AddComponent<Button>();
         button.targetGraphic = play;
-        Label("PlayText", play.transform, "PLAY", 72, Color.white, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(500, 140), bold: true);
+        Label("PlayText", play.transform, "PLAY", 72, Color.white, new Vector2(0.5f, 0.5f), new Vector2(30, 0), new Vector2(400, 140), bold: true);
+        var icon = Panel("PlayIcon", play.transform, new Vector2(0f, 0.5f), new Vector2(110, 0), new Vector2(70, 70), Color.white, 0);
+        icon.sprite = new Sprite("play");
+        icon.raycastTarget = false;
         int clicks = 0;
+        var click = play.gameObject.AddComponent<AudioSource>();
+        click.clip = Blip(880f, 0.12f);
         button.onClick.AddListener(() =>
         {
+            click.pitch = 1f + 0.05f * (clicks % 4);
+            click.Play();
             clicks++;
             coinText.text = (120 + clicks * 10).ToString(System.Globalization.CultureInfo.InvariantCulture);
             Tween.PopIn(play.transform, 0.3f);
@@ -171,6 +179,19 @@ internal static class DemoScene
             car.degreesPerSecond = down ? 160f : 40f;
             if (down) smoke.Emit(20);
         };
+    }
+
+    /// <summary>A short sine blip that dies away.</summary>
+    static AudioClip Blip(float hz, float seconds)
+    {
+        const int rate = 22050;
+        var samples = new float[(int)(rate * seconds)];
+        for (int i = 0; i < samples.Length; i++)
+        {
+            float t = i / (float)rate;
+            samples[i] = MathF.Sin(2f * MathF.PI * hz * t) * MathF.Exp(-t * 30f) * 0.5f;
+        }
+        return new AudioClip("click", samples, rate);
     }
 
     /// <summary>A small car kept out of the world and shown only in the UI panel.</summary>

@@ -169,8 +169,11 @@ internal sealed unsafe class WorldRenderer
             if (ch.large != large) continue;
             if (!Visible(ch.center, ch.radius)) { culled++; continue; }
             lit.SetMaterial(null);
-            Raylib.DrawMesh(ch.mesh, lit.material, Matrix4x4.Identity);
-            drawCalls++;
+            for (int k = 0; k < ch.meshes.Count; k++)
+            {
+                Raylib.DrawMesh(ch.meshes[k], lit.material, Matrix4x4.Identity);
+                drawCalls++;
+            }
         }
     }
 
@@ -362,6 +365,20 @@ internal sealed unsafe class WorldRenderer
                 else if (!particles.Quad(pos - rx - ry, pos - rx + ry, pos + rx + ry, pos + rx - ry, c)) goto full;
             }
         }
+        // World sprites: flat quads facing the camera (signs, icons over cars), in the same batch.
+        var sprites = RenderRegistry.spriteRenderers;
+        for (int i = 0; i < sprites.Count; i++)
+        {
+            var sr = sprites[i];
+            if (!RenderRegistry.IsShown(sr) || sr.color.a <= 0.004f) continue;
+            var t = sr.transform;
+            var s = t.lossyScale;
+            var pos = t.position;
+            var rx = right * (s.X * 0.5f);
+            var ry = up * (s.Y * 0.5f);
+            if (!Visible(pos, MathF.Max(MathF.Abs(s.X), MathF.Abs(s.Y)))) continue;
+            if (!particles.Quad(pos - rx - ry, pos - rx + ry, pos + rx + ry, pos + rx - ry, sr.color)) break;
+        }
     full:
         if (particles.count == 0) return;
         lit.SetMaterial(null, 1f);
@@ -396,4 +413,42 @@ internal sealed unsafe class WorldRenderer
     }
 
     public int StaticChunkCount => statics.chunks.Count;
+
+    public void EndFrame() => meshes.EndFrame();
+
+    readonly Dictionary<CachedMesh, Group> baseline = new();
+
+    /// <summary>
+    /// The yardstick for benchmarks: every renderer drawn with raylib's own instancing, one call per mesh, no merging,
+    /// no culling, one colour per mesh. Not used for play.
+    /// </summary>
+    public void DrawBaseline(in View cam)
+    {
+        var rc = ToRaylib(cam);
+        Raylib.BeginMode3D(rc);
+        var proj = Rlgl.GetMatrixProjection();
+        Rlgl.SetMatrixProjection(Raymath.MatrixMultiply(Raymath.MatrixScale(-1f, 1f, 1f), proj));
+        Rlgl.SetCullFace(0);
+        SetSceneUniforms(rc.Position, Vector3.Normalize(cam.forward));
+        var list = RenderRegistry.meshRenderers;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var r = list[i];
+            if (r.mesh is null || !RenderRegistry.IsShown(r) || r.gameObject.layer == Layers.UI) continue;
+            var cm = meshes.Get(r.mesh);
+            if (!baseline.TryGetValue(cm, out var g)) baseline[cm] = g = new Group { mesh = cm, material = r.sharedMaterial };
+            if (g.count == g.transforms.Length) Array.Resize(ref g.transforms, g.count * 2);
+            g.transforms[g.count++] = Matrix4x4.Transpose(r.transform.localToWorldMatrix);
+        }
+        foreach (var g in baseline.Values)
+        {
+            if (g.count == 0) continue;
+            litInstanced.SetMaterial(g.material);
+            Raylib.DrawMeshInstanced(g.mesh.gpu, litInstanced.material, g.transforms, g.count);
+            drawCalls++;
+            g.count = 0;
+        }
+        Raylib.EndMode3D();
+        Rlgl.SetCullFace(1);
+    }
 }

@@ -33,10 +33,18 @@ public static class GameScene
         var assets = new GameObject("AssetCointainer").AddComponent<AssetCointainer>();
         assets.m_levels = LevelTemplates.All();
         assets.m_hero = CarPrefabs.Hero;
+        assets.m_skins = CarPrefabs.PlayerSkins;
+        assets.m_enemySkins = CarPrefabs.OpponentSkins;
+        assets.m_driftFx = CarPrefabs.DriftFx;
         assets.m_confettiLong = CarPrefabs.ConfettiLong;
         assets.m_confetti = CarPrefabs.ConfettiLong;
+        assets.m_driftFx = CarPrefabs.DriftMarks;
 
-        new GameObject("CrownController").AddComponent<CrownController>();
+        var crown = new GameObject("CrownController").AddComponent<CrownController>();
+        crown.m_crownPref = CrownPrefab.Crown;
+        // The race settles for a second before a leader is named; then the crown changes hands at most twice a second.
+        crown.m_startDelay = 1f;
+        crown.m_changeLeaderDelay = 0.5f;
 
         var camGo = new GameObject("Main Camera") { tag = Tags.MainCamera };
         var cam = camGo.AddComponent<Camera>();
@@ -49,7 +57,9 @@ public static class GameScene
         follower.m_camRotation = new Vector3(55f, 0f, 0f);
         follower.SetCamPos(new Vector3(0f, 50f, 0f));
 
-        new GameObject("AiController").AddComponent<AiController>();
+        var opponents = new GameObject("AiController").AddComponent<AiController>();
+        opponents.m_CarAIpref = OpponentPrefabs.CarAI;
+        opponents.m_spawnPosTemplates = new List<Prefab>(OpponentPrefabs.StartLayouts());
         TileSets.AddTileBase(new GameObject("TileBase"));
         SoundBank.Build();
         new GameObject("TimerCall").AddComponent<TimerCall>();

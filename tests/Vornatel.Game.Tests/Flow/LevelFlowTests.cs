@@ -215,4 +215,20 @@ public class LevelFlowTests
         Assert.Equal(Color.Hex("#1B2440"), RenderSettings.fogColor);
         Assert.True(run.level.m_levelLight!.activeSelf);
     }
+
+    [Theory]
+    [InlineData(5)]
+    [InlineData(23)]
+    public void A_generated_level_drives_on_its_own_road_and_parks_at_its_end(int level)
+    {
+        var run = new SceneRun(level);
+        var part = run.current;
+        var road = part.m_wayPoints!.GetWayPoints();
+        Assert.NotNull(part.m_wayPoints.m_mapData);
+        Assert.True(road.Count >= 2);
+        Assert.Equal(road[0].position, part.m_hero!.transform.position);
+        Assert.Equal(road[^1].position, part.m_target!.transform.position);
+        Assert.Same(part.m_target.transform, part.m_finishPoint);
+        Assert.Equal(0, EngineLoop.exceptionCount);
+    }
 }

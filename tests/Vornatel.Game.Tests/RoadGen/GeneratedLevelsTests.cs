@@ -9,14 +9,18 @@ namespace Vornatel.Game.Tests.RoadGen;
 
 public class GeneratedLevelsTests
 {
-    [Fact]
-    public void Every_generated_level_to_500_is_a_road_of_right_angled_corners_with_room_between_them()
+    [Theory]
+    [InlineData("tuned table")]
+    [InlineData("game's table")]
+    public void Every_generated_level_to_500_is_a_road_of_right_angled_corners_with_room_between_them(string which)
     {
         var f = new RoadFixture(realTiles: true);
-        var table = MapConfigTable.Build();
-        for (int level = 1; level <= 500; level++)
+        bool game = which == "game's table";
+        var table = game ? Content.Levels.LevelTables.MapConfigs() : MapConfigTable.Build();
+        int templates = game ? Content.Levels.LevelTemplates.All().Length : 1;
+        for (int level = templates; level <= 500; level++)
         {
-            f.gen.m_settingsOverride = MapConfigTable.Select(table, level, templateCount: 1);
+            f.gen.m_settingsOverride = MapConfigTable.Select(table, level, templates);
             f.Generate(level);
             var points = f.wayPoints.GetWayPoints().Select(t => t.position).ToList();
             Assert.True(points.Count >= 2, $"level {level}: {points.Count} way points");

@@ -90,15 +90,17 @@ public class TileSetTests
     }
 
     [Fact]
-    public void Tiles_of_one_colour_share_one_material()
+    public void Copies_of_a_tile_share_its_mesh_and_all_tiles_of_a_set_one_material()
     {
         _ = new HeadlessHost();
         var set = TileSets.City();
-        var a = EngineObject.Instantiate(set.m_lineTile[0]);
-        var b = EngineObject.Instantiate(set.m_smoothCuteTile[0]);
-        var asphaltA = a.GetComponentsInChildren<MeshRenderer>().First(r => r.name == "Ground").sharedMaterial;
-        var asphaltB = b.GetComponentsInChildren<MeshRenderer>().First(r => r.name == "Ground").sharedMaterial;
-        Assert.Same(asphaltA, asphaltB);
-        Assert.All(a.GetComponentsInChildren<MeshRenderer>(), r => Assert.True(r.isStatic));
+        var a = EngineObject.Instantiate(set.m_lineTile[0]).transform.Find("Tile")!.GetComponent<MeshRenderer>()!;
+        var b = EngineObject.Instantiate(set.m_lineTile[0]).transform.Find("Tile")!.GetComponent<MeshRenderer>()!;
+        var c = EngineObject.Instantiate(set.m_smoothCuteTile[0]).transform.Find("Tile")!.GetComponent<MeshRenderer>()!;
+        Assert.Same(a.mesh, b.mesh);
+        Assert.Same(a.sharedMaterial, c.sharedMaterial);
+        Assert.True(a.isStatic);
+        Assert.NotEmpty(a.mesh!.vertices!);
+        Assert.Equal(a.mesh.vertices!.Length, a.mesh.colors!.Length);
     }
 }

@@ -16,7 +16,7 @@ internal sealed class LevelPlan
     public Theme theme;
     public bool night;
     public bool noPeople;
-    /// <summary>The last stage carries a road generator; the road given here stands in until it lays its own.</summary>
+    /// <summary>The last stage carries a road generator, which lays its road and scenery when the stage starts.</summary>
     public bool generated;
     /// <summary>Way points per stage; each stage starts where the previous one ended, heading the same way.</summary>
     public required Vector3[][] stages;
@@ -87,7 +87,7 @@ internal static class LevelKit
 
         var ctx = new Ctx { plan = plan };
         for (int k = 0; k < plan.stages.Length; k++) AddCorridors(ctx, plan.stages[k], k == plan.stages.Length - 1);
-        Ground(root.transform, ctx, look);
+        Ground(root.transform, ctx, look, plan.generated);
 
         var parts = new LevelPart[plan.stages.Length];
         for (int k = 0; k < parts.Length; k++) parts[k] = Stage(root.transform, ctx, look, k);
@@ -108,9 +108,17 @@ internal static class LevelKit
         }
     }
 
-    static void Ground(Transform root, Ctx ctx, Palette look)
+    /// <summary>The road generator's 10 × 10 grid of 20-unit tiles, centred on the cells 0 .. 9 from the stage's origin.</summary>
+    const float GridMin = -10f, GridMax = 190f;
+
+    static void Ground(Transform root, Ctx ctx, Palette look, bool coverGrid)
     {
         float minX = float.MaxValue, minZ = float.MaxValue, maxX = float.MinValue, maxZ = float.MinValue;
+        if (coverGrid)
+        {
+            minX = minZ = GridMin;
+            maxX = maxZ = GridMax;
+        }
         foreach (var r in ctx.roads)
         {
             minX = MathF.Min(minX, r.minX); minZ = MathF.Min(minZ, r.minZ);
@@ -152,30 +160,28 @@ internal static class LevelKit
         cam.transform.localRotation = Quat.Euler(55f, 0f, 0f);
         part.m_camera = cam.transform;
 
-        // A generated stage keeps its stand-in road apart, so the generator's tiles can take its place.
-        Transform content = go.transform;
+        Vector3 lastDir = Vector3.Normalize(pts[^1] - pts[^2]);
+        part.m_target = ParkingTarget.Create(go.transform, pts[^1], lastDir, k * 3 + plan.name.Length);
+
+        // A generated stage lays its road, tiles and scenery when it starts; its way points here only keep the
+        // template whole (and say where the car stands until the generator moves them).
         if (isLast && plan.generated)
         {
             var gen = new GameObject("MapGenerator");
             gen.transform.SetParent(go.transform, false);
             part.m_mapGenerator = gen.AddComponent<MapGenerator>();
-            var fixedRoad = new GameObject("FixedRoad");
-            fixedRoad.transform.SetParent(go.transform, false);
-            content = fixedRoad.transform;
+            return part;
         }
 
-        Road(content, pts, isLast, look);
-        Vector3 lastDir = Vector3.Normalize(pts[^1] - pts[^2]);
-        part.m_target = ParkingTarget.Create(go.transform, pts[^1], lastDir, k * 3 + plan.name.Length);
-
-        for (int i = 1; i + 1 < pts.Length; i++) CornerScenery(content, ctx, look, pts[i - 1], pts[i], pts[i + 1]);
+        Road(go.transform, pts, isLast, look);
+        for (int i = 1; i + 1 < pts.Length; i++) CornerScenery(go.transform, ctx, look, pts[i - 1], pts[i], pts[i + 1]);
         if (isLast)
         {
             // Past the very end: something to stop a car that does not.
             Vector3 c = pts[^1] + lastDir * (RunOut + CornerGap + CornerDepth / 2f);
-            Place(content, ctx, look, c, lastDir, CornerWidth, CornerDepth, solidCorner: true);
+            Place(go.transform, ctx, look, c, lastDir, CornerWidth, CornerDepth, solidCorner: true);
         }
-        for (int i = 0; i + 1 < pts.Length; i++) SideScenery(content, ctx, look, pts[i], pts[i + 1]);
+        for (int i = 0; i + 1 < pts.Length; i++) SideScenery(go.transform, ctx, look, pts[i], pts[i + 1]);
         return part;
     }
 

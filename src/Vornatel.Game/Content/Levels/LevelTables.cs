@@ -4,9 +4,10 @@ using Vornatel.Game.RoadGen;
 namespace Vornatel.Game.Content.Levels;
 
 /// <summary>
-/// Tuning of the whole level range. Hand-made levels 2 to 4 get one or two computer cars; the generated levels from 5 on
-/// come in runs that lengthen the road, add turns and coins, and bring more and better computer cars; the last run
-/// covers every level beyond the table.
+/// Tuning of the whole level range. Level 1 teaches alone; hand-made levels 2 to 4 get one to three computer cars that
+/// the player can beat. The generated levels from 5 on come in runs that lengthen the road, add turns and coins, and
+/// bring more and better computer cars: one slow car that presses early at first, up to five that press right at the
+/// arc and cruise as fast as the player's car; the last run covers every level beyond the table.
 /// </summary>
 internal static class LevelTables
 {
@@ -14,27 +15,35 @@ internal static class LevelTables
     {
         new AiConfig(1, new CarAiData(20f, 1)),
         new AiConfig(2, new CarAiData(35f, 2)),
-        new AiConfig(3, new CarAiData(45f, 2)),
+        new AiConfig(3, new CarAiData(45f, 3)),
     };
 
-    public static List<MapConfig> MapConfigs() => new()
+    /// <summary>The road generator's table, with the computer cars of each run of generated levels.</summary>
+    public static List<MapConfig> MapConfigs()
     {
-        Map(5, TileType.forest, minRoad: 10, changeDir: 4, maxLine: 4, sharp: 0, coins: 1, new CarAiData(25f, 1)),
-        Map(10, TileType.desert, minRoad: 12, changeDir: 5, maxLine: 4, sharp: 10, coins: 2, new CarAiData(40f, 2)),
-        Map(15, TileType.city, minRoad: 14, changeDir: 6, maxLine: 5, sharp: 20, coins: 2, new CarAiData(55f, 2)),
-        Map(20, TileType.random, minRoad: 16, changeDir: 7, maxLine: 5, sharp: 30, coins: 3, new CarAiData(70f, 3)),
-        Map(30, TileType.random, minRoad: 18, changeDir: 8, maxLine: 6, sharp: 40, coins: 3, new CarAiData(85f, 3)),
-    };
+        var table = MapConfigTable.Build();
+        for (int i = 0; i < table.Count; i++)
+        {
+            var entry = table[i];
+            entry.m_curAiData = GeneratedRivals[Math.Min(i, GeneratedRivals.Length - 1)];
+            table[i] = entry;
+        }
+        return table;
+    }
 
-    static MapConfig Map(int levels, TileType type, int minRoad, int changeDir, int maxLine, int sharp, int coins, CarAiData ai) => new()
-    {
-        m_levelsAmount = levels,
-        m_tileType = type,
-        m_minRoadLenght = minRoad,
-        m_changeDirRate = changeDir,
-        m_maxLineRoadRange = maxLine,
-        m_sharpCuteChance = sharp,
-        m_amountСuteWithCoins = coins,
-        m_curAiData = ai,
-    };
+    /// <summary>
+    /// Computer cars of the runs of generated levels, in run order: from one car that presses well before the arc and
+    /// cruises at 80 % up to five that press right at it at full speed; runs beyond the list keep its last entry.
+    /// </summary>
+    static readonly CarAiData[] GeneratedRivals =
+    [
+        new(20f, 1),
+        new(35f, 2),
+        new(45f, 2),
+        new(55f, 3),
+        new(65f, 3),
+        new(75f, 4),
+        new(85f, 4),
+        new(90f, 5),
+    ];
 }

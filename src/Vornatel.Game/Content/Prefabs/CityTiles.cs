@@ -8,78 +8,84 @@ namespace Vornatel.Game.Content;
 internal sealed class CityTiles : TileTheme
 {
     static readonly string[] Pastels = ["#F2A65A", "#6FB1FC", "#F26B8A", "#9BE39F", "#C9B3FF"];
+    static readonly int[] FillerFloors = [2, 3, 4, 5, 6, 8];
+    const float FloorHeight = 3f;
+
 
     protected override string Name => "city";
     protected override string GroundColor => "#B8BCC4";
     protected override string AsphaltColor => "#3F434B";
     protected override string KerbColor => "#E8453C";
 
-    /// <summary>A building of footprint (sx, sz) and height h with window rows on all four sides; returns its pivot.</summary>
-    GameObject Building(GameObject parent, Vector3 at, float sx, float sz, float h, string color, bool solid)
+    /// <summary>Window rows and the roof of a building of footprint (sx, sz) and the given floors.</summary>
+    static void WindowsAndRoof(MeshBuilder m, Vector3 at, float sx, float sz, int floors)
     {
-        var pivot = new GameObject("Building");
-        pivot.transform.SetParent(parent.transform, false);
-        pivot.transform.localPosition = at;
-        Box(pivot, "Body", new Vector3(0f, h / 2f, 0f), new Vector3(sx, h, sz), kit.Mat(color));
-        // Window rows: a slightly larger, lower box of glass shows as bands on every side.
-        var glass = kit.Mat("#DDE8F5");
-        for (float y = 2f; y + 1.2f < h; y += 3f)
-            Box(pivot, "Windows", new Vector3(0f, y + 0.6f, 0f), new Vector3(sx + 0.1f, 1.2f, sz + 0.1f), glass);
-        Box(pivot, "Roof", new Vector3(0f, h + 0.15f, 0f), new Vector3(sx - 0.6f, 0.3f, sz - 0.6f), kit.Mat("#8C919B"));
-        if (solid) Solid(parent, "Building", Tags.Building, at, new Vector3(sx, h, sz));
-        return pivot;
+        var glass = C("#DDE8F5");
+        for (int f = 0; f < floors; f++)
+            m.Box(at + new Vector3(0f, 2f + f * FloorHeight + 0.6f, 0f), new Vector3(sx + 0.1f, 1.2f, sz + 0.1f), glass);
+        float h = floors * FloorHeight + 1f;
+        m.Box(at + new Vector3(0f, h + 0.15f, 0f), new Vector3(sx - 0.6f, 0.3f, sz - 0.6f), C("#8C919B"));
     }
 
-    void Lamp(GameObject parent, Vector3 at)
+    static void Building(TileRecipe r, Vector3 at, float sx, float sz, int floors, string color)
     {
-        var lamp = new GameObject("Lamp");
-        lamp.transform.SetParent(parent.transform, false);
-        lamp.transform.localPosition = at;
-        Shape(lamp, "Pole", PrimitiveType.Cylinder, new Vector3(0f, 2.5f, 0f), new Vector3(0.25f, 5f, 0.25f), kit.Mat("#5C6270"));
-        var head = Shape(lamp, "Lamp head", PrimitiveType.Sphere, new Vector3(0f, 5.1f, 0f), new Vector3(0.8f, 0.6f, 0.8f), kit.Glow("#FFD36B"));
-        var light = head.AddComponent<Light>();
-        light.type = LightType.Point;
-        light.color = Color.Hex("#FFD36B");
-        light.range = 12f;
-        Solid(parent, "Lamp post", Tags.Prop, at, new Vector3(0.5f, 5f, 0.5f));
+        float h = floors * FloorHeight + 1f;
+        r.mesh.Box(at + new Vector3(0f, h / 2f, 0f), new Vector3(sx, h, sz), C(color));
+        WindowsAndRoof(r.mesh, at, sx, sz, floors);
+        r.Solid("Building", Tags.Building, at, new Vector3(sx, h, sz));
     }
 
-    protected override void OuterScenery(GameObject tile, bool sharp)
+    void Lamp(TileRecipe r, Vector3 at)
+    {
+        r.mesh.Cylinder(at, 0.13f, 5f, C("#5C6270"), 5);
+        r.mesh.Box(at + new Vector3(0f, 0.15f, 0f), new Vector3(0.5f, 0.3f, 0.5f), C("#5C6270"));
+        r.Solid("Lamp post", Tags.Prop, at, new Vector3(0.5f, 5f, 0.5f));
+        var glow = kit.Glow("#FFD36B");
+        r.extras.Add(tile =>
+        {
+            var head = Shape(tile, "Lamp head", PrimitiveType.Sphere, at + new Vector3(0f, 5.1f, 0f), new Vector3(0.8f, 0.6f, 0.8f), glow);
+            var light = head.AddComponent<Light>();
+            light.type = LightType.Point;
+            light.color = Color.Hex("#FFD36B");
+            light.range = 12f;
+        });
+    }
+
+    protected override void OuterScenery(TileRecipe r, bool sharp)
     {
         // A street front of buildings along the outside.
         float front = RoadHalf + (sharp ? 1.2f : 2.6f);
         float depth = HalfTile - front;
-        Building(tile, new Vector3(front + depth / 2f, 0f, 0f), depth, TileSize, sharp ? 14f : 10f, Pastels[1], true);
-        Building(tile, new Vector3(-depth / 2f, 0f, -front - depth / 2f), TileSize - depth, depth, sharp ? 9f : 12f, Pastels[0], true);
+        Building(r, new Vector3(front + depth / 2f, 0f, 0f), depth, TileSize, sharp ? 4 : 3, Pastels[1]);
+        Building(r, new Vector3(-depth / 2f, 0f, -front - depth / 2f), TileSize - depth, depth, sharp ? 3 : 4, Pastels[0]);
     }
 
-    protected override void InnerScenery(GameObject tile)
+    protected override void InnerScenery(TileRecipe r)
     {
-        Lamp(tile, new Vector3(-7.5f, 0f, 7.5f));
-        Box(tile, "Planter", new Vector3(-9f, 0.3f, 9f), new Vector3(1.6f, 0.6f, 1.6f), kit.Mat("#7BC96F"));
+        Lamp(r, new Vector3(-7.5f, 0f, 7.5f));
+        r.mesh.Box(new Vector3(-9f, 0.3f, 9f), new Vector3(1.6f, 0.6f, 1.6f), C("#7BC96F"));
     }
 
-    protected override void StraightScenery(GameObject tile, int variant)
+    protected override void StraightScenery(TileRecipe r, int variant)
     {
-        Lamp(tile, new Vector3(variant == 0 ? -6f : 6f, 0f, variant == 0 ? 7f : -7f));
-        var white = kit.Mat("#F4F4F4");
-        Box(tile, "Edge line", new Vector3(0f, AsphaltTop + 0.01f, RoadHalf - 0.4f), new Vector3(TileSize, 0.02f, 0.2f), white);
-        Box(tile, "Edge line", new Vector3(0f, AsphaltTop + 0.01f, -RoadHalf + 0.4f), new Vector3(TileSize, 0.02f, 0.2f), white);
+        Lamp(r, new Vector3(variant == 0 ? -6f : 6f, 0f, variant == 0 ? 7f : -7f));
+        var white = C("#F4F4F4");
+        float y = AsphaltTop + 0.01f;
+        r.mesh.Strip(new Vector3(-HalfTile, y, RoadHalf - 0.4f), new Vector3(HalfTile, y, RoadHalf - 0.4f), 0.2f, 1, white);
+        r.mesh.Strip(new Vector3(-HalfTile, y, -RoadHalf + 0.4f), new Vector3(HalfTile, y, -RoadHalf + 0.4f), 0.2f, 1, white);
     }
 
-    protected override void FillerScenery(GameObject tile, TileVariety variety)
+    protected override int FillerLooks => FillerFloors.Length * Pastels.Length;
+
+    protected override void FillerScenery(TileRecipe r, int look)
     {
-        // Built at its tallest; its height and paint come from its cell when placed. The collider keeps the full height.
-        var pivot = Building(tile, Vector3.Zero, 13f, 13f, 8 * 3f + 1f, Pastels[2], false).transform;
-        var floors = new List<GameObject>();
-        for (int i = 0; i < pivot.childCount; i++)
-            if (pivot.GetChild(i).name == "Windows") floors.Add(pivot.GetChild(i).gameObject);
-        variety.m_body = pivot.Find("Body");
-        variety.m_roof = pivot.Find("Roof");
-        variety.m_floors = floors.ToArray();
-        variety.m_floorCounts = [2, 3, 4, 5, 6, 8];
-        variety.m_tinted = [variety.m_body!.GetComponent<MeshRenderer>()!];
-        variety.m_palette = Array.ConvertAll(Pastels, kit.Mat);
-        Solid(tile, "Block", Tags.Building, Vector3.Zero, new Vector3(13f, 25f, 13f));
+        // A block of one of six heights in one of the pastels; the collider stands as high as the tallest.
+        int floors = FillerFloors[look % FillerFloors.Length];
+        string paint = Pastels[look / FillerFloors.Length % Pastels.Length];
+        float h = floors * FloorHeight + 1f;
+        r.mesh.Box(new Vector3(0f, h / 2f, 0f), new Vector3(13f, h, 13f), C(paint));
+        WindowsAndRoof(r.mesh, Vector3.Zero, 13f, 13f, floors);
+        r.mesh.Box(new Vector3(7.8f, 0.3f, 7.8f), new Vector3(1.6f, 0.6f, 1.6f), C("#7BC96F"));
+        r.Solid("Block", Tags.Building, Vector3.Zero, new Vector3(13f, FillerFloors[^1] * FloorHeight + 1f, 13f));
     }
 }

@@ -9,6 +9,7 @@ namespace Vornatel.Game.Content;
 /// One theme's road pieces. The road itself (asphalt, kerbs, lane marks, coins) is the same for every theme in the
 /// theme's colours; each theme adds its own scenery. Turn pieces put solid scenery on their outside, within three
 /// units of the road edge, so a car that slides straight on at a corner hits it inside the turn tile.
+/// Each template's recipe is worked out once; its copies share the merged meshes.
 /// </summary>
 internal abstract class TileTheme
 {
@@ -22,103 +23,160 @@ internal abstract class TileTheme
     protected virtual string CoinColor => "#FFC83D";
 
     /// <summary>Scenery along a turn's outside (+x and −z sides); sharp turns stand it closer.</summary>
-    protected abstract void OuterScenery(GameObject tile, bool sharp);
+    protected abstract void OuterScenery(TileRecipe r, bool sharp);
 
     /// <summary>Scenery in a turn's inner corner (around −x, +z).</summary>
-    protected abstract void InnerScenery(GameObject tile);
+    protected abstract void InnerScenery(TileRecipe r);
 
-    /// <summary>Scenery beside a straight piece (variant 0 plain, 1 dressed).</summary>
-    protected abstract void StraightScenery(GameObject tile, int variant);
+    /// <summary>Scenery beside a straight piece (variant 0 or 1).</summary>
+    protected abstract void StraightScenery(TileRecipe r, int variant);
 
-    /// <summary>A filler tile's scenery.</summary>
-    protected abstract void FillerScenery(GameObject tile, TileVariety variety);
+    /// <summary>
+    /// One look of a filler tile; a placed filler takes the look and the quarter turn its cell picks. Every look has
+    /// the same solids (those of look 0).
+    /// </summary>
+    protected abstract void FillerScenery(TileRecipe r, int look);
+
+    protected virtual int FillerLooks => 3;
+
+    protected static Color C(string hex) => Color.Hex(hex);
 
     public TileCointainer Build()
     {
-        var set = new TileCointainer
+        return new TileCointainer
         {
-            m_lineTile = [new Prefab(Name + " straight", () => Straight(0)), new Prefab(Name + " straight dressed", () => Straight(1))],
-            m_smoothCuteTile = [new Prefab(Name + " turn", () => Turn(false, false))],
-            m_sharpСuteTile = [new Prefab(Name + " sharp turn", () => Turn(true, false))],
-            m_emptyTile = [new Prefab(Name + " filler", Filler)],
-            m_cuteWithCoins = [new Prefab(Name + " coin turn", () => Turn(false, true)), new Prefab(Name + " sharp coin turn", () => Turn(true, true))],
+            m_lineTile = [Template(" straight", () => Straight(0), RoadTile.RoadType.line), Template(" straight dressed", () => Straight(1), RoadTile.RoadType.line)],
+            m_smoothCuteTile = [Template(" turn", () => Turn(false, false), RoadTile.RoadType.cute)],
+            m_sharpСuteTile = [Template(" sharp turn", () => Turn(true, false), RoadTile.RoadType.cute)],
+            m_emptyTile = [FillerTemplate()],
+            m_cuteWithCoins = [CoinTemplate(false), CoinTemplate(true)],
+            m_ground = new Prefab(Name + " ground", () =>
+                Box(new GameObject(Name + " ground"), "Ground", new Vector3(0f, GroundTop / 2f - 0.25f, 0f), new Vector3(420f, 0.5f, 420f), kit.Mat(GroundColor)).transform.parent!.gameObject),
         };
-        return set;
     }
 
-    GameObject Straight(int variant)
+    Prefab Template(string suffix, Func<TileRecipe> make, RoadTile.RoadType type)
     {
-        var tile = new GameObject(Name + " straight");
-        tile.AddComponent<RoadTile>().roadType = RoadTile.RoadType.line;
-        kit.Ground(tile, GroundColor);
-        Box(tile, "Asphalt", new Vector3(0f, AsphaltTop / 2f, 0f), new Vector3(TileSize, AsphaltTop, RoadWidth), kit.Mat(AsphaltColor));
-        var line = kit.Mat(LineColor);
-        Box(tile, "Dash", new Vector3(-5f, AsphaltTop + 0.01f, 0f), new Vector3(4f, 0.02f, 0.35f), line);
-        Box(tile, "Dash", new Vector3(5f, AsphaltTop + 0.01f, 0f), new Vector3(4f, 0.02f, 0.35f), line);
-        StraightScenery(tile, variant);
-        return tile;
+        TileRecipe? recipe = null;
+        string name = Name + suffix;
+        return new Prefab(name, () =>
+        {
+            var tile = (recipe ??= make()).Build(name, kit);
+            tile.AddComponent<RoadTile>().roadType = type;
+            return tile;
+        });
     }
 
-    GameObject Turn(bool sharp, bool coins)
+    Prefab CoinTemplate(bool sharp)
     {
-        var tile = new GameObject(Name + (sharp ? " sharp" : "") + (coins ? " coin" : "") + " turn");
-        tile.AddComponent<RoadTile>().roadType = RoadTile.RoadType.cute;
-        if (coins) tile.AddComponent<CuteTileWithCoins>().m_isSharpCute = sharp;
-        kit.Ground(tile, GroundColor);
-        var asphalt = kit.Mat(AsphaltColor);
-        var kerbMat = kit.Mat("#FFFFFF"); // kerb stripes carry their colours in the mesh
-        Color[] stripe = [Color.Hex(KerbColor), Color.white];
-        float y = AsphaltTop + 0.01f;
+        TileRecipe? recipe = null;
+        string name = Name + (sharp ? " sharp coin turn" : " coin turn");
+        return new Prefab(name, () =>
+        {
+            var tile = (recipe ??= Turn(sharp, true)).Build(name, kit);
+            tile.AddComponent<RoadTile>().roadType = RoadTile.RoadType.cute;
+            tile.AddComponent<CuteTileWithCoins>().m_isSharpCute = sharp;
+            return tile;
+        });
+    }
+
+    Prefab FillerTemplate()
+    {
+        TileRecipe[]? looks = null;
+        Mesh[]? meshes = null;
+        string name = Name + " filler";
+        return new Prefab(name, () =>
+        {
+            if (looks is null)
+            {
+                looks = new TileRecipe[FillerLooks];
+                for (int i = 0; i < looks.Length; i++) looks[i] = Filler(i);
+                meshes = Array.ConvertAll(looks, l => l.Mesh(name));
+            }
+            var tile = looks[0].Build(name, kit);
+            var variety = tile.AddComponent<TileVariety>();
+            var look = tile.transform.Find("Tile")!;
+            variety.m_decor = look;
+            variety.m_look = look.GetComponent<MeshRenderer>();
+            variety.m_looks = meshes!;
+            return tile;
+        });
+    }
+
+    /// <summary>The ground slab in the theme's colour, a hair above the level's own ground so the two never flicker.</summary>
+    void Ground(TileRecipe r)
+        => r.mesh.Box(new Vector3(0f, GroundTop - 0.25f, 0f), new Vector3(TileSize, 0.5f, TileSize), C(GroundColor));
+
+    TileRecipe Straight(int variant)
+    {
+        var r = new TileRecipe();
+        Ground(r);
+        float y = AsphaltTop;
+        r.mesh.Strip(new Vector3(-HalfTile, y, 0f), new Vector3(HalfTile, y, 0f), RoadWidth, 1, C(AsphaltColor));
+        var line = C(LineColor);
+        r.mesh.Strip(new Vector3(-7f, y + 0.01f, 0f), new Vector3(-3f, y + 0.01f, 0f), 0.35f, 1, line);
+        r.mesh.Strip(new Vector3(3f, y + 0.01f, 0f), new Vector3(7f, y + 0.01f, 0f), 0.35f, 1, line);
+        StraightScenery(r, variant);
+        return r;
+    }
+
+    TileRecipe Turn(bool sharp, bool coins)
+    {
+        var r = new TileRecipe();
+        Ground(r);
+        var asphalt = C(AsphaltColor);
+        Color[] stripe = [C(KerbColor), Color.white];
+        float y = AsphaltTop, ky = AsphaltTop + 0.01f;
         if (sharp)
         {
             // A squared corner: the two road halves meet; the arc the cars drive lies inside it.
-            Box(tile, "Asphalt", new Vector3(-(HalfTile - RoadHalf) / 2f, AsphaltTop / 2f, 0f), new Vector3(HalfTile + RoadHalf, AsphaltTop, RoadWidth), asphalt);
-            Box(tile, "Asphalt", new Vector3(0f, AsphaltTop / 2f, (HalfTile + RoadHalf) / 2f), new Vector3(RoadWidth, AsphaltTop, HalfTile - RoadHalf), asphalt);
+            r.mesh.Strip(new Vector3(-HalfTile, y, 0f), new Vector3(RoadHalf, y, 0f), RoadWidth, 1, asphalt);
+            r.mesh.Strip(new Vector3(0f, y, RoadHalf), new Vector3(0f, y, HalfTile), RoadWidth, 1, asphalt);
             float k = RoadHalf + KerbWidth / 2f;
-            MeshObject(tile, "Kerb", kit.Strip(new Vector3(k, y, HalfTile), new Vector3(k, y, -k), KerbWidth, 8, stripe), kerbMat);
-            MeshObject(tile, "Kerb", kit.Strip(new Vector3(k, y, -k), new Vector3(-HalfTile, y, -k), KerbWidth, 8, stripe), kerbMat);
-            MeshObject(tile, "Kerb", kit.Strip(new Vector3(-HalfTile, y, k), new Vector3(-k, y, k), KerbWidth, 3, stripe), kerbMat);
-            MeshObject(tile, "Kerb", kit.Strip(new Vector3(-k, y, k), new Vector3(-k, y, HalfTile), KerbWidth, 3, stripe), kerbMat);
+            r.mesh.Strip(new Vector3(k, ky, HalfTile), new Vector3(k, ky, -k), KerbWidth, 8, stripe);
+            r.mesh.Strip(new Vector3(k, ky, -k), new Vector3(-HalfTile, ky, -k), KerbWidth, 8, stripe);
+            r.mesh.Strip(new Vector3(-HalfTile, ky, k), new Vector3(-k, ky, k), KerbWidth, 3, stripe);
+            r.mesh.Strip(new Vector3(-k, ky, k), new Vector3(-k, ky, HalfTile), KerbWidth, 3, stripe);
             // Chevron boards on the outside point the way round.
-            var red = kit.Mat("#E8453C");
-            var white = kit.Mat("#FFFFFF");
-            foreach (var (pos, yaw) in new[] { (new Vector3(RoadHalf + 1.6f, 0f, -1.5f), 90f), (new Vector3(1.5f, 0f, -RoadHalf - 1.6f), 0f) })
+            foreach (var (pos, yaw) in new[] { (new Vector3(RoadHalf + 1.6f, 1.1f, -1.5f), 90f), (new Vector3(1.5f, 1.1f, -RoadHalf - 1.6f), 0f) })
             {
-                Box(tile, "Chevron", pos + new Vector3(0f, 1.1f, 0f), new Vector3(3.2f, 1.2f, 0.2f), red, yaw);
-                Box(tile, "Chevron mark", pos + new Vector3(0f, 1.1f, 0f), new Vector3(1.0f, 0.5f, 0.26f), white, yaw);
+                r.mesh.Box(pos, new Vector3(3.2f, 1.2f, 0.2f), C("#E8453C"), yaw);
+                r.mesh.Box(pos, new Vector3(1.0f, 0.5f, 0.26f), Color.white, yaw);
+                r.mesh.Box(pos - new Vector3(0f, 0.8f, 0f), new Vector3(0.15f, 0.6f, 0.15f), C("#5C6270"), yaw);
             }
         }
         else
         {
-            MeshObject(tile, "Asphalt", kit.Ring(ArcRadius - RoadHalf, ArcRadius + RoadHalf, AsphaltTop, 9), asphalt);
-            MeshObject(tile, "Kerb", kit.Ring(ArcRadius - RoadHalf - KerbWidth, ArcRadius - RoadHalf, y, 6, stripe), kerbMat);
-            MeshObject(tile, "Kerb", kit.Ring(ArcRadius + RoadHalf, ArcRadius + RoadHalf + KerbWidth, y, 12, stripe), kerbMat);
+            var centre = new Vector3(ArcCentre.X, y, ArcCentre.Z);
+            r.mesh.Ring(centre, ArcRadius - RoadHalf, ArcRadius + RoadHalf, 9, asphalt);
+            var kc = new Vector3(ArcCentre.X, ky, ArcCentre.Z);
+            r.mesh.Ring(kc, ArcRadius - RoadHalf - KerbWidth, ArcRadius - RoadHalf, 6, stripe);
+            r.mesh.Ring(kc, ArcRadius + RoadHalf, ArcRadius + RoadHalf + KerbWidth, 12, stripe);
         }
         if (coins)
         {
             var gold = kit.Mat(CoinColor);
-            for (int i = 0; i < 5; i++)
+            r.extras.Add(tile =>
             {
-                float deg = 15f + 15f * i;
-                var coin = Shape(tile, "Coin", PrimitiveType.Cylinder, ArcPoint(ArcRadius, deg, 1.1f), new Vector3(1.3f, 0.18f, 1.3f), gold);
-                // Standing on its rim, face towards the car coming round.
-                coin.transform.localRotation = Quat.Euler(0f, ArcYaw(deg) + 90f, 0f) * Quat.Euler(90f, 0f, 0f);
-            }
+                for (int i = 0; i < 5; i++)
+                {
+                    float deg = 15f + 15f * i;
+                    var coin = Shape(tile, "Coin", PrimitiveType.Cylinder, ArcPoint(ArcRadius, deg, 1.1f), new Vector3(1.3f, 0.18f, 1.3f), gold);
+                    // Standing on its rim, face towards the car coming round.
+                    coin.transform.localRotation = Quat.Euler(0f, ArcYaw(deg) + 90f, 0f) * Quat.Euler(90f, 0f, 0f);
+                }
+            });
         }
-        OuterScenery(tile, sharp);
-        InnerScenery(tile);
-        return tile;
+        OuterScenery(r, sharp);
+        InnerScenery(r);
+        return r;
     }
 
-    GameObject Filler()
+    TileRecipe Filler(int look)
     {
-        var tile = new GameObject(Name + " filler");
-        kit.Ground(tile, GroundColor);
-        var variety = tile.AddComponent<TileVariety>();
-        var decor = new GameObject("Decor");
-        decor.transform.SetParent(tile.transform, false);
-        variety.m_decor = decor.transform;
-        FillerScenery(tile, variety);
-        return tile;
+        var r = new TileRecipe();
+        Ground(r);
+        FillerScenery(r, look);
+        return r;
     }
 }
