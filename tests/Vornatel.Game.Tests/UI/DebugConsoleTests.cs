@@ -71,7 +71,8 @@ public class DebugConsoleTests
         bool was = Application.isDebugBuild;
         try
         {
-            var t = new UiRun(beforeBuild: () => Application.isDebugBuild = false);
+            Application.isDebugBuild = false;
+            var t = new UiRun();
             Assert.Null(OutTo.Instance);
             Assert.False(t.ui.m_devMenu!.activeSelf);
             OutTo.Out(2, "nobody hears this");

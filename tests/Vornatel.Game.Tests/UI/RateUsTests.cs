@@ -12,8 +12,9 @@ public class RateUsTests
     static (UiRun t, NullUrlOpener links) Start(int level = 2)
     {
         var t = new UiRun(level);
-        // Days count from the first start the scene stored; an hour in keeps each day clear of its edges.
-        firstDay = Stats.Now.AddHours(1);
+        // Days count from the first start the scene stored (the stats store keeps it under this key); an hour in keeps each day clear of its edges.
+        firstDay = DateTime.Parse(PlayerPrefs.GetString("first_start_day", ""), System.Globalization.CultureInfo.InvariantCulture,
+            System.Globalization.DateTimeStyles.RoundtripKind).AddHours(1);
         var links = new NullUrlOpener();
         Vornatel.Engine.Services.urlOpener = links;
         return (t, links);

@@ -10,7 +10,7 @@ internal sealed class UiRun
 {
     public readonly SceneRun run;
 
-    public UiRun(int level = 2, Action? beforeBuild = null) => run = new SceneRun(level, beforeBuild);
+    public UiRun(int level = 2) => run = new SceneRun(level);
 
     public HeadlessHost host => run.host;
     public UIProc ui => UIProc.Instance;
