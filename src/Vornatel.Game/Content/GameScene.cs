@@ -1,5 +1,6 @@
 using System.Numerics;
 using Vornatel.Engine;
+using Vornatel.Game.Content.Layout;
 using Vornatel.Game.Content.Levels;
 using Vornatel.Game.Content.Prefabs;
 using Vornatel.Game.Core;
@@ -38,6 +39,13 @@ public static class GameScene
         assets.m_hero = CarPrefabs.Hero;
         assets.m_confettiLong = CarPrefabs.ConfettiLong;
         assets.m_confetti = CarPrefabs.ConfettiLong;
+
+        // Presses on buttons go to them, every other press to the game.
+        new GameObject("EventSystem").AddComponent<EventSystem>();
+
+        // The reward windows: one shop slot per car skin.
+        ui.m_wndGameWin = WinWindowLayout.Build(uiRoot.transform);
+        ui.m_wndShop = ShopLayout.Build(uiRoot.transform, assets.m_skins.Length);
 
         new GameObject("CrownController").AddComponent<CrownController>();
 
