@@ -58,7 +58,7 @@ public static class ShopLayout
         shop.m_txtFreeCoins = Label("Amount", free.transform, new Vector2(110f, 0f), new Vector2(240f, 120f), "+30", Heading, Color.white, outline: true);
         shop.m_bthFree = free.gameObject;
 
-        BigButton("CloseButton", t, new Vector2(0f, -820f), new Vector2(420f, 140f), Blue, "BACK", shop.OnClickCloseMenu);
+        BigButton("BackButton", t, new Vector2(0f, -820f), new Vector2(420f, 140f), Blue, "BACK", shop.OnClickCloseMenu);
 
         // The shop's own light: warm, from high front-left of the turntables; on only while the shop is open.
         var light = new GameObject("ShopLight");
