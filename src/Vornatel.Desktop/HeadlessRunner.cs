@@ -9,21 +9,31 @@ internal static class HeadlessRunner
 {
     public static int Run(HostOptions o)
     {
-        var report = new RunReport();
+        var report = RunReport.Begin();
         var wall = Stopwatch.StartNew();
         long frames = 0;
         long maxFrames = o.Frames ?? long.MaxValue;
         // --seconds counts the host's frames (game time at time scale 1), so a paused game cannot hang the run.
         if (o.Seconds is float s) maxFrames = (long)Math.Ceiling(s / HeadlessHost.FrameTime - 1e-4);
-        while (frames < maxFrames && !Application.quitRequested)
+        if (o.Levels is int k && o.Frames is null && o.Seconds is null)
         {
+            // A level never takes an hour; if none end (no autopilot, or the game is stuck), stop anyway.
+            maxFrames = (long)Math.Min(int.MaxValue, k * 3600.0 / HeadlessHost.FrameTime);
+        }
+        var autoplay = AutoplayDriver.For(o);
+        while (frames < maxFrames && !Application.quitRequested && autoplay?.Done != true)
+        {
+            autoplay?.BeforeFrame();
             EngineLoop.Frame(HeadlessHost.FrameTime);
             frames++;
         }
+        if (o.Levels is int want && autoplay?.Done != true && frames >= maxFrames && o.Frames is null && o.Seconds is null)
+            Log.Warning($"Stopped after {frames / 60.0 / 3600.0:0.#} hours of game time before {want} levels ended.");
         Application.NotifyQuit();
         report.gameSeconds = Time.time;
         report.wallSeconds = wall.Elapsed.TotalSeconds;
-        if (o.Json) Console.WriteLine(report.SummaryJson());
+        if (autoplay is not null) autoplay.PrintSummary(report.gameSeconds, report.wallSeconds);
+        else if (o.Json) Console.WriteLine(report.SummaryJson());
         if (EngineLoop.exceptionCount > 0)
         {
             Log.Error($"{EngineLoop.exceptionCount} exception(s) reached the game loop.");

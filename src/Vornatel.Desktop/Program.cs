@@ -10,15 +10,30 @@ public static class Program
     public static int Main(string[] args)
     {
         if (CommandLine.Parse(args, Console.Out, Console.Error, out var options, out int code) == CommandLine.Outcome.Exit) return code;
-        if (options.RoadLevel is int roadLevel)
-        {
-            Console.WriteLine($"road --level {roadLevel}: the road generator is not available yet.");
-            return 0;
-        }
+        if (options.RoadLevel is int roadLevel) return PrintRoad(roadLevel, options.RoadSettings);
         if (!Boot(options)) return 1;
         int result = options.Headless ? HeadlessRunner.Run(options) : WindowHost.Run(options);
         Log.CloseFile();
         return result;
+    }
+
+    /// <summary>The road tool: level N's generated road as the game would lay it (or with a settings file's table).</summary>
+    static int PrintRoad(int level, string? settingsFile)
+    {
+        List<Vornatel.Game.Flow.MapConfig> table;
+        try
+        {
+            table = settingsFile is null
+                ? Vornatel.Game.Content.Levels.LevelTables.MapConfigs()
+                : Vornatel.Game.RoadGen.MapConfigTable.FromJson(File.ReadAllText(settingsFile));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException or System.Text.Json.JsonException)
+        {
+            Console.Error.WriteLine($"vornatel: cannot read the map settings '{settingsFile}': {e.Message}");
+            return 2;
+        }
+        Vornatel.Game.RoadGen.RoadTool.Print(level, Console.Out, table, Vornatel.Game.Content.Levels.LevelTemplates.All().Length);
+        return 0;
     }
 
     /// <summary>A clean engine over the chosen data folder, the start level and seed applied, and the scene built.</summary>

@@ -7,6 +7,11 @@ namespace Vornatel.Desktop;
 /// <summary>What a run did, printed as the summary JSON line at exit.</summary>
 public sealed class RunReport
 {
+    /// <summary>The run in progress: the game's wiring (SceneSetup) counts levels, wins, skips and crashes here.</summary>
+    public static RunReport Current { get; private set; } = new();
+
+    public static RunReport Begin() => Current = new RunReport();
+
     public int levels, wins, skips, crashes;
     public double gameSeconds, wallSeconds;
 

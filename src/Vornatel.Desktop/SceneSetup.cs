@@ -1,15 +1,17 @@
 using Vornatel.Desktop.Cli;
 using Vornatel.Desktop.Demo;
 using Vornatel.Engine;
+using Vornatel.Game.Content;
 
 namespace Vornatel.Desktop;
 
-/// <summary>Which scene the executable plays. Until the game scene is wired in, the engine's demonstration scene.</summary>
+/// <summary>Which scene the executable plays: the game, or on request one of the engine's demonstration scenes.</summary>
 public static class SceneSetup
 {
     public static void Register(HostOptions options)
     {
         if (options.Demo == "city") SceneManager.RegisterScene(() => DemoCity.Build(options.WindowWidth, options.WindowHeight));
-        else SceneManager.RegisterScene(DemoScene.Build);
+        else if (options.Demo == "demo") SceneManager.RegisterScene(DemoScene.Build);
+        else GameScene.Register();
     }
 }

@@ -55,7 +55,11 @@ internal sealed unsafe class WindowHost
         Services.haptics = haptics;
         Services.urlOpener = new SystemUrlOpener();
         Raylib.InitAudioDevice();
-        if (Raylib.IsAudioDeviceReady()) AudioSource.backend = audio = new RaylibAudioBackend();
+        if (Raylib.IsAudioDeviceReady())
+        {
+            AudioSource.backend = audio = new RaylibAudioBackend();
+            Log.Info("Sound through raylib audio.");
+        }
         else Log.Info("No sound device: sound keeps time silently.");
         if (o.TraceInput) Engine.Input.PointerDelivered += TracePointer;
 
@@ -65,7 +69,8 @@ internal sealed unsafe class WindowHost
         long frames = 0;
         long maxFrames = o.Frames ?? long.MaxValue;
         bool quit = false;
-        var report = new RunReport();
+        var report = RunReport.Begin();
+        var autoplay = AutoplayDriver.For(o);
 
         while (!quit)
         {
@@ -73,7 +78,7 @@ internal sealed unsafe class WindowHost
             float realDelta = frames == 0 ? 1f / 60f : (float)(frameStart - last);
             last = frameStart;
             bool closing = Raylib.WindowShouldClose() || Application.quitRequested;
-            bool lastFrame = closing || frames + 1 >= maxFrames || (o.Seconds is float s && elapsed + realDelta >= s);
+            bool lastFrame = closing || frames + 1 >= maxFrames || (o.Seconds is float s && elapsed + realDelta >= s) || autoplay?.Done == true;
 
             int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
             Screen.SetSize(w, h);
@@ -84,6 +89,7 @@ internal sealed unsafe class WindowHost
             double t0 = clock.Elapsed.TotalMilliseconds;
             if (!minimised)
             {
+                autoplay?.BeforeFrame();
                 EngineLoop.Frame(realDelta);
                 AudioSource.backend.Update();
             }
@@ -107,11 +113,13 @@ internal sealed unsafe class WindowHost
         report.gameSeconds = Time.time;
         report.wallSeconds = clock.Elapsed.TotalSeconds;
         if (stats is not null) Console.WriteLine(stats.Json(Scene.ObjectCount));
-        if (o.Json) Console.WriteLine(report.SummaryJson());
+        if (autoplay is not null) autoplay.PrintSummary(report.gameSeconds, report.wallSeconds);
+        else if (o.Json) Console.WriteLine(report.SummaryJson());
         Console.Out.Flush();
         audio?.Unload();
         if (Raylib.IsAudioDeviceReady()) Raylib.CloseAudioDevice();
         foreach (var rt in modelTextures.Values) Raylib.UnloadRenderTexture(rt);
+        input.Dispose();
         Raylib.CloseWindow();
         return 0;
     }
@@ -164,9 +172,12 @@ internal sealed unsafe class WindowHost
                 else Rlgl.ClearScreenBuffers();
             }
             var view = WorldRenderer.View.Of(cam, cam.CompareTag(Tags.MainCamera) ? shake : Vector3.Zero);
-            world.Draw(view, w, h, cam.cullingMask);
+            if (o.Baseline) world.DrawBaseline(view);
+            else world.Draw(view, w, h, cam.cullingMask);
         }
         ui.Draw(w, h);
+        world.EndFrame();
+        DropDeadModelViews();
         if (screenshot) SaveScreenshot(o.Screenshot!);
         Raylib.EndDrawing();
     }
@@ -222,6 +233,20 @@ internal sealed unsafe class WindowHost
             world.Draw(view, tw, th, 1 << Layers.UI, mv.model.transform);
             Raylib.EndTextureMode();
         }
+    }
+
+    readonly List<ModelView> deadViews = new();
+
+    void DropDeadModelViews()
+    {
+        if (modelTextures.Count == 0) return;
+        foreach (var mv in modelTextures.Keys) if (mv.IsDestroyed) deadViews.Add(mv);
+        foreach (var mv in deadViews)
+        {
+            Raylib.UnloadRenderTexture(modelTextures[mv]);
+            modelTextures.Remove(mv);
+        }
+        deadViews.Clear();
     }
 
     Texture2D? ModelTexture(ModelView mv, UIRect rect) => modelTextures.TryGetValue(mv, out var t) ? t.Texture : null;

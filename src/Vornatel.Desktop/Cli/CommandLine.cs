@@ -78,23 +78,25 @@ public static class CommandLine
             HelpName = "0|4",
             CustomParser = r =>
             {
-                int? v = ParseInt(r, "--msaa", 0, 4);
+                int? v = ParseInt(r, "--msaa", 0, int.MaxValue);
                 if (v is not null && v != 0 && v != 4) { r.AddError($"--msaa must be 0 or 4, not {v}."); return null; }
                 return v;
             },
         };
         var traceInput = new Option<bool>("--trace-input") { Description = "Print a JSON line for every press and release (window tests).", Hidden = true };
-        var demo = new Option<string>("--demo") { Description = "Which demonstration scene to show: demo or city.", Hidden = true, HelpName = "NAME" };
-        demo.AcceptOnlyFromAmong("demo", "city");
+        var demo = new Option<string>("--demo") { Description = "Which scene to play: game (default), or the demonstration scenes demo or city.", Hidden = true, HelpName = "NAME" };
+        demo.AcceptOnlyFromAmong("game", "demo", "city");
+        var baseline = new Option<bool>("--baseline") { Description = "Draw with raylib's plain instancing (benchmark yardstick).", Hidden = true };
 
         var root = new RootCommand("Vornatel: a casual drift-and-park racing game. With no options it opens the window and plays.")
         {
-            dataDir, level, headless, autoplay, levels, seconds, frames, json, screenshot, bench, window, seed, msaa, traceInput, demo,
+            dataDir, level, headless, autoplay, levels, seconds, frames, json, screenshot, bench, window, seed, msaa, traceInput, demo, baseline,
         };
 
         var roadLevel = PositiveInt("--level", "The level whose road to print.", "N");
         roadLevel.Required = true;
-        var road = new Command("road", "A tool: print level N's generated road grid and way points as text, and exit.") { roadLevel, dataDir };
+        var roadSettings = new Option<string>("--settings") { Description = "A JSON file with the map settings table to try instead of the game's.", HelpName = "FILE" };
+        var road = new Command("road", "A tool: print level N's generated road grid and way points as text, and exit.") { roadLevel, roadSettings, dataDir };
         root.Subcommands.Add(road);
         // The commands run in Program; these actions only tell the parser that each command is complete as given.
         root.SetAction(_ => 0);
@@ -128,6 +130,7 @@ public static class CommandLine
         if (result.CommandResult.Command == road)
         {
             options.RoadLevel = result.GetValue(roadLevel);
+            options.RoadSettings = result.GetValue(roadSettings);
             options.DataDir = result.GetValue(dataDir);
             return Outcome.Run;
         }
@@ -146,7 +149,8 @@ public static class CommandLine
         options.Seed = result.GetValue(seed);
         options.Msaa = result.GetValue(msaa) ?? 0;
         options.TraceInput = result.GetValue(traceInput);
-        options.Demo = result.GetValue(demo) ?? "demo";
+        options.Demo = result.GetValue(demo) ?? "game";
+        options.Baseline = result.GetValue(baseline);
         return Outcome.Run;
     }
 

@@ -40,6 +40,10 @@ internal static class DemoCity
         var crown = Mat("#3E9E4F");
         var pole = Mat("#6B6F78");
         var lamp = new Material("Lamp", ShaderKind.Unlit) { color = Color.Hex("#FFD36B") };
+        // Small round things stay very low-poly: they are a few pixels on screen.
+        var bulbMesh = new Mesh(PrimitiveType.Sphere) { segments = 6 };
+        var poleMesh = new Mesh(PrimitiveType.Cylinder) { segments = 6 };
+        var trunkMesh = new Mesh(PrimitiveType.Cylinder) { segments = 6 };
         Rng.InitState(7);
         int objects = 0;
         for (int bx = 0; bx < Blocks; bx++)
@@ -52,7 +56,7 @@ internal static class DemoCity
                 for (int k = 0; k < 4; k++)
                 {
                     var p = new Vector3(cx + (k % 2 == 0 ? -4 : 4), 0, cz + (k < 2 ? -4 : 4));
-                    Shape("Trunk", PrimitiveType.Cylinder, p + new Vector3(0, 0.8f, 0), new Vector3(0.5f, 1.6f, 0.5f), trunk);
+                    Shape("Trunk", PrimitiveType.Cylinder, p + new Vector3(0, 0.8f, 0), new Vector3(0.5f, 1.6f, 0.5f), trunk).GetComponent<MeshRenderer>()!.mesh = trunkMesh;
                     Shape("Crown", PrimitiveType.Cone, p + new Vector3(0, 3f, 0), new Vector3(3f, 3.6f, 3f), crown);
                     objects += 2;
                 }
@@ -74,8 +78,8 @@ internal static class DemoCity
             }
             // A lamp at each crossing.
             var lp = new Vector3(cx - Tile * 0.5f + 3.5f, 0, cz - Tile * 0.5f + 3.5f);
-            Shape("Pole", PrimitiveType.Cylinder, lp + new Vector3(0, 2f, 0), new Vector3(0.25f, 4f, 0.25f), pole);
-            Shape("Bulb", PrimitiveType.Sphere, lp + new Vector3(0, 4.2f, 0), new Vector3(0.7f, 0.7f, 0.7f), lamp);
+            Shape("Pole", PrimitiveType.Cylinder, lp + new Vector3(0, 2f, 0), new Vector3(0.25f, 4f, 0.25f), pole).GetComponent<MeshRenderer>()!.mesh = poleMesh;
+            Shape("Bulb", PrimitiveType.Sphere, lp + new Vector3(0, 4.2f, 0), new Vector3(0.7f, 0.7f, 0.7f), lamp).GetComponent<MeshRenderer>()!.mesh = bulbMesh;
             objects += 2;
         }
         string[] carColors = ["#E8453C", "#F6C33B", "#3C7DE8", "#4CC28A", "#F08A3C", "#8E5CE0"];
@@ -92,8 +96,9 @@ internal static class DemoCity
             smoke.transform.localPosition = new Vector3(0, 0.3f, -2f);
             var ps = smoke.AddComponent<ParticleSystem>();
             ps.emissionRate = 25f;
-            ps.startSize = 0.6f;
+            ps.startSize = 0.9f;
             ps.endSizeFactor = 2.5f;
+        ps.softEdges = true;
             ps.startColor = new Color(0.9f, 0.9f, 0.9f, 0.6f);
             ps.endColor = new Color(1, 1, 1, 0);
         }

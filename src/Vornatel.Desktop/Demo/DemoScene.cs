@@ -74,8 +74,9 @@ internal static class DemoScene
         ps.emissionRate = 30f;
         ps.startSpeed = 1.5f;
         ps.startLifetime = 1.2f;
-        ps.startSize = 0.6f;
+        ps.startSize = 0.9f;
         ps.endSizeFactor = 2.5f;
+        ps.softEdges = true;
         ps.startColor = new Color(0.9f, 0.9f, 0.9f, 0.7f);
         ps.endColor = new Color(1, 1, 1, 0);
         ps.spreadAngle = 40f;
@@ -92,13 +93,13 @@ internal static class DemoScene
         fillMat.SetFloat("_MinY", 0f);
         fillMat.SetFloat("_MaxY", 2.2f);
         var unlock = new GameObject("Unlock");
-        unlock.transform.position = new Vector3(-3.5f, 0, 30);
+        unlock.transform.position = new Vector3(-5f, 0, 8);
         Shape("UBody", PrimitiveType.Box, new Vector3(0, 0.8f, 0), new Vector3(1.8f, 1.0f, 3.8f), fillMat, unlock.transform);
         Shape("UCabin", PrimitiveType.Box, new Vector3(0, 1.7f, -0.3f), new Vector3(1.5f, 0.8f, 1.9f), fillMat, unlock.transform);
         unlock.AddComponent<FillCycler>().material = fillMat;
 
         var confetti = new GameObject("Confetti");
-        confetti.transform.position = new Vector3(3f, 0.5f, 30);
+        confetti.transform.position = new Vector3(5f, 0.5f, 6);
         var cps = confetti.AddComponent<ParticleSystem>();
         cps.emissionRate = 40f;
         cps.startSpeed = 9f;
@@ -130,6 +131,7 @@ internal static class DemoScene
         var coins = Panel("Coins", root, new Vector2(1f, 1f), new Vector2(-190, -530), new Vector2(300, 110), Color.white.WithAlpha(0.96f), 55);
         var coinIcon = Panel("CoinIcon", coins.transform, new Vector2(0f, 0.5f), new Vector2(60, 0), new Vector2(80, 80), Color.Hex("#FFC83D"), 40);
         coinIcon.raycastTarget = false;
+        coinIcon.sprite = new Sprite("coin");
         var coinText = Label("CoinText", coins.transform, "120", 60, Color.Hex("#1E2A4A"), new Vector2(0.5f, 0.5f), new Vector2(40, 0), new Vector2(180, 100), bold: true);
 
         var radial = Panel("Timer", root, new Vector2(0f, 1f), new Vector2(150, -530), new Vector2(140, 140), Color.Hex("#F6C33B"), 0);
@@ -139,7 +141,10 @@ internal static class DemoScene
         var play = Panel("PlayButton", root, new Vector2(0.5f, 0f), new Vector2(0, 330), new Vector2(520, 160), Color.Hex("#3CC46A"), 48);
         var button = play.gameObject.AddComponent<Button>();
         button.targetGraphic = play;
-        Label("PlayText", play.transform, "PLAY", 72, Color.white, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(500, 140), bold: true);
+        Label("PlayText", play.transform, "PLAY", 72, Color.white, new Vector2(0.5f, 0.5f), new Vector2(30, 0), new Vector2(400, 140), bold: true);
+        var icon = Panel("PlayIcon", play.transform, new Vector2(0f, 0.5f), new Vector2(110, 0), new Vector2(70, 70), Color.white, 0);
+        icon.sprite = new Sprite("play");
+        icon.raycastTarget = false;
         int clicks = 0;
         button.onClick.AddListener(() =>
         {

@@ -9,10 +9,13 @@ namespace Vornatel.Desktop.Platform;
 /// times per frame so short clicks are caught; every press and release is queued in order, so a click inside one frame
 /// reaches the game as a press then a release. Space and gamepad A never press UI buttons: they go straight to the game.
 /// </summary>
-internal sealed class RaylibInput
+internal sealed class RaylibInput : IDisposable
 {
     static readonly (KeyboardKey rl, KeyCode key)[] Keys = BuildKeys();
     bool mouseDown, spaceDown, padDown;
+    readonly X11RawButtons? raw = X11RawButtons.TryOpen();
+
+    public bool usesRawButtons => raw is not null;
 
     static (KeyboardKey, KeyCode)[] BuildKeys()
     {
@@ -30,6 +33,8 @@ internal sealed class RaylibInput
         return list.ToArray();
     }
 
+    public void Dispose() => raw?.Dispose();
+
     /// <summary>Reads what changed since the last poll (call after every raylib input poll).</summary>
     public void Collect(int windowHeight)
     {
@@ -37,11 +42,24 @@ internal sealed class RaylibInput
         var pos = new Vector2(m.X, windowHeight - m.Y);
         Engine.Input.FeedPointerPosition(pos);
 
-        bool left = Raylib.IsMouseButtonDown(MouseButton.Left);
-        bool pressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
-        bool released = Raylib.IsMouseButtonReleased(MouseButton.Left);
-        if (pressed && !mouseDown) { Engine.Input.FeedPointer(true, pos); mouseDown = true; }
-        if ((released || !left) && mouseDown) { Engine.Input.FeedPointer(false, pos); mouseDown = false; }
+        if (raw is not null)
+        {
+            // Every press and release from the X server, in order, even a click that came and went between two polls.
+            while (raw.Next(out int button, out bool down))
+            {
+                if (button != 1) continue;
+                if (down && !mouseDown && Raylib.IsCursorOnScreen()) { Engine.Input.FeedPointer(true, pos); mouseDown = true; }
+                else if (!down && mouseDown) { Engine.Input.FeedPointer(false, pos); mouseDown = false; }
+            }
+        }
+        else
+        {
+            bool left = Raylib.IsMouseButtonDown(MouseButton.Left);
+            bool pressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
+            bool released = Raylib.IsMouseButtonReleased(MouseButton.Left);
+            if (pressed && !mouseDown) { Engine.Input.FeedPointer(true, pos); mouseDown = true; }
+            if ((released || !left) && mouseDown) { Engine.Input.FeedPointer(false, pos); mouseDown = false; }
+        }
 
         bool space = Raylib.IsKeyDown(KeyboardKey.Space);
         if (space != spaceDown) { Engine.Input.FeedGamePointer(space); spaceDown = space; }

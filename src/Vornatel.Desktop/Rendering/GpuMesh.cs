@@ -35,6 +35,56 @@ internal static unsafe class GpuMesh
         }
     }
 
+    readonly record struct VertexKey(Vector3 p, Vector3 n, Engine.Color c, float e);
+
+    /// <summary>
+    /// Uploads <paramref name="d"/> indexed, sharing identical corners (a flat box has 24 distinct corners for its 36
+    /// triangle corners), split into meshes of at most 65535 vertices (raylib's indices are 16-bit).
+    /// </summary>
+    public static void UploadIndexed(MeshData d, List<Raylib_cs.Mesh> into)
+    {
+        var map = new Dictionary<VertexKey, int>();
+        var verts = new MeshData();
+        var indices = new List<ushort>();
+        for (int t = 0; t + 2 < d.VertexCount; t += 3)
+        {
+            if (verts.VertexCount > 65535 - 3)
+            {
+                into.Add(UploadWithIndices(verts, indices));
+                verts = new MeshData();
+                indices.Clear();
+                map.Clear();
+            }
+            for (int k = 0; k < 3; k++)
+            {
+                int i = t + k;
+                var key = new VertexKey(d.positions[i], d.normals[i], d.colors[i], d.emissive[i]);
+                if (!map.TryGetValue(key, out int at))
+                {
+                    at = verts.VertexCount;
+                    map[key] = at;
+                    verts.positions.Add(key.p); verts.normals.Add(key.n); verts.colors.Add(key.c); verts.emissive.Add(key.e);
+                }
+                indices.Add((ushort)at);
+            }
+        }
+        if (indices.Count > 0) into.Add(UploadWithIndices(verts, indices));
+    }
+
+    static Raylib_cs.Mesh UploadWithIndices(MeshData verts, List<ushort> indices)
+    {
+        var m = new Raylib_cs.Mesh(verts.VertexCount, indices.Count / 3);
+        m.AllocVertices();
+        m.AllocNormals();
+        m.AllocColors();
+        m.AllocTexCoords();
+        m.AllocIndices();
+        Fill(ref m, verts, 0);
+        for (int i = 0; i < indices.Count; i++) m.Indices[i] = indices[i];
+        Raylib.UploadMesh(ref m, false);
+        return m;
+    }
+
     public static byte ToByte(float f) => (byte)(Math.Clamp(f, 0f, 1f) * 255f + 0.5f);
 }
 
@@ -45,17 +95,21 @@ internal sealed class CachedMesh
     public MeshData data = null!;
     public float radius;
     public int version;
+    public int lastUsed;
 }
 
 /// <summary>Engine meshes to raylib meshes, built on first use and rebuilt when a custom mesh changes.</summary>
 internal sealed class MeshCache
 {
     readonly Dictionary<Engine.Mesh, CachedMesh> cache = new();
+    readonly List<Engine.Mesh> stale = new();
+    int frame;
 
     public CachedMesh Get(Engine.Mesh mesh)
     {
         if (cache.TryGetValue(mesh, out var c))
         {
+            c.lastUsed = frame;
             if (c.version == mesh.version) return c;
             Raylib.UnloadMesh(c.gpu);
         }
@@ -64,7 +118,22 @@ internal sealed class MeshCache
         c.gpu = GpuMesh.Upload(c.data);
         c.radius = c.data.BoundingRadius();
         c.version = mesh.version;
+        c.lastUsed = frame;
         return c;
+    }
+
+    /// <summary>Once per frame: every few seconds, frees built meshes nothing has drawn for a while (roads of old levels).</summary>
+    public void EndFrame()
+    {
+        if (++frame % 300 != 0) return;
+        foreach (var (mesh, c) in cache)
+            if (mesh.primitive == PrimitiveType.Custom && frame - c.lastUsed > 600) stale.Add(mesh);
+        foreach (var mesh in stale)
+        {
+            Raylib.UnloadMesh(cache[mesh].gpu);
+            cache.Remove(mesh);
+        }
+        stale.Clear();
     }
 
     /// <summary>The CPU copy (for static batches) without touching the GPU copy.</summary>

@@ -51,7 +51,10 @@ internal static class Shaders
         in mat4 instanceTransform;
         void main()
         {
-            light(vec3(instanceTransform * vec4(vertexPosition, 1.0)), normalize(transpose(inverse(mat3(instanceTransform))) * vertexNormal));
+            // For a move-rotate-scale matrix the inverse transpose is M·S⁻², so no per-vertex matrix inverse is needed.
+            mat3 m = mat3(instanceTransform);
+            vec3 s2 = vec3(dot(m[0], m[0]), dot(m[1], m[1]), dot(m[2], m[2]));
+            light(vec3(instanceTransform * vec4(vertexPosition, 1.0)), normalize(m * (vertexNormal / s2)));
             gl_Position = mvp * instanceTransform * vec4(vertexPosition, 1.0);
         }
         """;

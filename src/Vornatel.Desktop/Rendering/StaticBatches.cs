@@ -14,7 +14,7 @@ internal sealed class StaticBatches(MeshCache meshes)
 
     public sealed class Chunk
     {
-        public Raylib_cs.Mesh mesh;
+        public readonly List<Raylib_cs.Mesh> meshes = new(1);
         public Vector3 center;
         public float radius;
         /// <summary>Ground and other pieces bigger than an area: drawn after the rest so hidden pixels are skipped.</summary>
@@ -80,7 +80,7 @@ internal sealed class StaticBatches(MeshCache meshes)
     void Rebuild()
     {
         rebuilds++;
-        foreach (var c in chunks) Raylib.UnloadMesh(c.mesh);
+        foreach (var c in chunks) foreach (var m in c.meshes) Raylib.UnloadMesh(m);
         chunks.Clear();
         foreach (var d in building.Values) d.Clear();
         var list = RenderRegistry.meshRenderers;
@@ -105,7 +105,9 @@ internal sealed class StaticBatches(MeshCache meshes)
             if (d.VertexCount == 0) continue;
             Vector3 min = new(float.MaxValue), max = new(float.MinValue);
             foreach (var v in d.positions) { min = Vector3.Min(min, v); max = Vector3.Max(max, v); }
-            chunks.Add(new Chunk { mesh = GpuMesh.Upload(d), center = (min + max) * 0.5f, radius = Vector3.Distance(min, max) * 0.5f, large = key == LargeKey });
+            var chunk = new Chunk { center = (min + max) * 0.5f, radius = Vector3.Distance(min, max) * 0.5f, large = key == LargeKey };
+            GpuMesh.UploadIndexed(d, chunk.meshes);
+            chunks.Add(chunk);
         }
     }
 }

@@ -28,6 +28,8 @@ internal sealed unsafe class WorldRenderer
         public EMaterial material = null!;
         public Matrix4x4[] transforms = new Matrix4x4[16];
         public int count;
+        /// <summary>Renderers of this mesh and material this frame, seen or not.</summary>
+        public int members;
         public int idleFrames;
     }
 
@@ -52,6 +54,8 @@ internal sealed unsafe class WorldRenderer
     readonly List<ECamera> cameras = new(4);
     readonly Plane[] frustum = new Plane[6];
     readonly Vector3[] disc = new Vector3[12];
+
+    static readonly Vector2[] Hex = [new(0, 1.15f), new(1f, 0.575f), new(1f, -0.575f), new(0, -1.15f), new(-1f, -0.575f), new(-1f, 0.575f)];
 
     public int drawCalls;
     public int culled;
@@ -129,6 +133,9 @@ internal sealed unsafe class WorldRenderer
 
         SetSceneUniforms(rc.Position, Vector3.Normalize(cam.forward));
 
+        // Opaque things need no blending; without it the rasteriser writes pixels instead of mixing them.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
         List<StaticBatches.Chunk>? chunks = null;
         if (onlyUnder is null)
         {
@@ -141,6 +148,7 @@ internal sealed unsafe class WorldRenderer
         DrawOpaque();
         if (chunks is not null) DrawChunks(chunks, true);
         DrawFills();
+        Rlgl.EnableColorBlend();
         Rlgl.DisableDepthMask();
         if (onlyUnder is null) DrawShadows();
         DrawTransparent();
@@ -161,8 +169,11 @@ internal sealed unsafe class WorldRenderer
             if (ch.large != large) continue;
             if (!Visible(ch.center, ch.radius)) { culled++; continue; }
             lit.SetMaterial(null);
-            Raylib.DrawMesh(ch.mesh, lit.material, Matrix4x4.Identity);
-            drawCalls++;
+            for (int k = 0; k < ch.meshes.Count; k++)
+            {
+                Raylib.DrawMesh(ch.meshes[k], lit.material, Matrix4x4.Identity);
+                drawCalls++;
+            }
         }
     }
 
@@ -206,23 +217,29 @@ internal sealed unsafe class WorldRenderer
             var mat = r.sharedMaterial;
             if (onlyUnder is null && r.isStatic && StaticBatches.Batchable(r)) continue;
             var cm = meshes.Get(r.mesh);
+            bool opaque = mat.shader != ShaderKind.Fill && !IsTransparent(mat);
+            Group? g = null;
+            if (opaque)
+            {
+                // Found (or made) before culling, and sized for every member, so scrolling things into view never allocates.
+                if (!groups.TryGetValue((cm, mat), out g))
+                {
+                    g = new Group { mesh = cm, material = mat };
+                    groups[(cm, mat)] = g;
+                    groupList.Add(g);
+                }
+                if (++g.members > g.transforms.Length) Array.Resize(ref g.transforms, g.transforms.Length * 2);
+            }
             var world = r.transform.localToWorldMatrix;
             var center = world.Translation;
             float scale = MathF.Max(MathF.Max(new Vector3(world.M11, world.M12, world.M13).Length(), new Vector3(world.M21, world.M22, world.M23).Length()), new Vector3(world.M31, world.M32, world.M33).Length());
             if (!Visible(center, cm.radius * scale)) { culled++; continue; }
-            if (mat.shader == ShaderKind.Fill) { fills.Add(new Item { mesh = cm, material = mat, world = world }); continue; }
-            if (IsTransparent(mat))
+            if (g is null)
             {
-                transparent.Add(new Item { distance = Vector3.DistanceSquared(eye, center), mesh = cm, material = mat, world = world });
+                var item = new Item { distance = Vector3.DistanceSquared(eye, center), mesh = cm, material = mat, world = world };
+                if (mat.shader == ShaderKind.Fill) fills.Add(item); else transparent.Add(item);
                 continue;
             }
-            if (!groups.TryGetValue((cm, mat), out var g))
-            {
-                g = new Group { mesh = cm, material = mat };
-                groups[(cm, mat)] = g;
-                groupList.Add(g);
-            }
-            if (g.count == g.transforms.Length) Array.Resize(ref g.transforms, g.count * 2);
             g.transforms[g.count++] = Matrix4x4.Transpose(world);
         }
     }
@@ -232,10 +249,12 @@ internal sealed unsafe class WorldRenderer
         for (int i = groupList.Count - 1; i >= 0; i--)
         {
             var g = groupList[i];
+            g.members = 0;
             if (g.count == 0)
             {
-                // Forget groups whose material or mesh has not been drawn for a while.
-                if (++g.idleFrames > 300) { groups.Remove((g.mesh, g.material)); groupList.RemoveAt(i); }
+                // Forget groups not drawn for a while once there are many (old levels' materials), so they can be collected;
+                // below that, keep them: a group that scrolls out of view and back costs nothing.
+                if (++g.idleFrames > 600 && groupList.Count > 512) { groups.Remove((g.mesh, g.material)); groupList.RemoveAt(i); }
                 continue;
             }
             g.idleFrames = 0;
@@ -332,7 +351,18 @@ internal sealed unsafe class WorldRenderer
                 Vector3 rx, ry;
                 if (ps.flat) { rx = new Vector3(h, 0, 0); ry = new Vector3(0, 0, h); }
                 else { rx = right * h; ry = up * h; }
-                if (!particles.Quad(pos - rx - ry, pos - rx + ry, pos + rx + ry, pos + rx - ry, c)) goto full;
+                if (ps.softEdges)
+                {
+                    // A hexagon fan, solid in the middle and clear at the rim: a soft round puff.
+                    var rim = c.WithAlpha(0f);
+                    for (int e = 0; e < 6; e++)
+                    {
+                        var a = pos + rx * Hex[e].X + ry * Hex[e].Y;
+                        var b = pos + rx * Hex[(e + 1) % 6].X + ry * Hex[(e + 1) % 6].Y;
+                        if (!particles.Tri(pos, c, a, rim, b, rim)) goto full;
+                    }
+                }
+                else if (!particles.Quad(pos - rx - ry, pos - rx + ry, pos + rx + ry, pos + rx - ry, c)) goto full;
             }
         }
     full:
@@ -369,4 +399,42 @@ internal sealed unsafe class WorldRenderer
     }
 
     public int StaticChunkCount => statics.chunks.Count;
+
+    public void EndFrame() => meshes.EndFrame();
+
+    readonly Dictionary<CachedMesh, Group> baseline = new();
+
+    /// <summary>
+    /// The yardstick for benchmarks: every renderer drawn with raylib's own instancing, one call per mesh, no merging,
+    /// no culling, one colour per mesh. Not used for play.
+    /// </summary>
+    public void DrawBaseline(in View cam)
+    {
+        var rc = ToRaylib(cam);
+        Raylib.BeginMode3D(rc);
+        var proj = Rlgl.GetMatrixProjection();
+        Rlgl.SetMatrixProjection(Raymath.MatrixMultiply(Raymath.MatrixScale(-1f, 1f, 1f), proj));
+        Rlgl.SetCullFace(0);
+        SetSceneUniforms(rc.Position, Vector3.Normalize(cam.forward));
+        var list = RenderRegistry.meshRenderers;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var r = list[i];
+            if (r.mesh is null || !RenderRegistry.IsShown(r) || r.gameObject.layer == Layers.UI) continue;
+            var cm = meshes.Get(r.mesh);
+            if (!baseline.TryGetValue(cm, out var g)) baseline[cm] = g = new Group { mesh = cm, material = r.sharedMaterial };
+            if (g.count == g.transforms.Length) Array.Resize(ref g.transforms, g.count * 2);
+            g.transforms[g.count++] = Matrix4x4.Transpose(r.transform.localToWorldMatrix);
+        }
+        foreach (var g in baseline.Values)
+        {
+            if (g.count == 0) continue;
+            litInstanced.SetMaterial(g.material);
+            Raylib.DrawMeshInstanced(g.mesh.gpu, litInstanced.material, g.transforms, g.count);
+            drawCalls++;
+            g.count = 0;
+        }
+        Raylib.EndMode3D();
+        Rlgl.SetCullFace(1);
+    }
 }

@@ -20,7 +20,7 @@ internal sealed unsafe class UiRenderer
     readonly Dictionary<string, byte[]> utf8 = new(StringComparer.Ordinal);
     readonly Func<ModelView, UIRect, Texture2D?> modelTexture;
     public int drawCalls;
-    /// <summary>Window rectangles of the texts drawn this frame (tests look for them).</summary>
+    /// <summary>How many texts were drawn this frame.</summary>
     public int textsDrawn;
 
     public UiRenderer(Fonts fonts, Func<ModelView, UIRect, Texture2D?> modelTexture)
@@ -127,6 +127,7 @@ internal sealed unsafe class UiRenderer
             drawCalls++;
             return;
         }
+        if (img.sprite is { } sprite && DrawSprite(sprite, r, c)) return;
         bool clip = img.type == ImageType.Filled && img.fillAmount < 1f;
         if (clip)
         {
@@ -143,6 +144,49 @@ internal sealed unsafe class UiRenderer
         else Raylib.DrawRectangleRec(r, c);
         drawCalls++;
         if (clip) Raylib.EndScissorMode();
+    }
+
+    readonly Dictionary<Engine.Texture2D, (Texture2D tex, int version)> textures = new();
+
+    /// <summary>A sprite with pixels is drawn as its picture; a few named pictures are drawn as shapes. False: draw the plain rectangle.</summary>
+    bool DrawSprite(Sprite sprite, Rectangle r, Raylib_cs.Color c)
+    {
+        var t = sprite.texture;
+        if (t?.pixels is { Length: > 0 } px && t.width > 0 && t.height > 0 && px.Length >= t.width * t.height)
+        {
+            if (!textures.TryGetValue(t, out var cached) || cached.version != px.GetHashCode())
+            {
+                if (cached.tex.Id != 0) Raylib.UnloadTexture(cached.tex);
+                var img = Raylib.GenImageColor(t.width, t.height, new Raylib_cs.Color((byte)0, (byte)0, (byte)0, (byte)0));
+                for (int y = 0; y < t.height; y++)
+                    for (int x = 0; x < t.width; x++)
+                        Raylib.ImageDrawPixel(ref img, x, t.height - 1 - y, ToRl(px[y * t.width + x]));
+                cached = (Raylib.LoadTextureFromImage(img), px.GetHashCode());
+                Raylib.UnloadImage(img);
+                Raylib.SetTextureFilter(cached.tex, TextureFilter.Bilinear);
+                textures[t] = cached;
+            }
+            Raylib.DrawTexturePro(cached.tex, new Rectangle(0, 0, cached.tex.Width, cached.tex.Height), r, Vector2.Zero, 0f, c);
+            drawCalls++;
+            return true;
+        }
+        var center = new Vector2(r.X + r.Width * 0.5f, r.Y + r.Height * 0.5f);
+        float rad = MathF.Min(r.Width, r.Height) * 0.5f;
+        switch (sprite.name)
+        {
+            case "circle":
+            case "coin":
+                Raylib.DrawCircleV(center, rad, c);
+                break;
+            case "play":
+                // A right-pointing triangle (raylib wants the corners counter-clockwise on screen).
+                Raylib.DrawTriangle(new Vector2(center.X - rad * 0.6f, center.Y - rad * 0.8f), new Vector2(center.X - rad * 0.6f, center.Y + rad * 0.8f), new Vector2(center.X + rad * 0.8f, center.Y), c);
+                break;
+            default:
+                return false;
+        }
+        drawCalls++;
+        return true;
     }
 
     void DrawText(Text t, UIRect rect, EColor col, float scale, float alpha, int height)

@@ -36,6 +36,8 @@ public sealed class ParticleSystem : Behaviour
     public bool worldSpace = true;
     /// <summary>Lie flat on the ground instead of facing the camera (skid marks).</summary>
     public bool flat;
+    /// <summary>Round puffs fading to their edge (smoke, dust) instead of crisp squares (confetti, sparks).</summary>
+    public bool softEdges;
     public int maxParticles = 256;
 
     internal override void OnCreatedInternal() => RenderRegistry.particleSystems.Add(this);

@@ -14,8 +14,16 @@ public sealed class ComponentList<T> where T : Component
     public int Count => items.Count;
     public T this[int i] => items[i];
 
+    int compactAt = 256;
+
     internal void Add(T c)
     {
+        // Without a host compacting every frame (headless runs), dead entries are dropped as the list grows.
+        if (items.Count >= compactAt)
+        {
+            Compact();
+            compactAt = Math.Max(256, items.Count * 2);
+        }
         items.Add(c);
         version++;
     }

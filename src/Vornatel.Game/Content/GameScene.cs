@@ -37,8 +37,12 @@ public static class GameScene
         var assets = new GameObject("AssetCointainer").AddComponent<AssetCointainer>();
         assets.m_levels = LevelTemplates.All();
         assets.m_hero = CarPrefabs.Hero;
+        assets.m_skins = CarPrefabs.PlayerSkins;
+        assets.m_enemySkins = CarPrefabs.OpponentSkins;
+        assets.m_driftFx = CarPrefabs.DriftFx;
         assets.m_confettiLong = CarPrefabs.ConfettiLong;
         assets.m_confetti = CarPrefabs.ConfettiLong;
+        assets.m_driftFx = CarPrefabs.DriftMarks;
 
         // Presses on buttons go to them, every other press to the game.
         new GameObject("EventSystem").AddComponent<EventSystem>();
@@ -54,13 +58,14 @@ public static class GameScene
         cam.fieldOfView = 60f;
         cam.farClipPlane = 400f;
         var follower = camGo.AddComponent<CameraController>();
-        // 50 up (the level adds it) and 30 back, looking down about 59°, so the road ahead fills the portrait view.
-        follower.m_camOffset = new Vector3(0f, 0f, -30f);
-        follower.m_camRotation = new Vector3(58f, 0f, 0f);
+        // 50 up (the level adds it) and 28 back, looking down 55°: the car sits below the middle of the portrait
+        // view and about 80 units of road ahead are in sight.
+        follower.m_camOffset = new Vector3(0f, 0f, -28f);
+        follower.m_camRotation = new Vector3(55f, 0f, 0f);
         follower.SetCamPos(new Vector3(0f, 50f, 0f));
 
         new GameObject("AiController").AddComponent<AiController>();
-        new GameObject("TileBase").AddComponent<TileBase>();
+        TileSets.AddTileBase(new GameObject("TileBase"));
         SoundBank.Build();
         new GameObject("TimerCall").AddComponent<TimerCall>();
 

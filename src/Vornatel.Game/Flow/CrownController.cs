@@ -9,4 +9,9 @@ public class CrownController : Behaviour
     public static CrownController Instance => _instance!;
 
     public CrownController() { _instance = this; }
+
+    public void Reset(GameObject go) { }
+    public void StartCarMove() { }
+    public void Check(GameObject go, float lerpTime) { }
+    public void DisableCrown(GameObject go) { }
 }

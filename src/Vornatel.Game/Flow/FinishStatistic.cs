@@ -10,4 +10,5 @@ public class FinishStatistic : Behaviour
     public void SetCarFinished(bool isPlayer) => m_finishList.Add(isPlayer);
     public List<bool> GetFinishList() => m_finishList;
     public int GetPlayerNum() => m_finishList.LastIndexOf(true) + 1;
+    public void OnFinish(GameObject go) { }
 }

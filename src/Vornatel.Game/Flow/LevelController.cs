@@ -34,6 +34,8 @@ public class LevelController : Behaviour
     static readonly Vector3 CameraLift = new(0f, 50f, 0f);
 
     LevelPart Current => m_levelParts[m_index];
+    // A level without stages is a broken template: it is reported once on its first frame and then ignored.
+    bool HasStages => m_levelParts.Length > 0;
 
     protected override void Start()
     {
@@ -95,21 +97,28 @@ public class LevelController : Behaviour
 
     // ---- flow ----
 
-    public void SetTouchPos(float pos) => Current.SetTouchPos(pos);
+    public void SetTouchPos(float pos)
+    {
+        if (HasStages) Current.SetTouchPos(pos);
+    }
 
     /// <summary>The first release of an armed stage launches its player car.</summary>
     public void Shot()
     {
-        if (!isReady || !Current.m_isReady) return;
+        if (!HasStages || !isReady || !Current.m_isReady) return;
         Current.HeroShot(IsLastPart());
         isReady = false;
     }
 
-    public void ButtonPress(bool isPressed) => Current.ButtonPress(isPressed);
+    public void ButtonPress(bool isPressed)
+    {
+        if (HasStages) Current.ButtonPress(isPressed);
+    }
 
     /// <summary>A car has parked at the stage's target (the player's car with true).</summary>
     public void CheckFinish(bool isPlayer)
     {
+        if (!HasStages) return;
         var stats = Current.m_finishStatistic;
         if (!isPlayer)
         {
@@ -130,6 +139,7 @@ public class LevelController : Behaviour
     /// <summary>Passes to the next stage, or completes the level after the last one.</summary>
     public void NextPart()
     {
+        if (!HasStages) return;
         m_collectedCoinsTotal += m_collectedCoins;
         m_collectedCoins = 0;
 
@@ -183,6 +193,7 @@ public class LevelController : Behaviour
 
     public void SetShotIsReady()
     {
+        if (!HasStages) return;
         isReady = true;
         Current.m_isPartActive = true;
         Current.CarsSpawn(m_isContinue);
@@ -190,6 +201,7 @@ public class LevelController : Behaviour
 
     public void SetPartActive()
     {
+        if (!HasStages) return;
         Current.m_isPartActive = true;
         Current.CarsSpawn(m_isContinue);
     }
@@ -214,7 +226,10 @@ public class LevelController : Behaviour
         if (target != null) target.GameoverParkingFx();
     }
 
-    public void OnTargetEnter() => Current.StopMovedObjects();
+    public void OnTargetEnter()
+    {
+        if (HasStages) Current.StopMovedObjects();
+    }
 
     public void Continue(bool useContinue) => m_isContinue = useContinue;
 
@@ -255,7 +270,7 @@ public class LevelController : Behaviour
     public Hero? GetHero() => m_levelParts.Length > 0 ? Current.m_hero : null;
     public bool GetIsReady() => isReady;
     public int GetPlayerFinishNum() => m_levelParts.Length > 0 && Current.m_finishStatistic != null ? Current.m_finishStatistic.GetPlayerNum() : 0;
-    public List<bool> GetFinishList() => Current.m_finishStatistic?.GetFinishList() ?? new List<bool>();
+    public List<bool> GetFinishList() => HasStages && Current.m_finishStatistic != null ? Current.m_finishStatistic.GetFinishList() : new List<bool>();
     public bool IsLastPart() => m_index + 1 == m_levelParts.Length;
 
     /// <summary>Where stage <paramref name="levelIndex"/> ends: the next stage's start point, or for the last stage its own target.</summary>
@@ -267,11 +282,11 @@ public class LevelController : Behaviour
     }
 
     public float GetLevelTimer() => m_levelTimer;
-    public Vector3 GetCarPosition() => Current.GetCarPosition();
+    public Vector3 GetCarPosition() => HasStages ? Current.GetCarPosition() : transform.position;
 
     public Vector3 GetCarVelocity()
     {
-        Vector3 v = Current.GetCarVelocity();
+        Vector3 v = HasStages ? Current.GetCarVelocity() : Vector3.Zero;
         return v.LengthSquared() > 1e-12f ? Vector3.Normalize(v) : Vector3.Zero;
     }
 

@@ -34,6 +34,8 @@ public class LevelPart : Behaviour
     public int m_partIndex;
     public bool m_isReady;
     public bool m_isPartActive;
+    /// <summary>The stage is the level's last (set by the level controller).</summary>
+    public bool m_isLast;
 
     const float CarSeparation = 3.5f;
     const float CarPushStep = 0.2f;
@@ -230,8 +232,6 @@ public class LevelPart : Behaviour
         m_isLast = isLast;
         if (m_target != null) m_target.SetIsLast(isLast);
     }
-
-    bool m_isLast;
 
     public void SetFinishPoint(Transform finishPoint) => m_finishPoint = finishPoint;
 

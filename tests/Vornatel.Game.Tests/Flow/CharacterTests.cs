@@ -64,7 +64,7 @@ public class CharacterTests
     }
 
     [Fact]
-    public void AddVelocity_sets_every_body_of_the_figure()
+    public void AddVelocity_throws_every_body_of_a_ragdoll()
     {
         var c = Figure();
         c.RagdollEnable(true); // a thrown figure: its bodies are free, so the velocity is theirs to keep

@@ -180,4 +180,55 @@ public class LevelFlowTests
         run.current.SetTouchPos(0f);
         Assert.False(run.current.m_isReady);
     }
+
+    [Fact]
+    public void A_broken_template_without_stages_is_reported_and_touches_do_nothing()
+    {
+        var run = new SceneRun();
+        var broken = new Prefab("NoStages", () =>
+        {
+            var go = new GameObject("NoStages");
+            go.AddComponent<LevelController>();
+            return go;
+        });
+        AssetCointainer.Instance.m_levels = new[] { broken };
+        run.game.Restart(false);
+        run.host.RunFrames(2);
+        run.game.onClick(true);
+        run.game.onClick(false);
+        run.level.CheckFinish(true);
+        run.host.RunFor(1f);
+
+        Assert.Equal(0, EngineLoop.exceptionCount);
+        Assert.Equal("NoStages", run.level.name);
+        Assert.Equal(1, run.stats.level);
+    }
+
+    [Fact]
+    public void A_night_level_brings_its_own_sky_fog_and_background()
+    {
+        var run = new SceneRun(4);
+        Assert.True(run.level.GetIsNight());
+        Assert.Equal(run.level.m_ambientColor, RenderSettings.ambientSkyColor);
+        Assert.Equal(run.level.m_fogColor, RenderSettings.fogColor);
+        Assert.Equal(run.level.m_backgroundColor, Camera.main!.backgroundColor);
+        Assert.Equal(Color.Hex("#1B2440"), RenderSettings.fogColor);
+        Assert.True(run.level.m_levelLight!.activeSelf);
+    }
+
+    [Theory]
+    [InlineData(5)]
+    [InlineData(23)]
+    public void A_generated_level_drives_on_its_own_road_and_parks_at_its_end(int level)
+    {
+        var run = new SceneRun(level);
+        var part = run.current;
+        var road = part.m_wayPoints!.GetWayPoints();
+        Assert.NotNull(part.m_wayPoints.m_mapData);
+        Assert.True(road.Count >= 2);
+        Assert.Equal(road[0].position, part.m_hero!.transform.position);
+        Assert.Equal(road[^1].position, part.m_target!.transform.position);
+        Assert.Same(part.m_target.transform, part.m_finishPoint);
+        Assert.Equal(0, EngineLoop.exceptionCount);
+    }
 }

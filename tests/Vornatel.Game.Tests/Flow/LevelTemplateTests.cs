@@ -71,7 +71,8 @@ public class LevelTemplateTests
     public void A_car_sliding_straight_on_at_any_corner_hits_something_one_to_three_units_past_the_road_edge(int index)
     {
         var level = Inspect(index);
-        foreach (var part in level.m_levelParts)
+        // A generated stage brings its corners and their scenery with its tiles.
+        foreach (var part in level.m_levelParts.Where(p => p.m_mapGenerator == null))
         {
             var pts = Points(part);
             var solids = part.GetComponentsInChildren<BoxCollider>(true).Where(Hits).ToList();

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Vornatel.Engine;
 using Vornatel.Game.Content;
 using Vornatel.Game.Core;
@@ -11,14 +10,14 @@ internal sealed class SceneRun
 {
     public readonly HeadlessHost host;
 
-    public SceneRun(int level = 1, Action? beforeBuild = null)
+    public SceneRun(int level = 1)
     {
         host = new HeadlessHost();
-        Stats.clock = () => new DateTime(2026, 12, 22, 12, 0, 0);
         PlayerPrefs.SetInt("curr_level", level);
-        beforeBuild?.Invoke();
         GameScene.Register();
         SceneManager.LoadSceneNow();
+        // After the build: a scene load puts every game static, the clock too, back to its start value.
+        Stats.clock = () => new DateTime(2026, 12, 22, 12, 0, 0);
         host.RunFrames(2);
     }
 

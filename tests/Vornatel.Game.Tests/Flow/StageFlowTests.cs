@@ -70,6 +70,16 @@ public class StageFlowTests
         run.current.m_hero!.transform.position = new Vector3(10f, 0f, 5f);
         run.host.RunFrames(1);
         Assert.Equal(new Vector3(10f, 50f, -25f), cam.transform.position);
+
+        // The shop switches to an orthographic view and back without moving the camera.
+        var rotation = cam.transform.rotation;
+        cam.SetCamOrtographic();
+        Assert.True(cam.m_camera!.orthographic);
+        cam.SetCamPerspective();
+        run.host.RunFrames(1);
+        Assert.False(cam.m_camera.orthographic);
+        Assert.Equal(new Vector3(10f, 50f, -25f), cam.transform.position);
+        Assert.Equal(rotation, cam.transform.rotation);
     }
 
     static void TakeSnapshot(SceneRun run)

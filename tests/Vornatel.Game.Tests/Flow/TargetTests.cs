@@ -73,6 +73,16 @@ public class TargetTests
         Assert.All(queue1.Concat(queue2), e => Assert.True(e.next));
         Assert.Equal(1.0f, queue2[0].effectTime);
         Assert.Equal(0.6f, queue2[1].effectTime);
+
+        Color first = target.m_sign1Mat!.GetComponent<Renderer>()!.material.GetColor("_TintColor");
+        Vector3 height = target.m_sign1!.transform.localScale;
+        for (int i = 0; i < 70; i++) EngineLoop.Frame(1f / 60f);
+
+        foreach (var (sign, holder) in new[] { (target.m_sign1!, target.m_sign1Mat!), (target.m_sign2!, target.m_sign2Mat) })
+        {
+            Assert.Equal(new Vector3(0f, height.Y, 0f), sign.transform.localScale);
+            Assert.Equal(first.WithAlpha(0f), holder.GetComponent<Renderer>()!.material.GetColor("_TintColor"));
+        }
         // The ring and the passengers are left as they were.
         Assert.False(target.m_signRing!.activeSelf);
         Assert.True(target.m_people!.activeSelf);

@@ -6,7 +6,7 @@ namespace Vornatel.Game.Content.Levels;
 /// <summary>Level template: one stage in the woods: three gentle right-angle corners on long straights.</summary>
 internal static class Level01
 {
-    public static readonly Prefab Template = LevelKit.Make(new LevelSpec
+    public static readonly Prefab Template = LevelKit.Make(new LevelPlan
     {
         name = "Level01",
         theme = Theme.Forest,

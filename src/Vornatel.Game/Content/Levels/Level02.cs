@@ -6,7 +6,7 @@ namespace Vornatel.Game.Content.Levels;
 /// <summary>Level template: two stages through town; the first has a right-left S with a short link between its corners.</summary>
 internal static class Level02
 {
-    public static readonly Prefab Template = LevelKit.Make(new LevelSpec
+    public static readonly Prefab Template = LevelKit.Make(new LevelPlan
     {
         name = "Level02",
         theme = Theme.City,

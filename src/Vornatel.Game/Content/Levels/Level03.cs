@@ -6,7 +6,7 @@ namespace Vornatel.Game.Content.Levels;
 /// <summary>Level template: three stages among the mesas; the last has a short link between a right and a left corner.</summary>
 internal static class Level03
 {
-    public static readonly Prefab Template = LevelKit.Make(new LevelSpec
+    public static readonly Prefab Template = LevelKit.Make(new LevelPlan
     {
         name = "Level03",
         theme = Theme.Desert,

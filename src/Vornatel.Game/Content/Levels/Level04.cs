@@ -6,7 +6,7 @@ namespace Vornatel.Game.Content.Levels;
 /// <summary>Level template: town at night: lamps and lit windows, a left-right-right-left run, nobody waiting at the target.</summary>
 internal static class Level04
 {
-    public static readonly Prefab Template = LevelKit.Make(new LevelSpec
+    public static readonly Prefab Template = LevelKit.Make(new LevelPlan
     {
         name = "Level04",
         theme = Theme.City,

@@ -3,10 +3,10 @@ using Vornatel.Engine;
 
 namespace Vornatel.Game.Content.Levels;
 
-/// <summary>Level template: every level from here on: its stage lays a generated road; until the generator runs, this woodland road stands in.</summary>
+/// <summary>Level template of every level from here on: its one stage lays a generated road, themed by the level's settings.</summary>
 internal static class Level05
 {
-    public static readonly Prefab Template = LevelKit.Make(new LevelSpec
+    public static readonly Prefab Template = LevelKit.Make(new LevelPlan
     {
         name = "Level05",
         theme = Theme.Forest,

@@ -10,20 +10,20 @@ namespace Vornatel.Game.Content.Levels;
 internal enum Theme { Forest, Desert, City }
 
 /// <summary>What a hand-made level is: its look and, per stage, the way points of its road (on the 20-unit grid).</summary>
-internal sealed class LevelSpec
+internal sealed class LevelPlan
 {
     public required string name;
     public Theme theme;
     public bool night;
     public bool noPeople;
-    /// <summary>The last stage carries a road generator; the road given here stands in until it lays its own.</summary>
+    /// <summary>The last stage carries a road generator, which lays its road and scenery when the stage starts.</summary>
     public bool generated;
     /// <summary>Way points per stage; each stage starts where the previous one ended, heading the same way.</summary>
     public required Vector3[][] stages;
 }
 
 /// <summary>
-/// Builds a level template from a <see cref="LevelSpec"/>: ground, light and colours; per stage the way points, the
+/// Builds a level template from a <see cref="LevelPlan"/>: ground, light and colours; per stage the way points, the
 /// asphalt with lane dashes and kerbs, the parking target, start and camera markers; and scenery a car hits when it
 /// slides straight on at a corner (1–3 units beyond the road edge), plus buildings, trees or lamps along the straights
 /// that keep clear of every road of the level.
@@ -37,7 +37,7 @@ internal static class LevelKit
     const float CornerDepth = 6f;
     const float CornerWidth = 16f;
 
-    public static Prefab Make(LevelSpec spec) => new(spec.name, () => Build(spec));
+    public static Prefab Make(LevelPlan plan) => new(plan.name, () => Build(plan));
 
     readonly struct Box2(float minX, float minZ, float maxX, float maxZ)
     {
@@ -51,7 +51,7 @@ internal static class LevelKit
 
     sealed class Ctx
     {
-        public required LevelSpec spec;
+        public required LevelPlan plan;
         public readonly List<Box2> roads = new();
         public readonly List<Box2> taken = new();
         public int serial;
@@ -64,13 +64,13 @@ internal static class LevelKit
         }
     }
 
-    static GameObject Build(LevelSpec spec)
+    static GameObject Build(LevelPlan plan)
     {
-        var root = new GameObject(spec.name);
+        var root = new GameObject(plan.name);
         var level = root.AddComponent<LevelController>();
-        level.m_isNight = spec.night;
-        level.m_isNoPeople = spec.noPeople;
-        var look = Palette.For(spec.theme, spec.night);
+        level.m_isNight = plan.night;
+        level.m_isNoPeople = plan.noPeople;
+        var look = Palette.For(plan.theme, plan.night);
         level.m_ambientColor = look.ambient;
         level.m_fogColor = look.fog;
         level.m_backgroundColor = look.fog;
@@ -81,15 +81,15 @@ internal static class LevelKit
         sun.transform.localRotation = Quat.LookRotation(Vector3.Normalize(new Vector3(0.45f, -0.8f, -0.4f)));
         var light = sun.AddComponent<Light>();
         light.type = LightType.Directional;
-        light.color = spec.night ? Color.Hex("#8FA3D9") : Color.Hex("#FFF1D6");
-        light.intensity = spec.night ? 0.45f : 1f;
+        light.color = plan.night ? Color.Hex("#8FA3D9") : Color.Hex("#FFF1D6");
+        light.intensity = plan.night ? 0.45f : 1f;
         level.m_levelLight = sun;
 
-        var ctx = new Ctx { spec = spec };
-        for (int k = 0; k < spec.stages.Length; k++) AddCorridors(ctx, spec.stages[k], k == spec.stages.Length - 1);
-        Ground(root.transform, ctx, look);
+        var ctx = new Ctx { plan = plan };
+        for (int k = 0; k < plan.stages.Length; k++) AddCorridors(ctx, plan.stages[k], k == plan.stages.Length - 1);
+        Ground(root.transform, ctx, look, plan.generated);
 
-        var parts = new LevelPart[spec.stages.Length];
+        var parts = new LevelPart[plan.stages.Length];
         for (int k = 0; k < parts.Length; k++) parts[k] = Stage(root.transform, ctx, look, k);
         level.m_levelParts = parts;
         return root;
@@ -108,9 +108,17 @@ internal static class LevelKit
         }
     }
 
-    static void Ground(Transform root, Ctx ctx, Palette look)
+    /// <summary>The road generator's 10 × 10 grid of 20-unit tiles, centred on the cells 0 .. 9 from the stage's origin.</summary>
+    const float GridMin = -10f, GridMax = 190f;
+
+    static void Ground(Transform root, Ctx ctx, Palette look, bool coverGrid)
     {
         float minX = float.MaxValue, minZ = float.MaxValue, maxX = float.MinValue, maxZ = float.MinValue;
+        if (coverGrid)
+        {
+            minX = minZ = GridMin;
+            maxX = maxZ = GridMax;
+        }
         foreach (var r in ctx.roads)
         {
             minX = MathF.Min(minX, r.minX); minZ = MathF.Min(minZ, r.minZ);
@@ -119,19 +127,13 @@ internal static class LevelKit
         const float margin = 120f;
         var centre = new Vector3((minX + maxX) / 2f, -0.1f, (minZ + maxZ) / 2f);
         Shapes.Box(root, "Ground", centre, new Vector3(maxX - minX + 2 * margin, 0.2f, maxZ - minZ + 2 * margin), look.ground);
-        // A few darker patches break the flat colour.
-        for (int i = 0; i < 6; i++)
-        {
-            var p = new Vector3(minX + (maxX - minX) * ((i * 37 % 100) / 100f), 0.005f, minZ + (maxZ - minZ) * ((i * 61 % 100) / 100f));
-            Shapes.Box(root, "Patch" + i, p + new Vector3(i % 2 == 0 ? 30f : -30f, 0f, 0f), new Vector3(22f + i * 3f, 0.01f, 16f + i * 2f), look.patch);
-        }
     }
 
     static LevelPart Stage(Transform root, Ctx ctx, Palette look, int k)
     {
-        var spec = ctx.spec;
-        Vector3[] pts = spec.stages[k];
-        bool isLast = k == spec.stages.Length - 1;
+        var plan = ctx.plan;
+        Vector3[] pts = plan.stages[k];
+        bool isLast = k == plan.stages.Length - 1;
 
         var go = new GameObject("Stage" + k);
         go.transform.SetParent(root, false);
@@ -154,34 +156,32 @@ internal static class LevelKit
 
         var cam = new GameObject("Cam");
         cam.transform.SetParent(go.transform, false);
-        cam.transform.localPosition = pts[0] + new Vector3(0f, 50f, -30f);
-        cam.transform.localRotation = Quat.Euler(58f, 0f, 0f);
+        cam.transform.localPosition = pts[0] + new Vector3(0f, 50f, -28f);
+        cam.transform.localRotation = Quat.Euler(55f, 0f, 0f);
         part.m_camera = cam.transform;
 
-        // A generated stage keeps its stand-in road apart, so the generator's tiles can take its place.
-        Transform content = go.transform;
-        if (isLast && spec.generated)
+        Vector3 lastDir = Vector3.Normalize(pts[^1] - pts[^2]);
+        part.m_target = ParkingTarget.Create(go.transform, pts[^1], lastDir, k * 3 + plan.name.Length);
+
+        // A generated stage lays its road, tiles and scenery when it starts; its way points here only keep the
+        // template whole (and say where the car stands until the generator moves them).
+        if (isLast && plan.generated)
         {
             var gen = new GameObject("MapGenerator");
             gen.transform.SetParent(go.transform, false);
             part.m_mapGenerator = gen.AddComponent<MapGenerator>();
-            var fixedRoad = new GameObject("FixedRoad");
-            fixedRoad.transform.SetParent(go.transform, false);
-            content = fixedRoad.transform;
+            return part;
         }
 
-        Road(content, pts, isLast, look);
-        Vector3 lastDir = Vector3.Normalize(pts[^1] - pts[^2]);
-        part.m_target = ParkingTarget.Create(go.transform, pts[^1], lastDir, k * 3 + spec.name.Length);
-
-        for (int i = 1; i + 1 < pts.Length; i++) CornerScenery(content, ctx, look, pts[i - 1], pts[i], pts[i + 1]);
+        Road(go.transform, pts, isLast, look);
+        for (int i = 1; i + 1 < pts.Length; i++) CornerScenery(go.transform, ctx, look, pts[i - 1], pts[i], pts[i + 1]);
         if (isLast)
         {
             // Past the very end: something to stop a car that does not.
             Vector3 c = pts[^1] + lastDir * (RunOut + CornerGap + CornerDepth / 2f);
-            Place(content, ctx, look, c, lastDir, CornerWidth, CornerDepth, solidCorner: true);
+            Place(go.transform, ctx, look, c, lastDir, CornerWidth, CornerDepth, solidCorner: true);
         }
-        for (int i = 0; i + 1 < pts.Length; i++) SideScenery(content, ctx, look, pts[i], pts[i + 1]);
+        for (int i = 0; i + 1 < pts.Length; i++) SideScenery(go.transform, ctx, look, pts[i], pts[i + 1]);
         return part;
     }
 
@@ -249,17 +249,41 @@ internal static class LevelKit
         Vector3 d = Vector3.Normalize(b - a);
         var side = new Vector3(d.Z, 0f, -d.X);
         float len = Vector3.Distance(a, b);
-        bool city = ctx.spec.theme == Theme.City;
+        bool city = ctx.plan.theme == Theme.City;
         float depth = city ? 7f : 3f, width = city ? 9f : 3f, step = city ? 12f : 8f;
-        for (float s = 6f; s < len - 4f; s += step)
+        int slot = 0;
+        for (float s = 6f; s < len - 4f; s += step, slot++)
         {
+            // Now and then a house stands back from the road among the trees or rocks.
+            if (!city && slot % 3 == 1 && House(parent, ctx, a + d * s + side * (HalfRoad + 3f + 2.5f), d)) continue;
             for (int sign = -1; sign <= 1; sign += 2)
             {
                 float off = HalfRoad + 2.5f + depth / 2f + ((int)s * 7 % 3) * (city ? 0.5f : 1.5f);
                 Place(parent, ctx, look, a + d * s + side * (sign * off), d, width, depth, solidCorner: false);
             }
-            if (ctx.spec.night && ((int)(s / step) % 2 == 0)) Lamp(parent, ctx, a + d * s + side * (HalfRoad + 1.5f));
+            if (ctx.plan.night && ((int)(s / step) % 2 == 0)) Lamp(parent, ctx, a + d * s + side * (HalfRoad + 1.5f), -side);
         }
+    }
+
+    static bool House(Transform parent, Ctx ctx, Vector3 centre, Vector3 along)
+    {
+        Vector3 size = Footprint(along, 6f, 5f, 1f);
+        var box = Box2.Around(centre, size.X, size.Z);
+        if (!ctx.Free(box)) return false;
+        ctx.taken.Add(box);
+        bool desert = ctx.plan.theme == Theme.Desert;
+        bool night = ctx.plan.night;
+        const float h = 3.2f;
+        var house = Shapes.Solid(parent, "House", centre, new Vector3(size.X, h, size.Z), Tags.Building);
+        var t = house.transform;
+        Shapes.Box(t, "Walls", Vector3.Zero, new Vector3(size.X, h, size.Z), Shapes.Mat(desert ? "#E0A872" : "#C98E62"));
+        Shapes.Box(t, "Roof", new Vector3(0f, h / 2f + 0.25f, 0f), new Vector3(size.X + 0.6f, 0.5f, size.Z + 0.6f), Shapes.Mat(desert ? "#B5613F" : "#B3261E"));
+        if (!desert)
+            Shapes.Box(t, "Ridge", new Vector3(0f, h / 2f + 0.8f, 0f), new Vector3(size.X * 0.6f, 0.6f, size.Z * 0.6f), Shapes.Mat("#B3261E"));
+        var glass = night ? Shapes.Mat("#FFD36B", "#FFD36B") : Shapes.Mat("#2E4A6B");
+        Shapes.Box(t, "Windows", new Vector3(0f, 0.3f, 0f), new Vector3(size.X + 0.06f, 0.8f, size.Z * 0.5f), glass);
+        Shapes.Box(t, "Windows", new Vector3(0f, 0.3f, 0f), new Vector3(size.X * 0.5f, 0.8f, size.Z + 0.06f), glass);
+        return true;
     }
 
     /// <summary>Puts one piece of scenery on a free spot (never on a road); corner pieces are always solid and wide.</summary>
@@ -270,9 +294,10 @@ internal static class LevelKit
         if (!ctx.Free(box)) return;
         ctx.taken.Add(box);
         int n = ctx.serial++;
-        switch (ctx.spec.theme)
+        switch (ctx.plan.theme)
         {
-            case Theme.City: Building(parent, look, centre, size.X, size.Z, solidCorner ? 9f + n % 3 * 3f : 6f + n % 4 * 2.5f, n); break;
+            // Side blocks stay low so the road behind them stays in view of the camera.
+            case Theme.City: Building(parent, look, centre, size.X, size.Z, solidCorner ? 7f + n % 3 * 2f : 4f + n % 3 * 1.5f, n); break;
             case Theme.Forest: Trees(parent, look, centre, size.X, size.Z, solidCorner, n); break;
             default: Rocks(parent, look, centre, size.X, size.Z, solidCorner, n); break;
         }
@@ -334,7 +359,7 @@ internal static class LevelKit
         }
     }
 
-    static void Lamp(Transform parent, Ctx ctx, Vector3 at)
+    static void Lamp(Transform parent, Ctx ctx, Vector3 at, Vector3 toRoad)
     {
         var box = Box2.Around(at, 0.6f, 0.6f);
         if (!ctx.Free(box)) return;
@@ -351,5 +376,12 @@ internal static class LevelKit
         l.color = Color.Hex("#FFD36B");
         l.range = 14f;
         l.intensity = 1.2f;
+
+        // The pool of light on the asphalt.
+        var pool = Shapes.Prim(t, "Pool", PrimitiveType.Cylinder, Vector3.Zero, new Vector3(9f, 0.01f, 9f), LightPool);
+        pool.transform.position = new Vector3(at.X, 0.03f, at.Z) + toRoad * 3f;
     }
+
+    [KeepStatics]
+    static readonly Material LightPool = new("LampPool", ShaderKind.Transparent) { color = Color.Hex("#FFD36B45"), emission = Color.Hex("#FFD36B") };
 }

@@ -1,12 +1,10 @@
 using Vornatel.Game.Flow;
-using Vornatel.Game.RoadGen;
 
 namespace Vornatel.Game.Content.Levels;
 
 /// <summary>
-/// Tuning of the whole level range. Hand-made levels 2 to 4 get one or two computer cars; the generated levels from 5 on
-/// come in runs that lengthen the road, add turns and coins, and bring more and better computer cars; the last run
-/// covers every level beyond the table.
+/// Tuning of the whole level range: the computer cars of the hand-made levels (none while level 1 teaches, then one
+/// or two that grow a little bolder), and for the generated levels the road generator's tuned table.
 /// </summary>
 internal static class LevelTables
 {
@@ -17,24 +15,5 @@ internal static class LevelTables
         new AiConfig(3, new CarAiData(45f, 2)),
     };
 
-    public static List<MapConfig> MapConfigs() => new()
-    {
-        Map(5, TileType.forest, minRoad: 10, changeDir: 4, maxLine: 4, sharp: 0, coins: 1, new CarAiData(25f, 1)),
-        Map(10, TileType.desert, minRoad: 12, changeDir: 5, maxLine: 4, sharp: 10, coins: 2, new CarAiData(40f, 2)),
-        Map(15, TileType.city, minRoad: 14, changeDir: 6, maxLine: 5, sharp: 20, coins: 2, new CarAiData(55f, 2)),
-        Map(20, TileType.random, minRoad: 16, changeDir: 7, maxLine: 5, sharp: 30, coins: 3, new CarAiData(70f, 3)),
-        Map(30, TileType.random, minRoad: 18, changeDir: 8, maxLine: 6, sharp: 40, coins: 3, new CarAiData(85f, 3)),
-    };
-
-    static MapConfig Map(int levels, TileType type, int minRoad, int changeDir, int maxLine, int sharp, int coins, CarAiData ai) => new()
-    {
-        m_levelsAmount = levels,
-        m_tileType = type,
-        m_minRoadLenght = minRoad,
-        m_changeDirRate = changeDir,
-        m_maxLineRoadRange = maxLine,
-        m_sharpCuteChance = sharp,
-        m_amountСuteWithCoins = coins,
-        m_curAiData = ai,
-    };
+    public static List<MapConfig> MapConfigs() => RoadGen.MapConfigTable.Build();
 }

@@ -6,21 +6,19 @@ namespace Vornatel.Game.Content.Levels;
 /// <summary>The colours of a level theme by day or night.</summary>
 internal sealed class Palette
 {
-    public required Material ground, patch, road, line, kerbA, kerbB, roof, windows, trunk, crownA, crownB, rock, rockTop;
+    public required Material ground, road, line, kerbA, kerbB, roof, windows, trunk, crownA, crownB, rock, rockTop;
     public required Material[] buildings;
     public Color ambient, fog;
 
     public static Palette For(Theme theme, bool night)
     {
         string g = theme switch { Theme.Forest => "#7BC96F", Theme.Desert => "#E9C98B", _ => "#B8BCC4" };
-        string p = theme switch { Theme.Forest => "#5FAE5A", Theme.Desert => "#DDB56E", _ => "#A9AEB7" };
         string r = theme switch { Theme.Forest => "#4A4E57", Theme.Desert => "#5A5550", _ => "#3F434B" };
         string kerb = theme == Theme.Desert ? "#F08A3C" : "#E8453C";
         string fog = theme switch { Theme.Forest => "#BFE6FF", Theme.Desert => "#FFE2B8", _ => "#CFE3F5" };
         return new Palette
         {
             ground = Shade(g, night),
-            patch = Shade(p, night),
             road = Shade(r, night),
             line = Shapes.Mat("#F4F4F4"),
             kerbA = Shade(kerb, night),
@@ -43,6 +41,6 @@ internal sealed class Palette
     {
         if (!night) return Shapes.Mat(hex);
         var c = Color.Hex(hex);
-        return Shapes.Mat($"#{(int)(c.r * 115):X2}{(int)(c.g * 115):X2}{(int)(c.b * 130):X2}");
+        return Shapes.Mat($"#{(int)(c.r * 190):X2}{(int)(c.g * 195):X2}{(int)(c.b * 215):X2}");
     }
 }

@@ -1,0 +1,91 @@
+using System.Numerics;
+using Vornatel.Engine;
+using static Vornatel.Game.Content.TileKit;
+
+namespace Vornatel.Game.Content;
+
+/// <summary>City roads: pavement, pastel blocks with rows of windows, street lamps that light up at night; red and white kerbs.</summary>
+internal sealed class CityTiles : TileTheme
+{
+    static readonly string[] Pastels = ["#F2A65A", "#6FB1FC", "#F26B8A", "#9BE39F", "#C9B3FF"];
+    static readonly int[] FillerFloors = [2, 3, 4, 5, 6, 8];
+    const float FloorHeight = 3f;
+
+
+    protected override string Name => "city";
+    protected override string GroundColor => "#B8BCC4";
+    protected override string AsphaltColor => "#3F434B";
+    protected override string KerbColor => "#E8453C";
+
+    /// <summary>Window rows and the roof of a building of footprint (sx, sz) and the given floors.</summary>
+    static void WindowsAndRoof(MeshBuilder m, Vector3 at, float sx, float sz, int floors)
+    {
+        var glass = C("#DDE8F5");
+        for (int f = 0; f < floors; f++)
+            m.Box(at + new Vector3(0f, 2f + f * FloorHeight + 0.6f, 0f), new Vector3(sx + 0.1f, 1.2f, sz + 0.1f), glass);
+        float h = floors * FloorHeight + 1f;
+        m.Box(at + new Vector3(0f, h + 0.15f, 0f), new Vector3(sx - 0.6f, 0.3f, sz - 0.6f), C("#8C919B"));
+    }
+
+    static void Building(TileRecipe r, Vector3 at, float sx, float sz, int floors, string color)
+    {
+        float h = floors * FloorHeight + 1f;
+        r.mesh.Box(at + new Vector3(0f, h / 2f, 0f), new Vector3(sx, h, sz), C(color));
+        WindowsAndRoof(r.mesh, at, sx, sz, floors);
+        r.Solid("Building", Tags.Building, at, new Vector3(sx, h, sz));
+    }
+
+    void Lamp(TileRecipe r, Vector3 at)
+    {
+        r.mesh.Cylinder(at, 0.13f, 5f, C("#5C6270"), 5);
+        r.mesh.Box(at + new Vector3(0f, 0.15f, 0f), new Vector3(0.5f, 0.3f, 0.5f), C("#5C6270"));
+        r.Solid("Lamp post", Tags.Prop, at, new Vector3(0.5f, 5f, 0.5f));
+        var glow = kit.Glow("#FFD36B");
+        r.extras.Add(tile =>
+        {
+            var head = Shape(tile, "Lamp head", PrimitiveType.Sphere, at + new Vector3(0f, 5.1f, 0f), new Vector3(0.8f, 0.6f, 0.8f), glow);
+            var light = head.AddComponent<Light>();
+            light.type = LightType.Point;
+            light.color = Color.Hex("#FFD36B");
+            light.range = 12f;
+        });
+    }
+
+    protected override void OuterScenery(TileRecipe r, bool sharp)
+    {
+        // A street front of buildings along the outside.
+        float front = RoadHalf + (sharp ? 1.2f : 2.6f);
+        float depth = HalfTile - front;
+        Building(r, new Vector3(front + depth / 2f, 0f, 0f), depth, TileSize, sharp ? 4 : 3, Pastels[1]);
+        Building(r, new Vector3(-depth / 2f, 0f, -front - depth / 2f), TileSize - depth, depth, sharp ? 3 : 4, Pastels[0]);
+    }
+
+    protected override void InnerScenery(TileRecipe r)
+    {
+        Lamp(r, new Vector3(-7.5f, 0f, 7.5f));
+        r.mesh.Box(new Vector3(-9f, 0.3f, 9f), new Vector3(1.6f, 0.6f, 1.6f), C("#7BC96F"));
+    }
+
+    protected override void StraightScenery(TileRecipe r, int variant)
+    {
+        Lamp(r, new Vector3(variant == 0 ? -6f : 6f, 0f, variant == 0 ? 7f : -7f));
+        var white = C("#F4F4F4");
+        float y = AsphaltTop + 0.01f;
+        r.mesh.Strip(new Vector3(-HalfTile, y, RoadHalf - 0.4f), new Vector3(HalfTile, y, RoadHalf - 0.4f), 0.2f, 1, white);
+        r.mesh.Strip(new Vector3(-HalfTile, y, -RoadHalf + 0.4f), new Vector3(HalfTile, y, -RoadHalf + 0.4f), 0.2f, 1, white);
+    }
+
+    protected override int FillerLooks => FillerFloors.Length * Pastels.Length;
+
+    protected override void FillerScenery(TileRecipe r, int look)
+    {
+        // A block of one of six heights in one of the pastels; the collider stands as high as the tallest.
+        int floors = FillerFloors[look % FillerFloors.Length];
+        string paint = Pastels[look / FillerFloors.Length % Pastels.Length];
+        float h = floors * FloorHeight + 1f;
+        r.mesh.Box(new Vector3(0f, h / 2f, 0f), new Vector3(13f, h, 13f), C(paint));
+        WindowsAndRoof(r.mesh, Vector3.Zero, 13f, 13f, floors);
+        r.mesh.Box(new Vector3(7.8f, 0.3f, 7.8f), new Vector3(1.6f, 0.6f, 1.6f), C("#7BC96F"));
+        r.Solid("Block", Tags.Building, Vector3.Zero, new Vector3(13f, FillerFloors[^1] * FloorHeight + 1f, 13f));
+    }
+}

@@ -1,0 +1,84 @@
+using System.Numerics;
+using Vornatel.Engine;
+using static Vornatel.Game.Content.TileKit;
+
+namespace Vornatel.Game.Content;
+
+/// <summary>Forest roads: grass, pine and round trees, grey rocks; red and white kerbs.</summary>
+internal sealed class ForestTiles : TileTheme
+{
+    protected override string Name => "forest";
+    protected override string GroundColor => "#7BC96F";
+    protected override string AsphaltColor => "#4A4E57";
+    protected override string KerbColor => "#E8453C";
+
+    static void Tree(MeshBuilder m, Vector3 at, float size, bool pine)
+    {
+        m.Cylinder(at, 0.25f * size, 1.8f * size, C("#8B5A2B"), 5);
+        if (pine) m.Cone(at + new Vector3(0f, 1.4f * size, 0f), 1.5f * size, 4f * size, C("#3E9E4F"));
+        else m.Sphere(at + new Vector3(0f, 3.0f * size, 0f), new Vector3(3.2f, 3f, 3.2f) * size, C("#2F7D3E"));
+    }
+
+    static void Rock(MeshBuilder m, Vector3 at, float size)
+        => m.Sphere(at + new Vector3(0f, 0.3f * size, 0f), new Vector3(1.6f, 0.9f, 1.3f) * size, C("#9AA0A6"), 30f, 6, 3);
+
+    protected override void OuterScenery(TileRecipe r, bool sharp)
+    {
+        // A tree line along the outside: the solid wall stands where the trunks are.
+        float line = RoadHalf + (sharp ? 1.2f : 2.6f) + 1.2f;
+        r.Solid("Tree line", Tags.Prop, new Vector3(line, 0f, 0f), new Vector3(2.4f, 5f, TileSize));
+        r.Solid("Tree line", Tags.Prop, new Vector3(-1.2f, 0f, -line), new Vector3(TileSize - 2.4f, 5f, 2.4f));
+        for (int i = 0; i < 3; i++) Tree(r.mesh, new Vector3(line, 0f, -7f + 7f * i), 1f, i != 1);
+        for (int i = 0; i < 2; i++) Tree(r.mesh, new Vector3(-7f + 7f * i, 0f, -line), 1f, i == 0);
+        Rock(r.mesh, new Vector3(line, 0f, -line), 1.2f);
+        Rock(r.mesh, new Vector3(line - 0.3f, 0f, 3.5f), 0.8f);
+    }
+
+    protected override void InnerScenery(TileRecipe r)
+    {
+        r.Solid("Tree", Tags.Prop, new Vector3(-8.2f, 0f, 8.2f), new Vector3(1.2f, 5f, 1.2f));
+        Tree(r.mesh, new Vector3(-8.2f, 0f, 8.2f), 0.8f, true);
+    }
+
+    protected override void StraightScenery(TileRecipe r, int variant)
+    {
+        if (variant == 0)
+        {
+            r.mesh.Sphere(new Vector3(-6f, 0.35f, 7.8f), new Vector3(1.6f, 0.9f, 1.6f), C("#5FAE5A"));
+            return;
+        }
+        Rock(r.mesh, new Vector3(-4f, 0f, 8f), 0.7f);
+        r.mesh.Sphere(new Vector3(5f, 0.4f, -8.2f), new Vector3(1.6f, 1f, 1.6f), C("#5FAE5A"));
+    }
+
+    protected override void FillerScenery(TileRecipe r, int look)
+    {
+        var m = r.mesh;
+        m.Strip(new Vector3(-6f, GroundTop + 0.01f, 2f), new Vector3(2f, GroundTop + 0.01f, 2f), 7f, 1, C("#5FAE5A"));
+        switch (look)
+        {
+            case 0:
+                Tree(m, new Vector3(-4f, 0f, -3f), 1.2f, true);
+                Tree(m, new Vector3(3f, 0f, 3.5f), 1.0f, false);
+                Tree(m, new Vector3(4f, 0f, -4.5f), 0.9f, true);
+                Tree(m, new Vector3(-3.5f, 0f, 5f), 0.8f, true);
+                Rock(m, new Vector3(0.5f, 0f, -0.5f), 1f);
+                break;
+            case 1:
+                Tree(m, new Vector3(-3f, 0f, -2f), 1.1f, false);
+                Tree(m, new Vector3(3.5f, 0f, 1f), 1.3f, true);
+                Tree(m, new Vector3(-1f, 0f, 4.5f), 0.9f, true);
+                Rock(m, new Vector3(2.5f, 0f, -4f), 1.3f);
+                Rock(m, new Vector3(3.8f, 0f, -3f), 0.7f);
+                break;
+            default:
+                Tree(m, new Vector3(0f, 0f, 0f), 1.4f, true);
+                Tree(m, new Vector3(-4f, 0f, 3f), 0.9f, false);
+                Tree(m, new Vector3(4f, 0f, 3.5f), 0.8f, true);
+                Tree(m, new Vector3(3f, 0f, -4f), 1.0f, false);
+                m.Sphere(new Vector3(-4f, 0.4f, -4f), new Vector3(1.8f, 1f, 1.8f), C("#5FAE5A"));
+                break;
+        }
+        r.Solid("Grove", Tags.Prop, Vector3.Zero, new Vector3(11f, 5f, 11f));
+    }
+}

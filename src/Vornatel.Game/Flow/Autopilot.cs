@@ -1,0 +1,268 @@
+using System.Numerics;
+using Vornatel.Engine;
+using Vornatel.Game.Core;
+using Vornatel.Game.Driving;
+
+namespace Vornatel.Game.Flow;
+
+/// <summary>
+/// A player that has only what a player has: the finger (through <see cref="Input"/>) and the buttons on screen. Like
+/// the computer cars it watches the car's distance to the next corner and whether the car is on a corner arc: it
+/// presses inside the turn window and lets go once the car has left the arc. Lower skill brings a player's mistakes —
+/// a corner not pressed for, a release in the first half of the arc, a hold deep into the over-turn — so that at
+/// skill 40 about one corner in ten is missed. Its draws come from the shared generator, so a run repeats exactly.
+/// After a crash it restarts the level; after a win it goes on to the next level.
+/// </summary>
+public class Autopilot : Behaviour
+{
+    enum Mistake { None, NoPress, EarlyRelease, LateRelease }
+
+    /// <summary>0–100; 90 makes every corner.</summary>
+    public int skill = 90;
+    /// <summary>Where the finger goes down, in window pixels (origin bottom-left): mid-screen, clear of the buttons.</summary>
+    public Vector2 fingerAt = new(270f, 400f);
+    /// <summary>Seconds the pilot waits before it answers a crash or a won level.</summary>
+    public float answerDelay = 1f;
+    /// <summary>Where the run's event lines go; the host prints them.</summary>
+    public RunReport? report;
+
+    /// <summary>Levels ended so far (won or skipped).</summary>
+    public int levelsEnded { get; private set; }
+    public int wins { get; private set; }
+    public int crashes { get; private set; }
+
+    bool down;
+    Hero? hero;
+    GameObject? level;
+    int levelNumber;
+    float levelStartTime;
+    int levelCrashes, levelRestarts, levelOpponents;
+    bool levelEnded, nextAsked;
+    bool crashSeen;
+    float answerAt;
+
+    // The plan for the corner ahead.
+    bool holding, sawArc;
+    float pressAt, holdTimer, arcTimer, offArcTimer;
+    float releaseAfterArc, earlyReleaseAt;
+    Mistake mistake;
+    float launchAt;
+    int launchPhase;
+
+    protected override void Awake() => skill = Mathf.Clamp(skill, 0, 100);
+
+    void Finger(bool press)
+    {
+        if (down == press) return;
+        down = press;
+        Input.FeedPointer(press, fingerAt);
+    }
+
+    protected override void Update()
+    {
+        var game = Game.Instance;
+        if (game is null || !game) return;
+        var lc = game.m_levelController;
+        if (!lc) return;
+
+        TrackLevel(game, lc!);
+        if (levelEnded)
+        {
+            Finger(false);
+            if (!nextAsked && Time.time >= answerAt)
+            {
+                nextAsked = true;
+                // What the level-complete window's next button does.
+                game.Restart(false);
+            }
+            return;
+        }
+
+        var h = lc!.GetHero();
+        if (!ReferenceEquals(h, hero))
+        {
+            hero = h;
+            crashSeen = false;
+            NewStage();
+        }
+        if (h is null || !h) return;
+
+        if (h.m_isCrashed)
+        {
+            Finger(false);
+            if (!crashSeen)
+            {
+                crashSeen = true;
+                crashes++;
+                levelCrashes++;
+                string tag = h.m_collidedObj ? h.m_collidedObj!.tag : "";
+                report?.Crash(levelNumber, lc.GetLevelIndex(), tag, Time.time - levelStartTime);
+                answerAt = Time.time + answerDelay;
+            }
+            else if (Time.time >= answerAt && game.IsGamover())
+            {
+                answerAt = float.MaxValue;
+                levelRestarts++;
+                game.Restart(true);
+            }
+            return;
+        }
+
+        if (h.m_isCarStop) { Finger(false); return; }
+
+        if (!h.m_isOnTrajectory)
+        {
+            Launch(lc);
+            return;
+        }
+        Drive(h);
+    }
+
+    void TrackLevel(Game game, LevelController lc)
+    {
+        var lv = game.m_level;
+        if (!ReferenceEquals(lv, level))
+        {
+            bool restartOfSame = level is not null && Stats.Instance.level == levelNumber && !levelEnded;
+            if (level is not null && !levelEnded && Stats.Instance.level > levelNumber)
+            {
+                // The level number moved on without a win: the level was skipped.
+                EndLevel(lc, "skip", 0);
+            }
+            level = lv;
+            if (!restartOfSame)
+            {
+                levelNumber = Stats.Instance.level;
+                levelStartTime = Time.time;
+                levelCrashes = levelRestarts = 0;
+                levelOpponents = Opponents();
+                report?.LevelStart(levelNumber, lc.GetLevelParts(), levelOpponents);
+            }
+            levelEnded = nextAsked = false;
+            hero = null;
+            Finger(false);
+            return;
+        }
+        if (!levelEnded && Stats.Instance.level > levelNumber && !game.IsGamover())
+        {
+            // The level-complete flow raised the level number: a win.
+            EndLevel(lc, "win", lc.GetTotalCoins());
+            answerAt = Time.time + answerDelay;
+        }
+    }
+
+    void EndLevel(LevelController lc, string result, int coinsPaid)
+    {
+        levelEnded = true;
+        levelsEnded++;
+        if (result == "win") wins++;
+        // The level number has already moved on: the count of computer cars is the one taken at the start.
+        int place = levelOpponents > 0 ? lc.GetPlayerFinishNum() : 0;
+        report?.LevelEnd(levelNumber, result, lc.GetLevelParts(), coinsPaid, Stats.Instance.coins, levelCrashes, 0, levelRestarts, place,
+            Time.time - levelStartTime);
+    }
+
+    static int Opponents()
+    {
+        var settings = LevelSettings.Instance;
+        return settings is not null && settings ? settings.GetCarAiData.m_carAiAmount : 0;
+    }
+
+    void NewStage()
+    {
+        Finger(false);
+        holding = sawArc = false;
+        launchPhase = 0;
+        launchAt = Time.time + 0.3f;
+        PlanCorner();
+    }
+
+    // The first press arms the stage and the release after it launches the car.
+    void Launch(LevelController lc)
+    {
+        if (!lc.GetIsReady()) return;
+        switch (launchPhase)
+        {
+            case 0:
+                if (Time.time >= launchAt) { Finger(true); launchPhase = 1; launchAt = Time.time + 0.1f; }
+                break;
+            case 1:
+                if (Time.time >= launchAt) { Finger(false); launchPhase = 2; launchAt = Time.time + 0.5f; }
+                break;
+            default:
+                // Still standing: the release was not taken (the stage was not armed yet); try again.
+                if (Time.time >= launchAt) launchPhase = 0;
+                break;
+        }
+    }
+
+    /// <summary>Chance that the corner ahead goes wrong: none from 90 up, one in ten at 40.</summary>
+    public static float MistakeChance(int skill) => Mathf.Clamp((90 - skill) / 500f, 0f, 0.25f);
+
+    void PlanCorner()
+    {
+        int s = Mathf.Clamp(skill, 0, 100);
+        // A press long before the arc starts the turn from where the car is and cuts the corner; the cut stays with
+        // the car through the following corners. A sure hand presses just before the arc, a shaky one anywhere from a
+        // few units early to a little late.
+        float early = s >= 90 ? 1.2f + (100 - s) * 0.12f : 2.4f + (90 - s) * 0.09f;
+        float late = s >= 90 ? 0.3f + (100 - s) * 0.05f : 0.8f + (90 - s) * 0.03f;
+        pressAt = Rng.Range(-late, early) + 0.4f;
+        releaseAfterArc = 0f;
+        mistake = Mistake.None;
+        if (Rng.value < MistakeChance(s))
+        {
+            mistake = (Mistake)Rng.Range(1, 4);
+            if (mistake == Mistake.EarlyRelease) earlyReleaseAt = Rng.Range(0.05f, 0.2f);
+            if (mistake == Mistake.LateRelease) releaseAfterArc = Rng.Range(0.5f, 1.0f);
+        }
+        holdTimer = arcTimer = offArcTimer = 0f;
+    }
+
+    void Drive(Hero h)
+    {
+        var way = h.m_way;
+        if (way is null) return;
+        float dt = Time.deltaTime;
+        bool onArc = way.GetIsTurning();
+
+        if (!holding)
+        {
+            if (way.GetIsLastPoint() && !onArc) return; // the road runs straight to the finish
+            if (mistake == Mistake.NoPress)
+            {
+                // The corner goes by without a press; plan the next one once it is behind.
+                if (onArc) sawArc = true;
+                else if (sawArc) { sawArc = false; PlanCorner(); }
+                return;
+            }
+            // A car held up in front of the corner (the first level's hint) waits for the finger.
+            if (way.GetDistanceBeforeTurn() <= pressAt || onArc || h.m_speed == 0f)
+            {
+                Finger(true);
+                holding = true;
+                sawArc = false;
+            }
+            return;
+        }
+
+        holdTimer += dt;
+        if (onArc) { sawArc = true; arcTimer += dt; offArcTimer = 0f; }
+        else if (sawArc) offArcTimer += dt;
+
+        // The car has left the arc: let go at once (the over-turn it would start next step never begins), or, for a
+        // late hand, after circling on a while.
+        bool release = mistake == Mistake.EarlyRelease
+            ? sawArc && arcTimer >= earlyReleaseAt
+            : sawArc && !onArc && offArcTimer >= releaseAfterArc;
+        // A press that never met an arc is let go after a while.
+        if (!sawArc && holdTimer > 2.5f) release = true;
+
+        if (release)
+        {
+            Finger(false);
+            holding = false;
+            PlanCorner();
+        }
+    }
+}

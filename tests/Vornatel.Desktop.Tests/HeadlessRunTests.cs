@@ -1,0 +1,54 @@
+using System.Text.Json;
+
+namespace Vornatel.Desktop.Tests;
+
+/// <summary>The real executable without a window.</summary>
+public class HeadlessRunTests
+{
+    [Fact]
+    public void Runs_600_frames_saves_preferences_and_prints_a_summary()
+    {
+        string dir = Vornatel.TempDir("headless");
+        var r = Vornatel.Run(["--headless", "--frames", "600", "--data-dir", dir, "--json", "--level", "4"]);
+
+        Assert.True(r.exitCode == 0, r.stderr);
+        var summary = JsonDocument.Parse(r.stdout.Trim().Split('\n')[^1]).RootElement;
+        Assert.Equal("summary", summary.GetProperty("event").GetString());
+        Assert.Equal(10.0, summary.GetProperty("game_s").GetDouble(), 1);
+        Assert.Equal(0, summary.GetProperty("exceptions").GetInt32());
+        var prefs = JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, "prefs.json"))).RootElement;
+        Assert.Equal(4, prefs.GetProperty("ints").GetProperty("curr_level").GetInt32());
+        Assert.True(File.Exists(Path.Combine(dir, "logs", "vornatel.log")));
+    }
+
+    [Fact]
+    public void Damaged_preferences_are_moved_aside_and_a_fresh_file_is_written()
+    {
+        string dir = Vornatel.TempDir("damaged");
+        var junk = new byte[512];
+        new Random(5).NextBytes(junk);
+        File.WriteAllBytes(Path.Combine(dir, "prefs.json"), junk);
+
+        var r = Vornatel.Run(["--headless", "--frames", "600", "--data-dir", dir]);
+
+        Assert.True(r.exitCode == 0, r.stderr);
+        var damaged = Directory.GetFiles(dir, "prefs.json.damaged-*");
+        Assert.Single(damaged);
+        Assert.Equal(junk, File.ReadAllBytes(damaged[0]));
+        using var fresh = JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, "prefs.json")));
+        Assert.Contains("[warn]", r.stderr);
+        Assert.Contains("damaged", r.stderr);
+    }
+
+    [Fact]
+    public void A_bad_option_exits_2_and_the_road_tool_answers()
+    {
+        var bad = Vornatel.Run(["--headless", "--frames", "-5"]);
+        Assert.Equal(2, bad.exitCode);
+        Assert.Contains("--frames", bad.stderr);
+
+        var road = Vornatel.Run(["road", "--level", "2"]);
+        Assert.Equal(0, road.exitCode);
+        Assert.Contains("level 2", road.stdout);
+    }
+}

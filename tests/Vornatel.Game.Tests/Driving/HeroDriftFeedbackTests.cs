@@ -1,0 +1,66 @@
+using Vornatel.Engine;
+
+namespace Vornatel.Game.Tests.Driving;
+
+public class HeroDriftFeedbackTests
+{
+    static NullHaptics Haptics() => (NullHaptics)Vornatel.Engine.Services.haptics;
+
+    [Theory]
+    [InlineData(true, 50, 10)]
+    [InlineData(true, 25, 5)]
+    [InlineData(false, 50, 0)]
+    public void Drift_vibrates_every_fifth_physics_step(bool withVibro, int steps, int pulses)
+    {
+        var f = new HeroFixture();
+        f.Steps(1); // the drift sound takes its audio source on its first frame
+        int before = Haptics().counts[(int)HapticStrength.Light];
+        f.hero.m_driftSound!.Play(withVibro);
+        f.Steps(steps);
+        Assert.Equal(pulses, Haptics().counts[(int)HapticStrength.Light] - before);
+    }
+
+    [Fact]
+    public void Second_play_keeps_the_first_vibration_setting_and_stop_ends_the_pulses()
+    {
+        var f = new HeroFixture();
+        var sound = f.hero.m_driftSound!;
+        sound.Play(false);
+        sound.Play(true);
+        Assert.False(sound.m_vibro);
+        sound.Stop();
+        sound.Play(true);
+        f.Steps(10);
+        int n = Haptics().total;
+        Assert.True(n > 0);
+        sound.Stop();
+        f.Steps(20);
+        Assert.Equal(n, Haptics().total);
+    }
+}
+
+public class HeroDriftTraceTests
+{
+    [Fact]
+    public void A_drifts_trace_stays_three_seconds_after_the_next_drift_begins_and_its_effects_are_used_again()
+    {
+        var f = new HeroFixture();
+        f.hero.InitDriftFx();
+        var first = f.hero.m_driftFxs.ToList();
+        foreach (var fx in first) fx.gameObject.SetActive(true); // drifting leaves them burning on the road
+        f.hero.InitDriftFx();
+        var second = f.hero.m_driftFxs.ToList();
+        Assert.DoesNotContain(first[0], second);
+        Assert.All(second, fx => Assert.False(fx.gameObject.activeSelf));
+
+        f.host.RunFor(2.9f);
+        Assert.All(first, fx => Assert.True(fx.gameObject.activeSelf));
+        f.host.RunFor(0.2f);
+        Assert.All(first, fx => Assert.False(fx.gameObject.activeSelf));
+
+        var made = Scene.FindAll<Vornatel.Game.Driving.DriftFx>(true);
+        f.hero.InitDriftFx();
+        Assert.All(f.hero.m_driftFxs, fx => Assert.Contains(fx, made)); // no new effect was built
+        Assert.Same(f.hero.m_wheelBl!.transform, f.hero.m_driftFxs[0].transform.parent);
+    }
+}

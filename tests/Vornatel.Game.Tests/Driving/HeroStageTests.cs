@@ -1,0 +1,107 @@
+using System.Numerics;
+using Vornatel.Engine;
+using Vornatel.Game.Driving;
+using Vornatel.Game.Flow;
+using Vornatel.Game.Tests.Flow;
+
+namespace Vornatel.Game.Tests.Driving;
+
+/// <summary>The player's car on real stages, driven the way a player does: through the finger.</summary>
+public class HeroStageTests
+{
+    [Fact]
+    public void Never_pressing_slides_straight_on_at_the_first_corner_and_crashes_into_the_scenery()
+    {
+        var run = new SceneRun(2);
+        run.Launch();
+        var hero = run.level.GetHero()!;
+        float arcAt = -1f;
+        bool crashed = run.host.RunUntil(() =>
+        {
+            if (arcAt < 0f && hero.m_way!.GetIsTurning()) arcAt = Time.time;
+            return hero.m_isCrashed;
+        }, 20f);
+
+        Assert.True(crashed);
+        Assert.True(arcAt > 0f, "the car never reached the first corner");
+        Assert.InRange(Time.time - arcAt, 0f, 1.5f);
+        Assert.Contains(hero.m_collidedObj!.tag, new[] { Tags.Building, Tags.Prop });
+        Assert.Equal(0, hero.GetTileIndex()); // it never went round
+        Assert.True(run.game.IsGamover());
+        Assert.False(hero.m_rigidbody!.isKinematic);
+    }
+
+    [Fact]
+    public void Parking_at_the_target_is_reported_once()
+    {
+        var run = new SceneRun(1);
+        Rng.InitState(5);
+        var pilot = new GameObject("Autopilot").AddComponent<Autopilot>();
+        Assert.True(run.host.RunUntil(() => pilot.wins == 1, 120f));
+        var last = run.level.m_levelParts[^1];
+        Assert.Single(last.m_finishStatistic!.GetFinishList(), p => p);
+        Assert.Equal(1, run.stats.scores); // the stage was passed once
+        var hero = run.level.GetHero()!;
+        Assert.Equal(0f, hero.m_speed);
+        Assert.False(hero.m_isOnTrajectory);
+        Assert.True(Vector3.Distance(hero.transform.position, hero.m_finishPoint!.position) < Hero.FinishRadius);
+    }
+
+    [Fact]
+    public void The_tutorial_pause_holds_the_car_on_the_road_and_a_press_resumes_it()
+    {
+        var run = new SceneRun(1);
+        run.Launch();
+        var hero = run.level.GetHero()!;
+        Assert.True(run.host.RunUntil(() => hero.m_speed == 0f, 20f));
+        Assert.InRange(hero.IsTurning(), 0f, 2f); // in front of the first corner
+        run.host.RunFor(0.5f); // the car settles onto its aim point
+        Vector3 held = hero.transform.position;
+        run.host.RunFor(1f);
+        Assert.True(hero.m_isOnTrajectory);
+        Assert.True(Vector3.Distance(held, hero.transform.position) < 0.01f);
+        run.host.Press();
+        run.host.RunFrames(2);
+        Assert.Equal(Hero.CruiseSpeed, hero.m_speed);
+    }
+}
+
+public class HeroStageSoundTests
+{
+    [Fact]
+    public void Pressing_on_an_arc_plays_the_drift_sound_at_once_besides_the_one_at_the_turns_start()
+    {
+        var run = new SceneRun(2);
+        var audio = RecordingAudio.Install();
+        run.Launch();
+        var hero = run.level.GetHero()!;
+        Assert.True(run.host.RunUntil(() => hero.m_way!.GetIsTurning(), 10f));
+        run.host.RunFrames(1);
+        Assert.Equal(1, audio.played.Count(n => n == "car_drift")); // the turn began without a press
+        run.host.Press();
+        run.host.RunFrames(1);
+        Assert.Equal(2, audio.played.Count(n => n == "car_drift"));
+    }
+
+    [Theory]
+    [InlineData(true, KeyCode.A, 0.1f)]
+    [InlineData(true, KeyCode.S, 0.3f)]
+    [InlineData(false, KeyCode.A, 1f)]
+    public void Developer_keys_set_the_time_scale_only_in_debug_builds(bool debug, KeyCode key, float scale)
+    {
+        var f = new HeroFixture();
+        bool was = Application.isDebugBuild;
+        try
+        {
+            Application.isDebugBuild = debug;
+            Input.FeedKey(key, true);
+            f.host.RunFrames(3);
+            Assert.Equal(scale, Time.timeScale);
+            Input.FeedKey(key, false);
+            Input.FeedKey(KeyCode.D, true);
+            f.host.RunFrames(12);
+            Assert.Equal(1f, Time.timeScale);
+        }
+        finally { Application.isDebugBuild = was; }
+    }
+}

@@ -1,0 +1,62 @@
+using System.Numerics;
+using Vornatel.Engine;
+using Vornatel.Game.Driving;
+
+namespace Vornatel.Game.Tests.Driving;
+
+public class HeroStopTests
+{
+    /// <summary>A car on a straight road along +z with its finish point at z = 120.</summary>
+    static (HeroFixture f, Transform finish) CarOnStraightRoad()
+    {
+        var f = new HeroFixture();
+        var road = new GameObject("road").AddComponent<WayPoints>();
+        for (int i = 0; i < 2; i++)
+        {
+            var p = new GameObject("wp" + i);
+            p.transform.position = new Vector3(0, 0, i * 140f);
+            road.m_waypoints.Add(p.transform);
+        }
+        var finish = new GameObject("finish").transform;
+        finish.position = new Vector3(0, 0, 120f);
+        f.hero.InitCar(road);
+        f.hero.m_finishPoint = finish;
+        f.hero.SetReady(true);
+        f.hero.Shot(true);
+        return (f, finish);
+    }
+
+    [Fact]
+    public void Car_glides_to_a_halt_in_about_a_second_once_within_8_units_and_parks_once()
+    {
+        var (f, finish) = CarOnStraightRoad();
+        Assert.True(f.host.RunUntil(() => f.hero.m_isCarStop, 10f));
+        float began = Time.time;
+        Assert.InRange(Vector3.Distance(f.hero.transform.position, finish.position), 7f, 8f);
+        Assert.True(f.Model.m_stopLight!.activeSelf);
+
+        Assert.True(f.host.RunUntil(() => f.hero.m_speed <= 1f, 3f));
+        Assert.InRange(Time.time - began, 1.0f, 1.1f);
+        f.Steps(2);
+        Assert.Equal(0f, f.hero.m_speed);
+        Assert.False(f.hero.m_isOnTrajectory);
+        Assert.Equal(f.hero.transform.position, Hero.m_lastParkedPos);
+        Vector3 parked = f.hero.transform.position;
+        f.host.RunFor(1f);
+        Assert.True(Vector3.Distance(parked, f.hero.transform.position) < 0.01f);
+    }
+
+    [Fact]
+    public void A_crashed_car_near_the_finish_neither_glides_nor_parks()
+    {
+        var (f, finish) = CarOnStraightRoad();
+        f.Steps(20);
+        f.hero.CallOnTriggerEnter(HeroFixture.Obstacle(Tags.Building, f.hero.transform.position));
+        Assert.True(f.hero.m_isCrashed);
+        f.hero.m_rigidbody!.isKinematic = true; // hold it still beside the finish
+        f.hero.transform.position = finish.position + new Vector3(2, 0, 0);
+        f.Steps(5);
+        Assert.False(f.hero.m_isCarStop);
+        Assert.NotEqual(0f, f.hero.m_speed);
+    }
+}

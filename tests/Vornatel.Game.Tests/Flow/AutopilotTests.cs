@@ -1,0 +1,82 @@
+using Vornatel.Engine;
+using Vornatel.Game.Flow;
+
+namespace Vornatel.Game.Tests.Flow;
+
+public class AutopilotTests
+{
+    sealed class PilotRun
+    {
+        public readonly SceneRun run;
+        public readonly Autopilot pilot;
+        public readonly RunReport report = new();
+        public readonly List<string> lines = new();
+
+        public PilotRun(int level, int skill, int seed = 7)
+        {
+            run = new SceneRun(level);
+            Rng.InitState(seed);
+            report.Line += lines.Add;
+            pilot = new GameObject("Autopilot").AddComponent<Autopilot>();
+            pilot.skill = skill;
+            pilot.report = report;
+        }
+
+        public bool RunLevels(int n, float maxSeconds) => run.host.RunUntil(() => pilot.levelsEnded >= n, maxSeconds);
+
+        public string Log => string.Join("\n", lines);
+    }
+
+    [Theory]
+    [InlineData(90, 7)]
+    [InlineData(90, 11)]
+    [InlineData(100, 3)]
+    public void A_skilled_pilot_wins_the_four_hand_made_levels_without_a_crash(int skill, int seed)
+    {
+        var p = new PilotRun(1, skill, seed);
+        Assert.True(p.RunLevels(4, 600f), p.Log);
+        Assert.Equal(4, p.pilot.wins);
+        Assert.Equal(0, p.pilot.crashes);
+        Assert.Equal(0, EngineLoop.exceptionCount);
+        Assert.Equal(5, p.run.stats.level);
+        Assert.Equal(4, p.lines.Count(l => l.Contains("\"result\":\"win\"")));
+    }
+
+    [Fact]
+    public void A_shaky_pilot_misses_corners_restarts_and_still_gets_through()
+    {
+        int crashes = 0;
+        for (int seed = 1; seed <= 4; seed++)
+        {
+            var p = new PilotRun(1, 40, seed);
+            Assert.True(p.RunLevels(4, 900f), p.Log);
+            Assert.Equal(4, p.pilot.wins);
+            Assert.Equal(p.pilot.crashes, p.lines.Count(l => l.StartsWith("{\"event\":\"crash\"")));
+            Assert.Equal(0, EngineLoop.exceptionCount);
+            crashes += p.pilot.crashes;
+        }
+        // About one corner in ten goes wrong at 40: over sixteen levels some must end in the scenery.
+        Assert.InRange(crashes, 2, 40);
+    }
+
+    [Theory]
+    [InlineData(100, 0f)]
+    [InlineData(90, 0f)]
+    [InlineData(40, 0.1f)]
+    public void Mistakes_start_below_90_and_reach_one_corner_in_ten_at_40(int skill, float chance)
+    {
+        Assert.Equal(chance, Autopilot.MistakeChance(skill), 3);
+    }
+
+    [Fact]
+    public void The_same_seed_gives_the_same_run()
+    {
+        string RunOnce()
+        {
+            var p = new PilotRun(2, 55, seed: 21);
+            p.RunLevels(1, 300f);
+            return p.Log + $"\nt={Time.time}";
+        }
+        Assert.Equal(RunOnce(), RunOnce());
+    }
+}
