@@ -2,6 +2,7 @@ using System.Numerics;
 using Vornatel.Engine;
 using Vornatel.Game.Core;
 using Vornatel.Game.Driving;
+using Vornatel.Game.UI;
 
 namespace Vornatel.Game.Flow;
 
@@ -25,6 +26,8 @@ public class Autopilot : Behaviour
     public float answerDelay = 1f;
     /// <summary>Where the run's event lines go; the host prints them.</summary>
     public RunReport? report;
+    /// <summary>Test mode: after each win the pilot visits the shop and drives the best car it owns or could afford.</summary>
+    public bool chooseCars;
 
     /// <summary>Levels ended so far (won or skipped).</summary>
     public int levelsEnded { get; private set; }
@@ -40,6 +43,11 @@ public class Autopilot : Behaviour
     bool levelEnded, nextAsked;
     bool crashSeen;
     float answerAt;
+
+    // Answering the level-complete window: collect the coins, (in the test mode) shop, go on.
+    enum WinStep { Collect, WaitNext, ShopChoose, ShopClose, Next }
+    WinStep winStep;
+    float winGiveUpAt;
 
     // The plan for the corner ahead.
     bool holding, sawArc;
@@ -69,12 +77,7 @@ public class Autopilot : Behaviour
         if (levelEnded)
         {
             Finger(false);
-            if (!nextAsked && Time.time >= answerAt)
-            {
-                nextAsked = true;
-                // What the level-complete window's next button does.
-                game.Restart(false);
-            }
+            if (!nextAsked && Time.time >= answerAt) AnswerWin(game, lc!);
             return;
         }
 
@@ -145,10 +148,95 @@ public class Autopilot : Behaviour
         }
         if (!levelEnded && Stats.Instance.level > levelNumber && !game.IsGamover())
         {
-            // The level-complete flow raised the level number: a win.
-            EndLevel(lc, "win", lc.GetTotalCoins());
+            // The level-complete flow raised the level number: a win. It is reported once the window has paid.
+            levelEnded = true;
+            winStep = WinStep.Collect;
             answerAt = Time.time + answerDelay;
+            winGiveUpAt = answerAt + 12f;
         }
+    }
+
+    /// <summary>
+    /// The level-complete window, as a player answers it: get the coins, wait for the next button (in the test mode
+    /// visit the shop first), press it. Without the window, or if it never offers a way on, the level is simply
+    /// started again, as next would.
+    /// </summary>
+    void AnswerWin(Game game, LevelController lc)
+    {
+        var ui = UIProc.Instance;
+        var win = ui != null && ui ? ui.m_wndGameWin : null;
+        if (win == null || !win.IsVisible || Time.time >= winGiveUpAt)
+        {
+            EndLevel(lc, "win", win != null ? win.m_coinsPaid : lc.GetTotalCoins());
+            nextAsked = true;
+            if (win != null) win.Hide();
+            game.Restart(false);
+            return;
+        }
+        var shop = ui!.m_wndShop;
+        switch (winStep)
+        {
+            case WinStep.Collect:
+                // With every car owned there is nothing to collect, only the next button.
+                if (ScreenButtons.Press("GetCoinsButton") || WayOn() is not null) winStep = WinStep.WaitNext;
+                break;
+            case WinStep.WaitNext:
+                // The way on is next, or "No, thanks" when a video is offered: the pilot watches none.
+                if (WayOn() is null) break;
+                if (chooseCars && shop != null)
+                {
+                    shop.Show(true);
+                    winStep = WinStep.ShopChoose;
+                    answerAt = Time.time + 0.5f;
+                }
+                else winStep = WinStep.Next;
+                break;
+            case WinStep.ShopChoose:
+                if (shop != null) ChooseCar(shop);
+                winStep = WinStep.ShopClose;
+                answerAt = Time.time + 0.3f;
+                break;
+            case WinStep.ShopClose:
+                if (!ScreenButtons.Press("BackButton") && shop != null) shop.Hide();
+                winStep = WinStep.Next;
+                answerAt = Time.time + 0.2f;
+                break;
+            default:
+                EndLevel(lc, "win", win.m_coinsPaid);
+                nextAsked = true;
+                var way = WayOn();
+                if (way is null || !ScreenButtons.Press(way)) game.Restart(false);
+                break;
+        }
+    }
+
+    static string? WayOn()
+    {
+        if (ScreenButtons.IsVisible("NextButton")) return "NextButton";
+        if (ScreenButtons.IsVisible("NoThanksButton")) return "NoThanksButton";
+        return null;
+    }
+
+    /// <summary>Presses the slot of the best car the player owns or could afford, unless it is already the one chosen.</summary>
+    static void ChooseCar(WndShopMenu shop)
+    {
+        int coins = Stats.Instance.coins;
+        var items = shop.m_bntItems;
+        for (int i = items.Length - 1; i >= 0; i--)
+        {
+            var slot = items[i].itemButton;
+            if (slot == null || !(slot.m_isOpened || coins >= slot.m_price)) continue;
+            if (!slot.m_isButtonSelected) ScreenButtons.Press(slot.name);
+            return;
+        }
+    }
+
+    static int OwnedCars()
+    {
+        string mask = Stats.Instance.ShopMask;
+        int n = 0;
+        for (int i = 0; i < mask.Length; i++) if (mask[i] == '1') n++;
+        return n;
     }
 
     void EndLevel(LevelController lc, string result, int coinsPaid)
@@ -159,7 +247,7 @@ public class Autopilot : Behaviour
         // The level number has already moved on: the count of computer cars is the one taken at the start.
         int place = levelOpponents > 0 ? lc.GetPlayerFinishNum() : 0;
         report?.LevelEnd(levelNumber, result, lc.GetLevelParts(), coinsPaid, Stats.Instance.coins, levelCrashes, 0, levelRestarts, place,
-            Time.time - levelStartTime);
+            Time.time - levelStartTime, OwnedCars());
     }
 
     static int Opponents()

@@ -47,6 +47,8 @@ public class wndGameWin : Window
     public bool m_isCarUnlocked;
     public float m_unlockCarButtonFactor = 0.7f;
     public bool m_carRotated;
+    /// <summary>Coins this opening has paid towards the car, over all its payouts (run time; the run report prints it).</summary>
+    public int m_coinsPaid;
 
     static Stats S => Stats.Instance;
 
@@ -59,6 +61,7 @@ public class wndGameWin : Window
         m_carPrice = carPrice;
         m_itemsAmount = itemsAmount;
         m_carRotated = false;
+        m_coinsPaid = 0;
 
         SetActive(m_btnCoins, false);
         SetActive(m_btnCarUnlock, false);
@@ -232,6 +235,7 @@ public class wndGameWin : Window
         if (IsAllCarsNotUnlocked() && (forceUnlock || IsMoneyEnough(profit)))
         {
             coinsUI?.Spawn(m_carPrice - s.coins, CarTargetPos(), FlyComplete);
+            m_coinsPaid += Math.Max(0, m_carPrice - s.coins);
             // Coins beyond the price are not kept.
             s.coins = 0;
             int skin = s.SkinToOpen;
@@ -247,6 +251,7 @@ public class wndGameWin : Window
         {
             coinsUI?.Spawn(profit, CarTargetPos(), FlyComplete);
             s.coins += profit;
+            m_coinsPaid += profit;
         }
 
         Vibro.Light();
