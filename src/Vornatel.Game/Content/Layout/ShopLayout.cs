@@ -16,10 +16,11 @@ public static class ShopLayout
 {
     /// <summary>
     /// Template prices in shop order. The player's coins start again from zero at every unlock, so each price is what
-    /// one run of levels must earn: a level pays about 25 to 40 coins (twice that with a video), so the second car
-    /// comes after three or four levels and the last after forty or so.
+    /// one run of levels must earn. A level pays 20 coins and its road's coins (twice that with a video): the second
+    /// car comes after five levels, the third after nine more, and each later one takes a few levels longer than the
+    /// one before, up to fifty-odd for the last.
     /// </summary>
-    public static readonly int[] TemplatePrices = [0, 100, 200, 350, 500, 700, 950, 1250, 1600];
+    public static readonly int[] TemplatePrices = [0, 100, 180, 280, 400, 550, 720, 900, 1100];
 
     /// <summary>The template price of car <paramref name="index"/>; cars past the table go up by 400 each.</summary>
     public static int TemplatePrice(int index)
