@@ -18,6 +18,9 @@ internal static class PanelKit
     public static readonly Color DarkText = Color.Hex("#1E2A4A");
     public static readonly Color Outline = Color.Hex("#101828").WithAlpha(0.8f);
 
+    /// <summary>The ambient light of the cars shown in windows: bright whatever the level's light.</summary>
+    public static readonly Color ViewAmbient = new(0.72f, 0.75f, 0.82f, 1f);
+
     public const float Title = 110f, Heading = 72f, Body = 52f, Small = 38f;
 
     /// <summary>A bare UI element at <paramref name="pos"/> from its anchor point in the parent.</summary>

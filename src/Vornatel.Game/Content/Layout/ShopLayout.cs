@@ -112,6 +112,7 @@ public static class ShopLayout
         view.elevation = 8f;
         view.fieldOfView = 35f;
         view.lookOffset = new Vector3(0f, 0.6f, 0f);
+        view.ambient = ViewAmbient;
         slot.m_view = view;
 
         var turntable = new GameObject("Turntable" + (i + 1));

@@ -6,8 +6,8 @@ using static Vornatel.Game.Content.Layout.PanelKit;
 namespace Vornatel.Game.Content.Layout;
 
 /// <summary>
-/// The level-complete window: the headline, the next car filling up in a white panel with the coins it still needs,
-/// the level's coins top right (where the flying coins burst out), and the buttons one above the other in the same
+/// The level-complete window: the headline, the level's coins under it (where the flying coins burst out), the next
+/// car filling up in a white panel with the coins it still needs, and the buttons one above the other in the same
 /// place as the flow swaps them: collect, double for a video, unlock for a video, next; "No, thanks" under them.
 /// </summary>
 public static class WinWindowLayout
@@ -15,8 +15,8 @@ public static class WinWindowLayout
     /// <summary>Where the car models of the windows stand in the world: far from any level, seen only by their views.</summary>
     public static readonly Vector3 CarStage = new(0f, 30f, -3000f);
 
-    /// <summary>The coin counter, from the centre of the screen (the canvas is always 1920 high).</summary>
-    static readonly Vector2 CounterPos = new(330f, 850f);
+    /// <summary>The level's coins under the headline, from the centre of the screen (the canvas is always 1920 high).</summary>
+    static readonly Vector2 CounterPos = new(0f, 380f);
 
     public static wndGameWin Build(Transform uiRoot)
     {
@@ -27,26 +27,27 @@ public static class WinWindowLayout
         var dim = Stretch("Backdrop", t).gameObject.AddComponent<Image>();
         dim.color = Navy.WithAlpha(0.72f);
 
-        win.m_txtComplete = Label("Headline", t, new Vector2(0f, 610f), new Vector2(1000f, 420f), "LEVEL 1\nCOMPLETED!\n #1", 96f, Color.white, outline: true);
+        win.m_txtComplete = Label("Headline", t, new Vector2(0f, 650f), new Vector2(1000f, 360f), "LEVEL 1\nCOMPLETED!\n #1", 96f, Color.white, outline: true);
 
-        // The level's coins, top right.
-        var counter = Panel("LevelCoins", t, CounterPos + new Vector2(0f, 0f), new Vector2(300f, 110f), Navy.WithAlpha(0.9f), 55f);
+        // The level's coins: the flying coins burst out of here.
+        var counter = Panel("LevelCoins", t, CounterPos, new Vector2(300f, 110f), Navy.WithAlpha(0.9f), 55f);
         Coin("Coin", counter.transform, new Vector2(-95f, 0f), 80f);
         win.m_txtCoinsMoreReward = Label("Amount", counter.transform, new Vector2(45f, 0f), new Vector2(180f, 100f), "0", Body, Color.white);
 
         // Social page, top left.
-        win.m_btnSocial = BigButton("SocialButton", t, new Vector2(-360f, 850f), new Vector2(260f, 110f), Blue, "FOLLOW", win.OnClickSocial, Small).gameObject;
+        win.m_btnSocial = BigButton("SocialButton", t, new Vector2(-360f, 860f), new Vector2(260f, 100f), Blue, "FOLLOW", win.OnClickSocial, Small).gameObject;
 
         // The next car.
-        var card = Panel("CarPanel", t, new Vector2(0f, -20f), new Vector2(940f, 860f), Color.white.WithAlpha(0.96f));
-        Label("Caption", card.transform, new Vector2(0f, 370f), new Vector2(800f, 80f), "NEXT CAR", Small, DarkText.WithAlpha(0.7f));
-        var stage = Panel("CarView", card.transform, new Vector2(0f, 90f), new Vector2(860f, 470f), Color.Hex("#E6ECF7"), 30f);
+        var card = Panel("CarPanel", t, new Vector2(0f, -110f), new Vector2(940f, 720f), Color.white.WithAlpha(0.96f));
+        Label("Caption", card.transform, new Vector2(0f, 310f), new Vector2(800f, 70f), "NEXT CAR", Small, DarkText.WithAlpha(0.7f));
+        var stage = Panel("CarView", card.transform, new Vector2(0f, 60f), new Vector2(860f, 420f), Color.Hex("#E6ECF7"), 30f);
         stage.raycastTarget = false;
         var view = stage.gameObject.AddComponent<ModelView>();
         view.distance = 6.2f;
         view.elevation = 22f;
         view.fieldOfView = 35f;
         view.lookOffset = new Vector3(0f, 0.75f, 0f);
+        view.ambient = ViewAmbient;
         win.m_carView = view;
 
         var carRoot = new GameObject("CarRoot");
@@ -55,13 +56,13 @@ public static class WinWindowLayout
         win.m_carRoot = carRoot;
         win.m_carAngle = new Vector3(0f, 145f, 0f);
 
-        var need = Rect("CarCoins", card.transform, new Vector2(0f, -240f), new Vector2(600f, 200f));
+        var need = Rect("CarCoins", card.transform, new Vector2(0f, -250f), new Vector2(600f, 180f));
         win.m_carCoins = need.gameObject;
         Coin("Coin", need, new Vector2(-110f, 30f), 90f);
-        win.m_txtCarCoins = Label("Missing", need, new Vector2(50f, 30f), new Vector2(260f, 100f), "0", Heading, DarkText, align: TextAnchor.MiddleLeft);
+        win.m_txtCarCoins = Label("Missing", need, new Vector2(75f, 30f), new Vector2(260f, 100f), "0", Heading, DarkText, align: TextAnchor.MiddleLeft);
         Label("Caption", need, new Vector2(0f, -60f), new Vector2(600f, 60f), "TO UNLOCK", Small, DarkText.WithAlpha(0.6f), bold: false);
 
-        win.m_txtCarUnlocked = Label("CarUnlocked", card.transform, new Vector2(0f, -240f), new Vector2(860f, 140f), "NEW CAR UNLOCKED!", Heading, Green, outline: false).gameObject;
+        win.m_txtCarUnlocked = Label("CarUnlocked", card.transform, new Vector2(0f, -250f), new Vector2(860f, 140f), "NEW CAR UNLOCKED!", Heading, Green, outline: false).gameObject;
 
         // The buttons: one at a time in the same place, "No, thanks" under them.
         var y = -630f;
