@@ -33,7 +33,7 @@ public static class ShopLayout
     static readonly Vector3 ShopStage = new(0f, 30f, -3500f);
     const int Columns = 3;
     static readonly Vector2 SlotSize = new(300f, 330f);
-    const float SlotGapX = 320f, SlotGapY = 360f, FirstRowY = 440f;
+    const float SlotGapX = 320f, SlotGapY = 360f, FirstRowY = 470f;
 
     public static WndShopMenu Build(Transform uiRoot, int carCount)
     {
@@ -45,6 +45,7 @@ public static class ShopLayout
         back.color = Navy;
 
         Label("Title", t, new Vector2(-120f, 850f), new Vector2(600f, 140f), "GARAGE", Title, Color.white, outline: true);
+        Label("Subtitle", t, new Vector2(0f, 715f), new Vector2(900f, 70f), "CHOOSE YOUR CAR", Small, Color.white.WithAlpha(0.75f), bold: false);
         var wallet = Panel("Coins", t, new Vector2(330f, 850f), new Vector2(300f, 110f), Color.Hex("#2E3D66"), 55f);
         Coin("Coin", wallet.transform, new Vector2(-95f, 0f), 80f);
         shop.m_txtDiamonds = Label("Amount", wallet.transform, new Vector2(45f, 0f), new Vector2(200f, 100f), "X 0", Body, Color.white);
@@ -95,8 +96,8 @@ public static class ShopLayout
 
         var locked = Panel("LockedBack", hit.transform, Vector2.Zero, SlotSize, Color.white, 36f);
         locked.raycastTarget = false;
-        Coin("Coin", locked.transform, new Vector2(-60f, -128f), 54f);
-        slot.m_txtPrice = Label("Price", locked.transform, new Vector2(40f, -128f), new Vector2(160f, 70f), "0", Body, DarkText, align: TextAnchor.MiddleLeft);
+        Coin("Coin", locked.transform, new Vector2(-58f, -128f), 54f);
+        slot.m_txtPrice = Label("Price", locked.transform, new Vector2(62f, -128f), new Vector2(160f, 70f), "0", Body, DarkText, align: TextAnchor.MiddleLeft);
         slot.m_lockedBack = locked.gameObject;
         slot.m_enanledColor = Color.white;
         slot.m_disabledColor = Color.Hex("#8E98AE");
@@ -109,7 +110,7 @@ public static class ShopLayout
         var viewRect = Rect("View", hit.transform, new Vector2(0f, 30f), new Vector2(290f, 250f));
         var view = viewRect.gameObject.AddComponent<ModelView>();
         view.distance = 7f;
-        view.elevation = 8f;
+        view.elevation = 22f;
         view.fieldOfView = 35f;
         view.lookOffset = new Vector3(0f, 0.6f, 0f);
         view.ambient = ViewAmbient;
@@ -121,7 +122,8 @@ public static class ShopLayout
         slot.m_itemRoot = turntable;
         // The view's camera stands at a car's distance, so the car keeps its own size on the stand.
         slot.m_itemScale = 1f;
-        slot.m_itemAngleX = 20f;
+        // The view's camera looks down on the car, so the car itself stands level and turns without wobbling.
+        slot.m_itemAngleX = 0f;
         slot.m_rootStartAngleY = 200f;
         return slot;
     }
