@@ -9,6 +9,7 @@ internal static class HeadlessRunner
 {
     public static int Run(HostOptions o)
     {
+        SceneManager.LoadSceneNow();
         var report = RunReport.Begin();
         var wall = Stopwatch.StartNew();
         long frames = 0;

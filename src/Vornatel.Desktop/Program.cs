@@ -36,7 +36,7 @@ public static class Program
         return 0;
     }
 
-    /// <summary>A clean engine over the chosen data folder, the start level and seed applied, and the scene built.</summary>
+    /// <summary>A clean engine over the chosen data folder, the start level and seed applied, the scene registered (the runner builds it once its services are in place).</summary>
     internal static bool Boot(HostOptions options)
     {
         EngineLoop.Reset();
@@ -59,7 +59,6 @@ public static class Program
         }
         if (options.Seed is int seed) Rng.InitState(seed);
         SceneSetup.Register(options);
-        SceneManager.LoadSceneNow();
         return true;
     }
 }

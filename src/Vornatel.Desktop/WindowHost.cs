@@ -34,6 +34,16 @@ internal sealed unsafe class WindowHost
 
     int Loop()
     {
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            // raylib crashes when it cannot reach a display; say so instead.
+            string? display = Environment.GetEnvironmentVariable("DISPLAY");
+            if (string.IsNullOrEmpty(display) || !X11RawButtons.DisplayAnswers())
+            {
+                Log.Error($"No display to open the window on (DISPLAY={(string.IsNullOrEmpty(display) ? "not set" : display)}). Use --headless to run without one, or start Xvfb.");
+                return 1;
+            }
+        }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
         if (o.Msaa == 4) flags |= ConfigFlags.Msaa4xHint;
@@ -62,17 +72,18 @@ internal sealed unsafe class WindowHost
         }
         else Log.Info("No sound device: sound keeps time silently.");
         if (o.TraceInput) Engine.Input.PointerDelivered += TracePointer;
+        // Built only now, so the scene's sounds and haptics find the window's services from their first Awake.
+        SceneManager.LoadSceneNow();
 
         var stats = o.Bench ? new FrameStats() : null;
         var clock = Stopwatch.StartNew();
         double last = clock.Elapsed.TotalSeconds, elapsed = 0;
         long frames = 0;
         long maxFrames = o.Frames ?? long.MaxValue;
-        bool quit = false;
         var report = RunReport.Begin();
         var autoplay = AutoplayDriver.For(o);
 
-        while (!quit)
+        while (true)
         {
             double frameStart = clock.Elapsed.TotalSeconds;
             float realDelta = frames == 0 ? 1f / 60f : (float)(frameStart - last);
@@ -82,8 +93,8 @@ internal sealed unsafe class WindowHost
 
             int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
             Screen.SetSize(w, h);
-            if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullScreen();
             input.Collect(h);
+            if (input.fullScreenRequested) { input.fullScreenRequested = false; ToggleFullScreen(); }
             HandleMinimise();
 
             double t0 = clock.Elapsed.TotalMilliseconds;
@@ -166,11 +177,8 @@ internal sealed unsafe class WindowHost
         for (int i = 0; i < cams.Count; i++)
         {
             var cam = cams[i];
-            if (i == 0 || cam.clearFlags == CameraClearFlags.SolidColor)
-            {
-                if (i == 0) Raylib.ClearBackground(ToRl(cam.backgroundColor));
-                else Rlgl.ClearScreenBuffers();
-            }
+            // The first camera always clears; a later one clears only when it asks for a solid colour of its own.
+            if (i == 0 || cam.clearFlags == CameraClearFlags.SolidColor) Raylib.ClearBackground(ToRl(cam.backgroundColor));
             var view = WorldRenderer.View.Of(cam, cam.CompareTag(Tags.MainCamera) ? shake : Vector3.Zero);
             if (o.Baseline) world.DrawBaseline(view);
             else world.Draw(view, w, h, cam.cullingMask);

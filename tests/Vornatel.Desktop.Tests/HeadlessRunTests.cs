@@ -51,4 +51,13 @@ public class HeadlessRunTests
         Assert.Equal(0, road.exitCode);
         Assert.Contains("level 2", road.stdout);
     }
+
+    [Fact]
+    public void Without_a_reachable_display_the_window_run_says_so_and_exits_1()
+    {
+        var r = Vornatel.Run(["--frames", "5", "--data-dir", Vornatel.TempDir("nodisplay")], display: ":1999");
+        Assert.Equal(1, r.exitCode);
+        Assert.Contains("No display", r.stderr);
+        Assert.Contains("--headless", r.stderr);
+    }
 }

@@ -107,10 +107,13 @@ public class WindowInputTests(XDisplay display)
     public void Press_hold_release_then_a_quick_click_on_the_play_button()
     {
         string dir = Vornatel.TempDir("input");
-        using var game = Process.Start(Vornatel.Start(["--demo", "demo", "--trace-input", "--seconds", "7", "--data-dir", dir], display.name))!;
+        // A null ALSA device, so the button's click sound goes through the real sound path.
+        File.WriteAllText(Path.Combine(dir, ".asoundrc"), "pcm.!default { type null }\nctl.!default { type null }\n");
+        using var game = Process.Start(Vornatel.Start(["--demo", "demo", "--trace-input", "--seconds", "7", "--data-dir", dir], display.name, home: dir))!;
         var lines = new List<string>();
+        var errors = new List<string>();
         game.OutputDataReceived += (_, e) => { if (e.Data is not null) lock (lines) lines.Add(e.Data); };
-        game.ErrorDataReceived += (_, _) => { };
+        game.ErrorDataReceived += (_, e) => { if (e.Data is not null) lock (errors) errors.Add(e.Data); };
         game.BeginOutputReadLine();
         game.BeginErrorReadLine();
         string wid = WindowId(display.name);
@@ -136,5 +139,41 @@ public class WindowInputTests(XDisplay display)
         Assert.InRange(events[1].frame - events[0].frame, 10, 60);
         Assert.True(events[3].frame >= events[2].frame);
         Assert.Equal(0, game.ExitCode);
+        lock (errors)
+        {
+            Assert.Contains(errors, l => l.Contains("Sound through raylib audio"));
+            Assert.Contains(errors, l => l.Contains("PLAY pressed"));
+            Assert.DoesNotContain(errors, l => l.Contains("[error]"));
+        }
+    }
+
+    [Fact]
+    public void A_tapped_space_over_the_play_button_is_the_game_s_finger_and_F11_goes_full_screen()
+    {
+        string dir = Vornatel.TempDir("keys");
+        string shot = Path.Combine(dir, "full.png");
+        using var game = Process.Start(Vornatel.Start(["--trace-input", "--seconds", "6", "--screenshot", shot, "--data-dir", dir], display.name))!;
+        var lines = new List<string>();
+        game.OutputDataReceived += (_, e) => { if (e.Data is not null) lock (lines) lines.Add(e.Data); };
+        game.ErrorDataReceived += (_, _) => { };
+        game.BeginOutputReadLine();
+        game.BeginErrorReadLine();
+        string wid = WindowId(display.name);
+        Thread.Sleep(800);
+        Xdo(display.name, "mousemove", "--window", wid, "270", "795");
+        Xdo(display.name, "key", "--window", wid, "space");
+        Thread.Sleep(300);
+        Xdo(display.name, "key", "--window", wid, "F11");
+        Assert.True(game.WaitForExit(30_000));
+        game.WaitForExit();
+
+        List<(bool down, bool ui)> events;
+        lock (lines)
+            events = lines.Where(l => l.Contains("\"pointer\"")).Select(l => JsonDocument.Parse(l).RootElement)
+                .Select(e => (e.GetProperty("down").GetBoolean(), e.GetProperty("ui").GetBoolean())).ToList();
+        Assert.Equal([(true, false), (false, false)], events);
+        var png = new Png(shot);
+        if (display.screen is { } size) Assert.Equal(size, (png.width, png.height));
+        else Assert.True(png.width > 540, $"still {png.width}x{png.height} after F11");
     }
 }

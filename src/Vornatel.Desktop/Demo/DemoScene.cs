@@ -146,8 +146,12 @@ internal static class DemoScene
         icon.sprite = new Sprite("play");
         icon.raycastTarget = false;
         int clicks = 0;
+        var click = play.gameObject.AddComponent<AudioSource>();
+        click.clip = Blip(880f, 0.12f);
         button.onClick.AddListener(() =>
         {
+            click.pitch = 1f + 0.05f * (clicks % 4);
+            click.Play();
             clicks++;
             coinText.text = (120 + clicks * 10).ToString(System.Globalization.CultureInfo.InvariantCulture);
             Tween.PopIn(play.transform, 0.3f);
@@ -175,6 +179,19 @@ internal static class DemoScene
             car.degreesPerSecond = down ? 160f : 40f;
             if (down) smoke.Emit(20);
         };
+    }
+
+    /// <summary>A short sine blip that dies away.</summary>
+    static AudioClip Blip(float hz, float seconds)
+    {
+        const int rate = 22050;
+        var samples = new float[(int)(rate * seconds)];
+        for (int i = 0; i < samples.Length; i++)
+        {
+            float t = i / (float)rate;
+            samples[i] = MathF.Sin(2f * MathF.PI * hz * t) * MathF.Exp(-t * 30f) * 0.5f;
+        }
+        return new AudioClip("click", samples, rate);
     }
 
     /// <summary>A small car kept out of the world and shown only in the UI panel.</summary>

@@ -13,6 +13,18 @@ internal sealed class RaylibInput : IDisposable
 {
     static readonly (KeyboardKey rl, KeyCode key)[] Keys = BuildKeys();
     bool mouseDown, spaceDown, padDown;
+    readonly bool[] keyHeld = new bool[Keys.Length];
+    readonly Dictionary<int, int> keyIndex = BuildIndex();
+
+    /// <summary>Set when F11 was pressed since the host last looked (full screen is the host's, not the game's).</summary>
+    public bool fullScreenRequested;
+
+    static Dictionary<int, int> BuildIndex()
+    {
+        var d = new Dictionary<int, int>();
+        for (int i = 0; i < Keys.Length; i++) d[(int)Keys[i].rl] = i;
+        return d;
+    }
     readonly X11RawButtons? raw = X11RawButtons.TryOpen();
 
     public bool usesRawButtons => raw is not null;
@@ -55,22 +67,35 @@ internal sealed class RaylibInput : IDisposable
         else
         {
             bool left = Raylib.IsMouseButtonDown(MouseButton.Left);
-            bool pressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
+            bool went = Raylib.IsMouseButtonPressed(MouseButton.Left);
             bool released = Raylib.IsMouseButtonReleased(MouseButton.Left);
-            if (pressed && !mouseDown) { Engine.Input.FeedPointer(true, pos); mouseDown = true; }
+            if (went && !mouseDown) { Engine.Input.FeedPointer(true, pos); mouseDown = true; }
             if ((released || !left) && mouseDown) { Engine.Input.FeedPointer(false, pos); mouseDown = false; }
         }
-
-        bool space = Raylib.IsKeyDown(KeyboardKey.Space);
-        if (space != spaceDown) { Engine.Input.FeedGamePointer(space); spaceDown = space; }
 
         bool pad = Raylib.IsGamepadAvailable(0) && Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceDown);
         if (pad != padDown) { Engine.Input.FeedGamePointer(pad); padDown = pad; }
 
-        foreach (var (rl, key) in Keys)
+        // Presses come from raylib's queue, which keeps a key tapped between two polls; releases from the key state.
+        int key;
+        while ((key = Raylib.GetKeyPressed()) != 0)
         {
-            if (Raylib.IsKeyPressed(rl)) Engine.Input.FeedKey(key, true);
-            else if (Raylib.IsKeyReleased(rl)) Engine.Input.FeedKey(key, false);
+            if (key == (int)KeyboardKey.F11) fullScreenRequested = true;
+            if (key == (int)KeyboardKey.Space && !spaceDown) { Engine.Input.FeedGamePointer(true); spaceDown = true; }
+            if (keyIndex.TryGetValue(key, out int i) && !keyHeld[i])
+            {
+                Engine.Input.FeedKey(Keys[i].key, true);
+                keyHeld[i] = true;
+            }
+        }
+        if (spaceDown && !Raylib.IsKeyDown(KeyboardKey.Space)) { Engine.Input.FeedGamePointer(false); spaceDown = false; }
+        for (int i = 0; i < Keys.Length; i++)
+        {
+            if (keyHeld[i] && !Raylib.IsKeyDown(Keys[i].rl))
+            {
+                Engine.Input.FeedKey(Keys[i].key, false);
+                keyHeld[i] = false;
+            }
         }
     }
 }

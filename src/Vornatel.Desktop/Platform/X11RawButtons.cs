@@ -37,6 +37,22 @@ internal sealed unsafe partial class X11RawButtons : IDisposable
         this.opcode = opcode;
     }
 
+    /// <summary>Whether the X display in $DISPLAY answers (true when X11 is not how this machine shows windows).</summary>
+    public static bool DisplayAnswers()
+    {
+        try
+        {
+            var d = XOpenDisplay(IntPtr.Zero);
+            if (d == IntPtr.Zero) return false;
+            XCloseDisplay(d);
+            return true;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return true;
+        }
+    }
+
     public static X11RawButtons? TryOpen()
     {
         if (!OperatingSystem.IsLinux() || string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return null;

@@ -365,6 +365,20 @@ internal sealed unsafe class WorldRenderer
                 else if (!particles.Quad(pos - rx - ry, pos - rx + ry, pos + rx + ry, pos + rx - ry, c)) goto full;
             }
         }
+        // World sprites: flat quads facing the camera (signs, icons over cars), in the same batch.
+        var sprites = RenderRegistry.spriteRenderers;
+        for (int i = 0; i < sprites.Count; i++)
+        {
+            var sr = sprites[i];
+            if (!RenderRegistry.IsShown(sr) || sr.color.a <= 0.004f) continue;
+            var t = sr.transform;
+            var s = t.lossyScale;
+            var pos = t.position;
+            var rx = right * (s.X * 0.5f);
+            var ry = up * (s.Y * 0.5f);
+            if (!Visible(pos, MathF.Max(MathF.Abs(s.X), MathF.Abs(s.Y)))) continue;
+            if (!particles.Quad(pos - rx - ry, pos - rx + ry, pos + rx + ry, pos + rx - ry, sr.color)) break;
+        }
     full:
         if (particles.count == 0) return;
         lit.SetMaterial(null, 1f);

@@ -250,8 +250,11 @@ internal sealed unsafe class Fonts
     {
         regular = Raylib.GetFontDefault();
         bold = regular;
-        var cps = new int[256 - 32];
-        for (int i = 0; i < cps.Length; i++) cps[i] = 32 + i;
+        // Latin-1 plus the few symbols game texts use (ellipsis, arrows, star, check mark, bullet, euro).
+        var list = new List<int>(260);
+        for (int c = 32; c < 256; c++) list.Add(c);
+        list.AddRange([0x2026, 0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2713, 0x2022, 0x20AC, 0x2212]);
+        var cps = list.ToArray();
         foreach (var p in RegularPaths)
         {
             if (!File.Exists(p)) continue;

@@ -5,6 +5,8 @@ public static class Screen
 {
     public const int DefaultWidth = 540, DefaultHeight = 960;
 
+    static Screen() => EngineLoop.ResetHooks += static () => SetSize(DefaultWidth, DefaultHeight);
+
     public static int width { get; private set; } = DefaultWidth;
     public static int height { get; private set; } = DefaultHeight;
 

@@ -24,11 +24,7 @@ public static class GameScene
     /// <summary>Builds the scene (the engine calls it on every load).</summary>
     public static void Build()
     {
-        var uiRoot = new GameObject("UI", ui: true);
-        var ui = uiRoot.AddComponent<UIProc>();
-        var hud = new GameObject("GameUI", ui: true);
-        hud.transform.SetParent(uiRoot.transform, false);
-        ui.m_gameUI = hud.AddComponent<GameUI>();
+        var ui = UiRoot.Create();
 
         var settings = new GameObject("LevelSettings").AddComponent<LevelSettings>();
         settings.m_mapAiConfigs = LevelTables.AiConfigs();
@@ -44,14 +40,11 @@ public static class GameScene
         assets.m_confetti = CarPrefabs.ConfettiLong;
         assets.m_driftFx = CarPrefabs.DriftMarks;
 
-        // Presses on buttons go to them, every other press to the game.
-        new GameObject("EventSystem").AddComponent<EventSystem>();
-
-        // The reward windows: one shop slot per car skin.
-        ui.m_wndGameWin = WinWindowLayout.Build(uiRoot.transform);
-        ui.m_wndShop = ShopLayout.Build(uiRoot.transform, assets.m_skins.Length);
-
-        new GameObject("CrownController").AddComponent<CrownController>();
+        var crown = new GameObject("CrownController").AddComponent<CrownController>();
+        crown.m_crownPref = CrownPrefab.Crown;
+        // The race settles for a second before a leader is named; then the crown changes hands at most twice a second.
+        crown.m_startDelay = 1f;
+        crown.m_changeLeaderDelay = 0.5f;
 
         var camGo = new GameObject("Main Camera") { tag = Tags.MainCamera };
         var cam = camGo.AddComponent<Camera>();
@@ -64,7 +57,9 @@ public static class GameScene
         follower.m_camRotation = new Vector3(55f, 0f, 0f);
         follower.SetCamPos(new Vector3(0f, 50f, 0f));
 
-        new GameObject("AiController").AddComponent<AiController>();
+        var opponents = new GameObject("AiController").AddComponent<AiController>();
+        opponents.m_CarAIpref = OpponentPrefabs.CarAI;
+        opponents.m_spawnPosTemplates = new List<Prefab>(OpponentPrefabs.StartLayouts());
         TileSets.AddTileBase(new GameObject("TileBase"));
         SoundBank.Build();
         new GameObject("TimerCall").AddComponent<TimerCall>();

@@ -178,11 +178,11 @@ public class Autopilot : Behaviour
         {
             case WinStep.Collect:
                 // With every car owned there is nothing to collect, only the next button.
-                if (ScreenButtons.Press("GetCoinsButton") || WayOn() is not null) winStep = WinStep.WaitNext;
+                if (ui.PressButton("GetCoinsButton") || WayOn(ui) is not null) winStep = WinStep.WaitNext;
                 break;
             case WinStep.WaitNext:
                 // The way on is next, or "No, thanks" when a video is offered: the pilot watches none.
-                if (WayOn() is null) break;
+                if (WayOn(ui) is null) break;
                 if (chooseCars && shop != null)
                 {
                     shop.Show(true);
@@ -192,33 +192,33 @@ public class Autopilot : Behaviour
                 else winStep = WinStep.Next;
                 break;
             case WinStep.ShopChoose:
-                if (shop != null) ChooseCar(shop);
+                if (shop != null) ChooseCar(ui, shop);
                 winStep = WinStep.ShopClose;
                 answerAt = Time.time + 0.3f;
                 break;
             case WinStep.ShopClose:
-                if (!ScreenButtons.Press("BackButton") && shop != null) shop.Hide();
+                if (!ui.PressButton("BackButton") && shop != null) shop.Hide();
                 winStep = WinStep.Next;
                 answerAt = Time.time + 0.2f;
                 break;
             default:
                 EndLevel(lc, "win", win.m_coinsPaid);
                 nextAsked = true;
-                var way = WayOn();
-                if (way is null || !ScreenButtons.Press(way)) game.Restart(false);
+                var way = WayOn(ui);
+                if (way is null || !ui.PressButton(way)) game.Restart(false);
                 break;
         }
     }
 
-    static string? WayOn()
+    static string? WayOn(UIProc ui)
     {
-        if (ScreenButtons.IsVisible("NextButton")) return "NextButton";
-        if (ScreenButtons.IsVisible("NoThanksButton")) return "NoThanksButton";
+        if (ui.FindVisibleButton("NextButton") is not null) return "NextButton";
+        if (ui.FindVisibleButton("NoThanksButton") is not null) return "NoThanksButton";
         return null;
     }
 
     /// <summary>Presses the slot of the best car the player owns or could afford, unless it is already the one chosen.</summary>
-    static void ChooseCar(WndShopMenu shop)
+    static void ChooseCar(UIProc ui, WndShopMenu shop)
     {
         int coins = Stats.Instance.coins;
         var items = shop.m_bntItems;
@@ -226,7 +226,7 @@ public class Autopilot : Behaviour
         {
             var slot = items[i].itemButton;
             if (slot == null || !(slot.m_isOpened || coins >= slot.m_price)) continue;
-            if (!slot.m_isButtonSelected) ScreenButtons.Press(slot.name);
+            if (!slot.m_isButtonSelected) ui.PressButton(slot.name);
             return;
         }
     }
@@ -319,10 +319,13 @@ public class Autopilot : Behaviour
             if (way.GetIsLastPoint() && !onArc) return; // the road runs straight to the finish
             if (mistake == Mistake.NoPress)
             {
-                // The corner goes by without a press; plan the next one once it is behind.
-                if (onArc) sawArc = true;
+                // The corner goes by without a press; plan the next one once it is behind. A car that slides on and
+                // on without meeting anything gets the finger after a while, as a player would give it.
+                if (onArc) { sawArc = true; arcTimer += Time.deltaTime; }
                 else if (sawArc) { sawArc = false; PlanCorner(); }
-                return;
+                if (arcTimer < 2.5f) return;
+                mistake = Mistake.None;
+                arcTimer = 0f;
             }
             // A car held up in front of the corner (the first level's hint) waits for the finger.
             if (way.GetDistanceBeforeTurn() <= pressAt || onArc || h.m_speed == 0f)

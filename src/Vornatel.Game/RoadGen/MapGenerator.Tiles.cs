@@ -36,6 +36,11 @@ public partial class MapGenerator
             var filler = m_tileCointainer.m_emptyTile[0];
             foreach (var pos in fillerPos) InstTile(pos, filler);
         }
+        if (m_tileCointainer.m_ground is { } ground)
+        {
+            float middle = m_tileSize * (c_mapSize - 1) / 2f;
+            InstTile(new Vector3(middle, 0f, middle), ground);
+        }
     }
 
     /// <summary>World positions of the road cells in road order, each cell once.</summary>

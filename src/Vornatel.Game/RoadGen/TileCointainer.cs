@@ -15,6 +15,9 @@ public class TileCointainer
     public Prefab[] m_emptyTile = [];
     public Prefab[] m_cuteWithCoins = [];
 
+    /// <summary>Optional ground in the set's colour under the whole grid and well beyond it, so the theme reaches the fog.</summary>
+    public Prefab? m_ground;
+
     // Which coin templates are sharp, read once from the templates themselves.
     Prefab[]? sharpCoins, smoothCoins;
     Prefab[]? kindsReadFrom;

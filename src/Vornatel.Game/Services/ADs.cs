@@ -1,13 +1,23 @@
 // stub: filled in by its own issue
+using Vornatel.Engine;
+using Vornatel.Game.Core;
+
 namespace Vornatel.Game.Services;
 
+/// <summary>
+/// The advertising door, as the debug build answers until the ad network is wired in: a rewarded video is always ready
+/// in debug builds and grants its reward at once; interstitials are asked for (the ask is counted) and never shown.
+/// </summary>
 public class ADs
 {
     public static List<Action<bool>> _AdShown = new();
     public static List<Action<bool>> _AdHidden = new();
     public static Action<int>? _RewardedCompleted;
+    public static bool _initialized;
 
-    public static bool HasRewardedVideo() => true;
+    public static void Init(ADType adType, bool showBannerAuto) => _initialized = true;
+
+    public static bool HasRewardedVideo() => Application.isDebugBuild;
 
     public static bool ShowRewardedVideo(Action<int> callback)
     {
@@ -17,5 +27,9 @@ public class ADs
         return true;
     }
 
-    public static bool ShowInterstitialAuto() => false;
+    public static bool ShowInterstitialAuto()
+    {
+        Stats.Instance.adCounter += 1;
+        return false;
+    }
 }

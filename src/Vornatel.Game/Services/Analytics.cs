@@ -3,6 +3,7 @@ namespace Vornatel.Game.Services;
 
 public static class Analytics
 {
+    public static void Initialize() { }
     public static void SendEvent(string eventName) { }
     public static void SendEvent(string eventName, string param1, object value1) { }
     public static void SendEvent(string eventName, string param1, object value1, string param2, object value2) { }

@@ -1,11 +1,181 @@
-// stub: filled in by its own issue
+using System.Globalization;
+using System.Numerics;
 using Vornatel.Engine;
+using Vornatel.Game.Core;
+using Vornatel.Game.Flow;
 
 namespace Vornatel.Game.UI;
 
+/// <summary>
+/// The overlay while a level is played: the current and next level at the ends of a bar that fills along the stage,
+/// a marker per stage (empty, driving, done), the count of completed stages, the hold-the-finger hint of the first
+/// level, and the skip button offered after repeated failures, which wiggles now and then. It only displays; the
+/// game, the level controller and the window manager call it.
+/// </summary>
 public class GameUI : Behaviour
 {
-    public void FillProgressBar(float factor) { }
-    public void ShowHoldFinger(bool isShow) { }
-    public void UpdateUI(int scores) { }
+    /// <summary>Seconds between wiggles of the skip button.</summary>
+    public const float SkipWiggleEvery = 8f;
+    /// <summary>Where the level signs sit either side of the bar's centre.</summary>
+    public const float SignX = 200f;
+
+    public GameObject? m_holdFinger;
+    public Text? m_txtScore;
+    public GameObject? m_checkPoint;
+    public GameObject? m_levelSignCurrent;
+    public GameObject? m_levelSignNext;
+    public GameObject? m_btnSkip;
+    public Text? m_txtCurrentLevel;
+    public Text? m_txtNextLevel;
+    public Image? m_imgProgressBarFill;
+    public GameObject?[] m_LevelCheckPoint = Array.Empty<GameObject?>();
+
+    /// <summary>Builds one stage marker (a <see cref="UiCheckPoint"/>); without it the bar keeps its slots empty.</summary>
+    public Prefab? m_checkPointPrefab;
+    /// <summary>The parent the stage markers are laid out in, spread evenly across its width.</summary>
+    public RectTransform? m_checkPointRow;
+
+    int _shownScore = int.MinValue;
+    int _markedStage = -1;
+
+    protected override void Start()
+    {
+        UpdateUI(Stats.Instance.scores);
+        NewProgressBar();
+        InvokeRepeating(SkipBtnAnim, SkipWiggleEvery, SkipWiggleEvery);
+        ShowHoldFinger(false);
+    }
+
+    protected override void Update()
+    {
+        // Markers follow the stage being driven; the level controller's index is the one source of it.
+        var game = Flow.Game.Instance;
+        var lc = game != null ? game.m_levelController : null;
+        if (lc == null) return;
+        int stage = lc.m_index;
+        if (stage != _markedStage) MarkStages(stage);
+    }
+
+    /// <summary>The completed-stages counter and whether the skip button is offered.</summary>
+    public void UpdateUI(int scores)
+    {
+        if (m_txtScore != null && scores != _shownScore)
+        {
+            _shownScore = scores;
+            m_txtScore.text = scores.ToString(CultureInfo.InvariantCulture);
+        }
+        if (m_btnSkip != null) m_btnSkip.SetActive(IsSkipOffered());
+    }
+
+    /// <summary>The skip button is offered once the failed attempts at this level reach the remote "skip_levels_num" (3 unless set).</summary>
+    public static bool IsSkipOffered()
+    {
+        var s = Stats.Instance;
+        return s.restarts >= s.GetRemoteInt("skip_levels_num", 3);
+    }
+
+    /// <summary>Rebuilds the bar for the loaded level: level numbers, one marker slot per stage.</summary>
+    public void NewProgressBar()
+    {
+        float y0 = m_levelSignCurrent != null ? LocalY(m_levelSignCurrent) : 0f;
+        for (int i = 0; i < m_LevelCheckPoint.Length; i++)
+            if (m_LevelCheckPoint[i] != null) Destroy(m_LevelCheckPoint[i]);
+
+        int level = Stats.Instance.level;
+        if (m_txtCurrentLevel != null) m_txtCurrentLevel.text = level.ToString(CultureInfo.InvariantCulture);
+        if (m_txtNextLevel != null) m_txtNextLevel.text = (level + 1).ToString(CultureInfo.InvariantCulture);
+
+        var game = Flow.Game.Instance;
+        var lc = game != null ? game.m_levelController : null;
+        int stages = lc != null ? lc.GetLevelParts() : 0;
+        m_LevelCheckPoint = new GameObject?[stages];
+
+        Place(m_levelSignCurrent, -SignX, y0);
+        Place(m_levelSignNext, SignX, y0);
+        if (m_checkPoint != null) m_checkPoint.SetActive(false);
+
+        BuildMarkers(stages);
+        _markedStage = -1;
+        if (lc != null) MarkStages(lc.m_index);
+    }
+
+    // A UI element sits where its anchored position says; anything else where its local position does.
+    static float LocalY(GameObject go) => go.transform is RectTransform rt ? rt.anchoredPosition.Y : go.transform.localPosition.Y;
+
+    static void Place(GameObject? go, float x, float y)
+    {
+        if (go == null) return;
+        if (go.transform is RectTransform rt) rt.anchoredPosition = new Vector2(x, y);
+        else go.transform.localPosition = new Vector3(x, y, 0f);
+    }
+
+    // One marker per stage, spread evenly across the row; a level of one stage needs none.
+    void BuildMarkers(int stages)
+    {
+        if (m_checkPointPrefab == null || m_checkPointRow == null || stages < 2) return;
+        for (int i = 0; i < stages; i++)
+        {
+            var go = Instantiate(m_checkPointPrefab, m_checkPointRow);
+            if (go.transform is RectTransform rt)
+            {
+                float x = (i + 0.5f) / stages;
+                rt.anchorMin = new Vector2(x, 0.5f);
+                rt.anchorMax = new Vector2(x, 0.5f);
+                rt.anchoredPosition = Vector2.Zero;
+            }
+            go.GetComponent<UiCheckPoint>()?.SetEmpty();
+            m_LevelCheckPoint[i] = go;
+        }
+    }
+
+    /// <summary>Stages before <paramref name="current"/> are done, the current one is being driven, the rest wait.</summary>
+    public void MarkStages(int current)
+    {
+        _markedStage = current;
+        for (int i = 0; i < m_LevelCheckPoint.Length; i++)
+        {
+            var go = m_LevelCheckPoint[i];
+            if (go == null) continue;
+            var cp = go.GetComponent<UiCheckPoint>();
+            if (cp is null) continue;
+            if (i < current) cp.SetCompete();
+            else if (i == current) cp.SetInProgress();
+            else cp.SetEmpty();
+        }
+    }
+
+    /// <summary>Index of the stage that starts; only a level's first stage (0) rebuilds the bar.</summary>
+    public void UpdateLevelState(int currentLevel)
+    {
+        if (currentLevel == 0) NewProgressBar();
+    }
+
+    public void FillProgressBar(float fillFactor)
+    {
+        if (m_imgProgressBarFill != null) m_imgProgressBarFill.fillAmount = fillFactor;
+    }
+
+    public void ShowHoldFinger(bool isShow)
+    {
+        if (m_holdFinger == null) return;
+        if (isShow && !m_holdFinger.activeSelf) EffectPresets.PopIn(m_holdFinger, 0f);
+        else m_holdFinger.SetActive(isShow);
+    }
+
+    public void HideSkipButton()
+    {
+        if (m_btnSkip != null) m_btnSkip.SetActive(false);
+    }
+
+    /// <summary>Now and then (four times in five) the skip button wiggles, never over a wiggle still running.</summary>
+    public void SkipBtnAnim()
+    {
+        if (m_btnSkip == null || !m_btnSkip.activeSelf) return;
+        if (Rng.Range(0, 100) >= 80) return;
+        var proc = EffectProc.GetProc(m_btnSkip);
+        if (proc.HasEffects()) return;
+        proc.AddEffect(new FxRotateZ(0f, 15f, false, 0.13f, false));
+        proc.AddEffect(new FxRotateZ(15f, -8f, false, 0.12f, false));
+        proc.AddEffect(new FxRotateZ(-8f, 0f, false, 0.1f, false));
+    }
 }

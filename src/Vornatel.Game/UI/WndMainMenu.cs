@@ -1,7 +1,100 @@
-// stub: filled in by its own issue
+using System.Globalization;
+using Vornatel.Engine;
+using Vornatel.Game.Core;
+using Vornatel.Game.Services;
+
 namespace Vornatel.Game.UI;
 
+/// <summary>
+/// The overlay between levels while the car waits at the start: the coins, the shop button, and a settings panel with
+/// the sound and vibration switches and the rating button. The first touch of the road closes it.
+/// </summary>
 public class WndMainMenu : Window
 {
-    public void UpdateData() { }
+    public GameObject? m_settings;
+    public GameObject? m_btnShop;
+    /// <summary>On means muted.</summary>
+    public Toggle? m_sfxMute;
+    /// <summary>On means muted.</summary>
+    public Toggle? m_vibroMute;
+    public Text? m_txtCoins;
+
+    int _shownCoins = int.MinValue;
+
+    protected override void Start()
+    {
+        var s = Stats.Instance;
+        Vibro.Mute(s.muteVibro);
+        SoundsMan.MuteSFX(s.muteSFX);
+    }
+
+    public override void onShowWnd()
+    {
+        var s = Stats.Instance;
+        if (m_settings != null) m_settings.SetActive(false);
+        m_sfxMute?.SetIsOnWithoutNotify(s.muteSFX);
+        m_vibroMute?.SetIsOnWithoutNotify(s.muteVibro);
+
+        if (m_btnShop != null && Rng.Range(0, 100) < 40)
+        {
+            // Now and then the shop button bounces to be noticed.
+            var proc = EffectProc.GetProc(m_btnShop);
+            proc.ClearEffects();
+            m_btnShop.transform.localScale = System.Numerics.Vector3.One;
+            proc.AddEffect(new Effect(0.1f, false));
+            proc.AddEffect(new FxScale(1f, 1.2f, 0.1f, false));
+            proc.AddEffect(new FxScale(1.2f, 0.95f, 0.12f, false));
+            proc.AddEffect(new FxScale(0.95f, 1f, 0.1f, false));
+        }
+        UpdateData();
+    }
+
+    /// <summary>The coin counter ("$" and the coins).</summary>
+    public void UpdateData()
+    {
+        if (m_txtCoins == null) return;
+        int coins = Stats.Instance.coins;
+        if (coins == _shownCoins) return;
+        _shownCoins = coins;
+        m_txtCoins.text = "$" + coins.ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>The layout opens the shop through its own listener on the button.</summary>
+    public void onClickShop() { }
+
+    public void onClickMute()
+    {
+        if (m_sfxMute == null) return;
+        var s = Stats.Instance;
+        s.muteSFX = m_sfxMute.isOn;
+        SoundsMan.MuteSFX(s.muteSFX);
+    }
+
+    public void onClickVibro()
+    {
+        if (m_vibroMute == null) return;
+        var s = Stats.Instance;
+        s.muteVibro = m_vibroMute.isOn;
+        Vibro.Mute(s.muteVibro);
+    }
+
+    public void onClickSettings()
+    {
+        if (m_settings != null)
+        {
+            bool open = !m_settings.activeSelf;
+            if (open) EffectPresets.PopIn(m_settings, 0f);
+            else m_settings.SetActive(false);
+        }
+        Analytics.SendEvent("click_SETTINGS");
+    }
+
+    public void onClickRateUS()
+    {
+        var s = Stats.Instance;
+        Analytics.SendEvent("click_SETTINGS_RATE_US", "level", s.level);
+        var ui = UIProc.Instance;
+        bool opened = ui != null && ui.ShowRateUS(true);
+        if (!opened) Vornatel.Engine.Services.urlOpener.Open(CoreConfig.GetMyURL());
+    }
 }

@@ -105,3 +105,28 @@ public class HeroStageSoundTests
         finally { Application.isDebugBuild = was; }
     }
 }
+
+public class HeroParkingZoneTests
+{
+    [Fact]
+    public void Entering_the_parking_zone_stops_the_listed_obstacles_only_while_driving_and_every_time()
+    {
+        var run = new SceneRun(1);
+        var mover = new GameObject("mover").AddComponent<Vornatel.Game.World.MoveBetweenPoints>();
+        run.current.m_movedObjectStop = [mover];
+        var hero = run.level.GetHero()!;
+        var zone = HeroFixture.Obstacle(Tags.ParkingZone, hero.transform.position);
+
+        mover.m_isWorking = true;
+        hero.CallOnTriggerEnter(zone);
+        Assert.True(mover.m_isWorking); // not launched yet
+
+        run.Launch();
+        hero.CallOnTriggerEnter(zone);
+        Assert.False(mover.m_isWorking);
+        mover.m_isWorking = true;
+        hero.CallOnTriggerEnter(zone);
+        Assert.False(mover.m_isWorking);
+        Assert.False(hero.m_isCrashed);
+    }
+}

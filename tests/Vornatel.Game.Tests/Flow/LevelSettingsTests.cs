@@ -73,7 +73,7 @@ public class LevelSettingsTests
             Assert.InRange(map.m_maxLineRoadRange, 2, 9);
             Assert.InRange(map.m_changeDirRate, 1, 20);
             var ai = s.CarAiDataFor(level, count);
-            Assert.InRange(ai.m_carAiAmount, 1, 4);
+            Assert.InRange(ai.m_carAiAmount, 1, 5);
             Assert.InRange(ai.m_complexity, 0f, 100f);
             previousMinRoad = map.m_minRoadLenght;
         }

@@ -41,10 +41,10 @@ public class RewardsPayoutTests
         Assert.Equal(unlocked ? "1100" : "1", run.stats.ShopMask);
 
         run.host.RunFor(1.3f);
-        Assert.False(ScreenButtons.IsVisible(offered), "the next step pops in only after 1.5 s");
+        Assert.False(run.Visible(offered), "the next step pops in only after 1.5 s");
         run.host.RunFor(1.2f);
-        Assert.True(ScreenButtons.IsVisible(offered));
-        Assert.Equal(!unlocked, ScreenButtons.IsVisible("NoThanksButton"));
+        Assert.True(run.Visible(offered));
+        Assert.Equal(!unlocked, run.Visible("NoThanksButton"));
         Assert.Equal(missingAfter, win.m_txtCarCoins.text);
         Assert.Equal(unlocked, Shown(win.m_txtCarUnlocked));
         Assert.Equal(!unlocked, Shown(win.m_carCoins));
@@ -62,7 +62,7 @@ public class RewardsPayoutTests
         Assert.Equal(0, run.stats.GetParamInt("x2_skipped", -1));
         Assert.False(Shown(run.win.m_btnNoThanks));
         run.host.RunFor(2.5f);
-        Assert.True(ScreenButtons.IsVisible("NextButton"));
+        Assert.True(run.Visible("NextButton"));
         Assert.Equal("200", run.win.m_txtCarCoins!.text);
         Assert.Equal(0.8f, FillOf(run.win.m_unlockedCar!, "_Fill"), 3);
     }
@@ -87,8 +87,8 @@ public class RewardsPayoutTests
         Assert.True(run.win.m_carRotated);
         Assert.True(Shown(run.win.m_txtCarUnlocked));
         Assert.False(Shown(run.win.m_carCoins));
-        Assert.True(ScreenButtons.IsVisible("NextButton"));
-        Assert.False(ScreenButtons.IsVisible("NoThanksButton"));
+        Assert.True(run.Visible("NextButton"));
+        Assert.False(run.Visible("NoThanksButton"));
     }
 
     [Fact]
@@ -98,8 +98,8 @@ public class RewardsPayoutTests
         run.Win(3, 40);
         run.host.RunFor(1f);
 
-        Assert.True(ScreenButtons.IsVisible("NextButton"));
-        Assert.False(ScreenButtons.IsVisible("GetCoinsButton"));
+        Assert.True(run.Visible("NextButton"));
+        Assert.False(run.Visible("GetCoinsButton"));
         Assert.False(Shown(run.win.m_carCoins));
         Assert.Null(run.win.m_unlockedCar);
         Assert.Equal(0, run.win.m_carRoot!.transform.childCount);

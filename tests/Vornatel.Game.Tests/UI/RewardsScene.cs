@@ -40,6 +40,9 @@ internal sealed class RewardsScene
     void Build()
     {
         var uiRoot = new GameObject("UI", ui: true);
+        ((RectTransform)uiRoot.transform).Stretch();
+        uiRoot.AddComponent<Canvas>();
+        uiRoot.AddComponent<CanvasScaler>();
         var ui = uiRoot.AddComponent<UIProc>();
         new GameObject("EventSystem").AddComponent<EventSystem>();
         new GameObject("TimerCall").AddComponent<TimerCall>();
@@ -82,10 +85,13 @@ internal sealed class RewardsScene
     /// <summary>Waits until the named button is on screen and presses it with the finger.</summary>
     public void Press(string button, float maxSeconds = 3f)
     {
-        Assert.True(host.RunUntil(() => ScreenButtons.IsVisible(button), maxSeconds), $"'{button}' never came on screen.");
-        Assert.True(ScreenButtons.Press(button));
+        Assert.True(host.RunUntil(() => Visible(button), maxSeconds), $"'{button}' never came on screen.");
+        Assert.True(ui.PressButton(button));
         host.RunFrames(1);
     }
+
+    /// <summary>Whether a player could press the named button now.</summary>
+    public bool Visible(string button) => ui.FindVisibleButton(button) is not null;
 
     public static bool Shown(GameObject? go) => go != null && go.activeInHierarchy;
 

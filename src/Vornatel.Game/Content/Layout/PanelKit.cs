@@ -111,13 +111,6 @@ internal static class PanelKit
         return button;
     }
 
-    /// <summary>A window root: its own canvas over the whole screen, drawn above the HUD.</summary>
-    public static GameObject WindowRoot(string name, Transform parent, int sortingOrder)
-    {
-        var rt = Stretch(name, parent);
-        var go = rt.gameObject;
-        go.AddComponent<Canvas>().sortingOrder = sortingOrder;
-        go.AddComponent<CanvasScaler>();
-        return go;
-    }
+    /// <summary>A window root over the whole canvas.</summary>
+    public static GameObject WindowRoot(string name, Transform canvas) => Stretch(name, canvas).gameObject;
 }

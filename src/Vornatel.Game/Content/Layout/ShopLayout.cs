@@ -35,9 +35,9 @@ public static class ShopLayout
     static readonly Vector2 SlotSize = new(300f, 330f);
     const float SlotGapX = 320f, SlotGapY = 360f, FirstRowY = 470f;
 
-    public static WndShopMenu Build(Transform uiRoot, int carCount)
+    public static WndShopMenu Build(Transform canvas, int carCount)
     {
-        var root = WindowRoot("WndShopMenu", uiRoot, 30);
+        var root = WindowRoot("WndShopMenu", canvas);
         var t = root.transform;
         var shop = root.AddComponent<WndShopMenu>();
 

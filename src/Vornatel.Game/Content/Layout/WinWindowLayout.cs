@@ -18,9 +18,9 @@ public static class WinWindowLayout
     /// <summary>The level's coins under the headline, from the centre of the screen (the canvas is always 1920 high).</summary>
     static readonly Vector2 CounterPos = new(0f, 380f);
 
-    public static wndGameWin Build(Transform uiRoot)
+    public static wndGameWin Build(Transform canvas)
     {
-        var root = WindowRoot("wndGameWin", uiRoot, 20);
+        var root = WindowRoot("wndGameWin", canvas);
         var t = root.transform;
         var win = root.AddComponent<wndGameWin>();
 

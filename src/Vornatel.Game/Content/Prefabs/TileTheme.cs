@@ -50,6 +50,8 @@ internal abstract class TileTheme
             m_sharpСuteTile = [Template(" sharp turn", () => Turn(true, false), RoadTile.RoadType.cute)],
             m_emptyTile = [FillerTemplate()],
             m_cuteWithCoins = [CoinTemplate(false), CoinTemplate(true)],
+            m_ground = new Prefab(Name + " ground", () =>
+                Box(new GameObject(Name + " ground"), "Ground", new Vector3(0f, GroundTop / 2f - 0.25f, 0f), new Vector3(420f, 0.5f, 420f), kit.Mat(GroundColor)).transform.parent!.gameObject),
         };
     }
 

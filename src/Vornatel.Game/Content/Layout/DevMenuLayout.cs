@@ -1,0 +1,28 @@
+using System.Numerics;
+using Vornatel.Engine;
+using Vornatel.Game.Flow;
+using static Vornatel.Game.Content.Layout.UiKit;
+
+namespace Vornatel.Game.Content.Layout;
+
+/// <summary>The tester's panel on the left edge (debug builds): a small DEV button folds out next, previous and clear.</summary>
+public static class DevMenuLayout
+{
+    public static GameObject Build(Transform canvas)
+    {
+        var root = Node("DevMenu", canvas, new Vector2(0, 0.62f), new Vector2(24, 0), new Vector2(160, 100), MidLeft);
+        var dev = root.AddComponent<DevMenu>();
+        UiKit.Button("Dev", root.transform, "DEV", Grey, MidLeft, Vector2.Zero, new Vector2(160, 100), dev.OnClickDevMenu, fontSize: Small);
+        var panel = Panel("Panel", root.transform, MidLeft, new Vector2(184, 0), new Vector2(420, 520), NavyPanel);
+        panel.raycastTarget = true;
+        panel.gameObject.AddComponent<Button>();
+        var p = panel.transform;
+        UiKit.Button("NextLevel", p, "NEXT LEVEL", Green, TopCentre, new Vector2(0, -30), new Vector2(360, 140), dev.OnClickNextLevel, fontSize: Small, pivot: TopCentre);
+        UiKit.Button("PrevLevel", p, "PREV LEVEL", Blue, TopCentre, new Vector2(0, -190), new Vector2(360, 140), dev.OnClickPrevLevel, fontSize: Small, pivot: TopCentre);
+        UiKit.Button("ClearSave", p, "CLEAR SAVE", Color.Hex("#E8453C"), TopCentre, new Vector2(0, -350), new Vector2(360, 140), dev.OnClickClearSave,
+            fontSize: Small, pivot: TopCentre);
+        dev.m_panel = panel.gameObject;
+        panel.gameObject.SetActive(false);
+        return root;
+    }
+}

@@ -1,0 +1,104 @@
+using System.Numerics;
+using Vornatel.Engine;
+using Vornatel.Game.Core;
+using Vornatel.Game.UI;
+using static Vornatel.Game.Content.Layout.UiKit;
+
+namespace Vornatel.Game.Content.Layout;
+
+/// <summary>
+/// The HUD: the level bar at the top centre (current level sign, fill, next level sign), the stage markers and the
+/// stages counter under it, the skip button on the right, and the hold-the-finger hint low in the middle.
+/// </summary>
+public static class HudLayout
+{
+    /// <summary>The bar's centre, down from the top of the canvas.</summary>
+    public const float BarY = -110f;
+    const float SignSize = 112f;
+
+    public static GameUI Build(Transform canvas, UIProc ui)
+    {
+        var root = Fill("GameUI", canvas);
+        var hud = root.AddComponent<GameUI>();
+
+        // The bar and its signs; the signs sit ±200 from the centre, the bar runs between them under their edges.
+        var bar = Node("ProgressBar", root.transform, TopCentre, new Vector2(0, BarY), new Vector2(520, SignSize), Centre);
+        var back = Panel("BarBack", bar.transform, Centre, Vector2.Zero, new Vector2(400, 40), Navy.WithAlpha(0.75f));
+        back.cornerRadius = 20f;
+        var fillGo = Node("BarFill", back.transform, Centre, Vector2.Zero, new Vector2(388, 28));
+        var fill = Paint(fillGo, Green, 14f);
+        fill.type = ImageType.Filled;
+        fill.fillMethod = FillMethod.Horizontal;
+        fill.fillAmount = 0f;
+        hud.m_imgProgressBarFill = fill;
+
+        hud.m_levelSignCurrent = Sign(bar.transform, "LevelSignCurrent", Green, out hud.m_txtCurrentLevel);
+        hud.m_levelSignNext = Sign(bar.transform, "LevelSignNext", Navy, out hud.m_txtNextLevel);
+        ((RectTransform)hud.m_levelSignCurrent.transform).anchoredPosition = new Vector2(-GameUI.SignX, 0);
+        ((RectTransform)hud.m_levelSignNext.transform).anchoredPosition = new Vector2(GameUI.SignX, 0);
+
+        // Stage markers: a row under the bar, filled in per level.
+        var row = Node("CheckPoints", root.transform, TopCentre, new Vector2(0, BarY - 92), new Vector2(240, 40), Centre);
+        hud.m_checkPointRow = (RectTransform)row.transform;
+        hud.m_checkPointPrefab = CheckPointPrefab();
+        hud.m_checkPoint = EngineObject.Instantiate(hud.m_checkPointPrefab, row.transform);
+
+        // Stages passed in this attempt.
+        var score = Panel("Score", root.transform, TopCentre, new Vector2(0, BarY - 160), new Vector2(250, 70), Navy.WithAlpha(0.7f), TopCentre);
+        score.cornerRadius = 35f;
+        Label("Caption", score.transform, "STAGES", Small * 0.85f, Color.white.WithAlpha(0.8f), MidLeft, new Vector2(28, 0), new Vector2(150, 60),
+            TextAnchor.MiddleLeft, pivot: MidLeft);
+        hud.m_txtScore = Label("Value", score.transform, "0", Body, Color.white, MidRight, new Vector2(-28, 0), new Vector2(80, 60),
+            TextAnchor.MiddleRight, pivot: MidRight);
+
+        // Skip the level for a video: right side, below the coins.
+        var skip = UiKit.Button("Skip", root.transform, "SKIP", Purple, TopRight, new Vector2(-Margin, -330), new Vector2(300, 130),
+            ui.onClickSkipLevel, video: true, fontSize: Body);
+        hud.m_btnSkip = skip.gameObject;
+        hud.m_btnSkip.SetActive(false);
+
+        hud.m_holdFinger = HoldFinger(root.transform);
+        hud.m_holdFinger.SetActive(false);
+        return hud;
+    }
+
+    static GameObject Sign(Transform bar, string name, Color color, out Text? number)
+    {
+        var rim = Circle(name, bar, Centre, Vector2.Zero, SignSize, Color.white);
+        Circle("Face", rim.transform, Centre, Vector2.Zero, SignSize - 14, color);
+        number = Label("Number", rim.transform, "1", Body, Color.white, Centre, new Vector2(0, 2), new Vector2(SignSize), outline: false);
+        return rim.gameObject;
+    }
+
+    /// <summary>A stage marker: a dark pill (empty), a ring (driving now), a green pill with a tick (done).</summary>
+    static Prefab CheckPointPrefab() => new("CheckPoint", () =>
+    {
+        var go = Node("CheckPoint", null, Centre, Vector2.Zero, new Vector2(56, 28));
+        var cp = go.AddComponent<UiCheckPoint>();
+        var empty = Node("Empty", go.transform, Centre, Vector2.Zero, new Vector2(56, 28));
+        Paint(empty, Navy.WithAlpha(0.75f), 14f);
+        var progress = Node("InProgress", go.transform, Centre, Vector2.Zero, new Vector2(56, 28));
+        Paint(progress, Color.white, 14f);
+        Paint(Node("Core", progress.transform, Centre, Vector2.Zero, new Vector2(40, 14)), Coin, 7f);
+        var done = Node("Complete", go.transform, Centre, Vector2.Zero, new Vector2(56, 28));
+        Paint(done, Green, 14f);
+        Paint(Node("Tick", done.transform, Centre, Vector2.Zero, new Vector2(22, 10)), Color.white, 5f);
+        cp.imgEmpty = empty;
+        cp.imgInProgress = progress;
+        cp.imgComlete = done;
+        cp.SetEmpty();
+        return go;
+    });
+
+    /// <summary>The tutorial hint: a pulsing white ring where the finger goes and "HOLD TO DRIFT".</summary>
+    static GameObject HoldFinger(Transform parent)
+    {
+        var go = Node("HoldFinger", parent, new Vector2(0.5f, 0.3f), Vector2.Zero, new Vector2(700, 420), Centre);
+        var ring = Circle("Ring", go.transform, Centre, new Vector2(0, 60), 220, Color.white.WithAlpha(0.85f));
+        Circle("Hole", ring.transform, Centre, Vector2.Zero, 180, Navy.WithAlpha(0.45f));
+        Circle("Dot", ring.transform, Centre, Vector2.Zero, 96, Color.white);
+        EffectProc.GetProc(ring.gameObject).AddEffect(new FxScaleLoop(0.9f, 1.08f, 3.5f));
+        Label("Hint", go.transform, "HOLD TO DRIFT", Heading, Color.white, Centre, new Vector2(0, -130), new Vector2(900, 100), outline: true);
+        return go;
+    }
+}

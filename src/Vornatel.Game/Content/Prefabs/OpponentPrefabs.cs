@@ -1,0 +1,146 @@
+using System.Numerics;
+using Vornatel.Engine;
+using Vornatel.Game.Driving;
+using Vornatel.Game.Flow;
+using Vornatel.Game.Opponents;
+
+namespace Vornatel.Game.Content.Prefabs;
+
+/// <summary>
+/// The computer car and the start grids. The car is the player's car in all but its brain: a kinematic body with a
+/// trigger volume the size of the body and a slightly smaller solid box (which only matters once a crash hands it to
+/// physics), the body pivot the drift lean turns, the skin root that an opponent skin goes under, start and turn
+/// trails at the rear wheels and the drift audio source. It carries the "Player" tag, so cars touching each other are
+/// pushed apart instead of crashing.
+/// </summary>
+public static class OpponentPrefabs
+{
+    /// <summary>Body size of a computer car; the trigger volume matches it.</summary>
+    public static readonly Vector3 BodySize = new(1.8f, 0.7f, 3.8f);
+
+    static Prefab? car;
+    static Prefab[]? layouts;
+
+    public static Prefab CarAI => car ??= new Prefab("CarAI", BuildCar);
+
+    static GameObject BuildCar()
+    {
+        var root = new GameObject("CarAI") { tag = Tags.Player };
+        var body = root.AddComponent<Rigidbody>();
+        body.isKinematic = true;
+        body.mass = 20f;
+        var trigger = root.AddComponent<BoxCollider>();
+        trigger.isTrigger = true;
+        trigger.size = BodySize;
+        trigger.center = new Vector3(0f, 0.15f + BodySize.Y / 2f, 0f);
+        var solid = root.AddComponent<BoxCollider>();
+        solid.size = BodySize - new Vector3(0.1f, 0.1f, 0.2f);
+        solid.center = trigger.center;
+
+        var pivot = new GameObject("Car");
+        pivot.transform.SetParent(root.transform, false);
+        var skinRoot = new GameObject("SkinRoot");
+        skinRoot.transform.SetParent(pivot.transform, false);
+
+        var audio = root.AddComponent<AudioSource>();
+        audio.loop = false;
+        root.AddComponent<DriftSound>();
+        var skin = root.AddComponent<SkinChange>();
+        skin.m_root = skinRoot;
+
+        var ai = root.AddComponent<CarAI>();
+        ai.m_pivot = pivot;
+        ai.m_carSkin = skin;
+        ai.m_startTrailsL = Trail(root.transform, "StartTrailL", -0.75f, start: true);
+        ai.m_startTrailsR = Trail(root.transform, "StartTrailR", 0.75f, start: true);
+        ai.m_trurnTrailsL = Trail(root.transform, "TurnTrailL", -0.75f, start: false);
+        ai.m_trurnTrailsR = Trail(root.transform, "TurnTrailR", 0.75f, start: false);
+        return root;
+    }
+
+    // Start trails puff tyre smoke over the first metres; turn trails are dark streaks (kept off).
+    static GameObject Trail(Transform parent, string name, float x, bool start)
+    {
+        var go = new GameObject(name);
+        go.transform.SetParent(parent, false);
+        go.transform.localPosition = new Vector3(x, 0.05f, -1.25f);
+        var ps = go.AddComponent<ParticleSystem>();
+        ps.emissionRate = 0f;
+        ps.worldSpace = true;
+        if (start)
+        {
+            ps.emissionPerDistance = 6f;
+            ps.startLifetime = 1.1f;
+            ps.startSpeed = 0.8f;
+            ps.startSize = 0.5f;
+            ps.endSizeFactor = 3.5f;
+            ps.spreadAngle = 70f;
+            ps.gravity = new Vector3(0f, 0.4f, 0f);
+            ps.startColor = Color.Hex("#E6E8EC").WithAlpha(0.7f);
+            ps.maxParticles = 64;
+        }
+        else
+        {
+            ps.emissionPerDistance = 4f;
+            ps.startLifetime = 4f;
+            ps.startSpeed = 0f;
+            ps.startSize = 0.3f;
+            ps.flat = true;
+            ps.startColor = Color.Hex("#1E1F24").WithAlpha(0.7f);
+            ps.maxParticles = 128;
+        }
+        return go;
+    }
+
+    // ---- start grids ----
+
+    /// <summary>
+    /// Half the lateral spacing of a grid: 0.4 units between the sides of two cars beside each other. A car keeps its
+    /// sideways slot offset into the first corner, and more than this on the inside of a corner would put its body
+    /// over the scenery at the inner kerb.
+    /// </summary>
+    const float Column = 1.1f;
+    /// <summary>Stagger of a two-column grid: each car 2.6 behind the one diagonally ahead, 5.2 behind the one in its column.</summary>
+    const float Stagger = 2.6f;
+    /// <summary>A row of two behind a single car: a car's length and a little more.</summary>
+    const float Row = 4.2f;
+
+    /// <summary>
+    /// The start layouts, laid out at the road start facing along the first segment (+z ahead, +x right). Slot 0 is at
+    /// the front, so the player's car (slot 0 on hand-made levels, one of the first slots later) starts up front.
+    /// Every layout sits well inside the 9-wide road, and no two slots are closer than a car's length ahead or a car's
+    /// width beside each other.
+    /// </summary>
+    public static Prefab[] StartLayouts() => layouts ??=
+    [
+        Layout("GridPair", StaggeredPairs(2)),
+        Layout("GridTrio", [new(0f, 0f), new(-Column, -Row), new(Column, -Row)]),
+        Layout("GridStagger4", StaggeredPairs(4)),
+        Layout("GridStagger6", StaggeredPairs(6)),
+        Layout("GridArrow6", [new(0f, 0f), new(-Column, -Row), new(Column, -Row), new(0f, -2f * Row), new(-Column, -3f * Row), new(Column, -3f * Row)]),
+    ];
+
+    static Vector2[] StaggeredPairs(int count)
+    {
+        var slots = new Vector2[count];
+        for (int i = 0; i < count; i++) slots[i] = new Vector2(i % 2 == 0 ? -Column : Column, -i * Stagger);
+        return slots;
+    }
+
+    static Prefab Layout(string name, Vector2[] slots) => new(name, () =>
+    {
+        var root = new GameObject(name);
+        var paint = Shapes.Mat("#F4F5F7");
+        for (int i = 0; i < slots.Length; i++)
+        {
+            var slot = new GameObject("Slot" + i);
+            slot.transform.SetParent(root.transform, false);
+            slot.transform.localPosition = new Vector3(slots[i].X, 0f, slots[i].Y);
+            // A painted grid box: a line across the nose and a short mark down each side.
+            Shapes.Box(slot.transform, "Line", new Vector3(0f, 0.012f, 2.15f), new Vector3(2.0f, 0.01f, 0.2f), paint, false);
+            Shapes.Box(slot.transform, "SideL", new Vector3(-0.95f, 0.012f, 1.55f), new Vector3(0.12f, 0.01f, 1.2f), paint, false);
+            Shapes.Box(slot.transform, "SideR", new Vector3(0.95f, 0.012f, 1.55f), new Vector3(0.12f, 0.01f, 1.2f), paint, false);
+        }
+        return root;
+    });
+}

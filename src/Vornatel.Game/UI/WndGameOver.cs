@@ -1,0 +1,133 @@
+using System.Globalization;
+using Vornatel.Engine;
+using Vornatel.Game.Core;
+using Vornatel.Game.Services;
+
+namespace Vornatel.Game.UI;
+
+/// <summary>
+/// The window after a crash: the stages passed count up, the best run and how far the level got; while a rewarded
+/// video is ready and a snapshot exists it offers a continue with a countdown from 6, otherwise a restart. The
+/// decline button comes 1.4 s after the window opens; when the countdown runs out an interstitial is asked for.
+/// </summary>
+public class WndGameOver : Window
+{
+    /// <summary>Seconds the countdown starts from (it shows 6 first and ends below 1, about 5.5 s later).</summary>
+    public const float CountdownStart = 6.5f;
+    /// <summary>Seconds before the decline button appears.</summary>
+    public const float NoThanksDelay = 1.4f;
+
+    public GameObject? m_restart;
+    public GameObject? m_continue;
+    public GameObject? m_noThanks;
+    public Text? m_txtTimer;
+    public Text? m_txtCompleted;
+    public Text? m_txtScores;
+    public Text? m_txtBest;
+    public float m_timeShow = -1f;
+
+    static readonly string[] Digits = { "0", "1", "2", "3", "4", "5", "6", "7", "8", "9" };
+    int _shownSecond = -1;
+
+    /// <summary>Opens the window. The percentage argument is not used: how far the level got is read from the game.</summary>
+    public void Show(bool canContinue, int scores, float percentComplete)
+    {
+        Show(true);
+
+        if (m_txtScores != null)
+        {
+            m_txtScores.text = "0";
+            EffectProc.GetProc(m_txtScores.gameObject).AddEffect(new FxScore(0, scores, "{0}", 0.4f));
+        }
+        if (m_txtBest != null) m_txtBest.text = Stats.Instance.bestScores.ToString(CultureInfo.InvariantCulture);
+
+        var game = Flow.Game.Instance;
+        float factor = game != null ? game.GetCompletedFactor() : 0f;
+        if (m_txtCompleted != null) m_txtCompleted.text = CompletedText(factor);
+
+        bool offer = canContinue && ADs.HasRewardedVideo();
+        SetActive(m_restart, !offer);
+        SetActive(m_continue, offer);
+        SetActive(m_noThanks, false);
+        PopIn(offer ? m_continue : m_restart, 0.15f);
+
+        CancelInvoke(ShowNoThanks);
+        Invoke(ShowNoThanks, NoThanksDelay);
+        m_timeShow = CountdownStart;
+        _shownSecond = -1;
+    }
+
+    /// <summary>"COMPLETED 57 %" for 0.57: the share of the stage, rounded to a whole percent.</summary>
+    public static string CompletedText(float factor)
+    {
+        if (!float.IsFinite(factor)) factor = 0f;
+        int percent = (int)MathF.Round(factor * 100f, MidpointRounding.AwayFromZero);
+        return "COMPLETED " + percent.ToString(CultureInfo.InvariantCulture) + " %";
+    }
+
+    public override void onHideWnd()
+    {
+        CancelInvoke(ShowNoThanks);
+        m_timeShow = -1f;
+    }
+
+    protected override void Update()
+    {
+        if (m_timeShow <= 0f) return;
+        int second = (int)m_timeShow;
+        if (second != _shownSecond && m_txtTimer != null)
+        {
+            _shownSecond = second;
+            m_txtTimer.text = second < Digits.Length ? Digits[second] : second.ToString(CultureInfo.InvariantCulture);
+        }
+        m_timeShow -= Time.deltaTime;
+        if (m_timeShow < 1f)
+        {
+            m_timeShow = -1f;
+            CancelContinueInt();
+        }
+    }
+
+    /// <summary>The decline button.</summary>
+    public void onClickContinueCancel()
+    {
+        Analytics.SendEvent("CONTINUE_CANCEL", "level", Stats.Instance.level);
+        CancelContinueInt();
+    }
+
+    /// <summary>The offer ends without a continue: an interstitial may come, then only restart is left.</summary>
+    public void CancelContinueInt()
+    {
+        ADs.ShowInterstitialAuto();
+        DisableContinue();
+    }
+
+    public void DisableContinue()
+    {
+        m_timeShow = -1f;
+        bool wasHidden = m_restart != null && !m_restart.activeSelf;
+        SetActive(m_restart, true);
+        if (wasHidden) PopIn(m_restart, 0f);
+        SetActive(m_continue, false);
+    }
+
+    public void ShowNoThanks()
+    {
+        PopIn(m_noThanks, 0f);
+    }
+
+    /// <summary>Whether the continue offer is still standing.</summary>
+    public bool IsOffering => m_continue != null && m_continue.activeSelf && m_timeShow > 0f;
+
+    static void PopIn(GameObject? go, float delay)
+    {
+        if (go == null) return;
+        EffectProc.GetProc(go).ClearEffects();
+        EffectPresets.PopIn(go, delay);
+    }
+
+    static void SetActive(GameObject? go, bool on)
+    {
+        if (go != null) go.SetActive(on);
+    }
+}
