@@ -95,9 +95,9 @@ internal static class PanelKit
     /// <summary>The play mark of a video button: a white disc with the button's colour in it.</summary>
     public static void PlayMark(Transform button, Vector2 pos, Color buttonColor)
     {
-        var disc = Panel("Play", button, pos, new Vector2(84, 84), Color.white, 42f);
+        var disc = Panel("Play", button, pos, new Vector2(84, 84), Color.white.WithAlpha(0.95f), 42f);
         disc.raycastTarget = false;
-        Label("Arrow", disc.transform, new Vector2(4, 0), new Vector2(84, 84), ">", 64f, buttonColor).raycastTarget = false;
+        UiKit.Triangle(disc.transform, new Vector2(5f, 0f), 34f, 40f, buttonColor);
     }
 
     /// <summary>A button that is only a caption (no thanks): an invisible hit area around the words.</summary>

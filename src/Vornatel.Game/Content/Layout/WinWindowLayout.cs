@@ -25,7 +25,8 @@ public static class WinWindowLayout
         var win = root.AddComponent<wndGameWin>();
 
         var dim = Stretch("Backdrop", t).gameObject.AddComponent<Image>();
-        dim.color = Navy.WithAlpha(0.72f);
+        // Deep enough that the HUD under the window does not show through the headline.
+        dim.color = Navy.WithAlpha(0.88f);
 
         win.m_txtComplete = Label("Headline", t, new Vector2(0f, 650f), new Vector2(1000f, 360f), "LEVEL 1\nCOMPLETED!\n #1", 96f, Color.white, outline: true);
 
