@@ -365,7 +365,12 @@ public class Hero : Behaviour
     public void InitDriftFx()
     {
         foreach (var fx in m_driftFxs)
-            if (fx) retiring.Add((fx, Time.time + TraceLife));
+        {
+            if (!fx) continue;
+            // A pair that never drifted left no trace: it can serve again at once.
+            if (fx.gameObject.activeSelf) retiring.Add((fx, Time.time + TraceLife));
+            else spareFx.Push(fx);
+        }
         m_driftFxs.Clear();
         var template = AssetCointainer.Instance?.m_driftFx;
         if (template is not null)

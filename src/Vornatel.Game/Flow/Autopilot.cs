@@ -106,7 +106,10 @@ public class Autopilot : Behaviour
             {
                 answerAt = float.MaxValue;
                 levelRestarts++;
-                game.Restart(true);
+                // What the game-over window's restart button does.
+                var ui = game.m_ui;
+                if (ui != null) ui.onClickRestart();
+                else game.Restart(true);
             }
             return;
         }
@@ -169,8 +172,9 @@ public class Autopilot : Behaviour
         {
             EndLevel(lc, "win", win != null ? win.m_coinsPaid : lc.GetTotalCoins());
             nextAsked = true;
-            if (win != null) win.Hide();
-            game.Restart(false);
+            // What the window's next button does.
+            if (ui != null && ui) ui.onClickNext();
+            else game.Restart(false);
             return;
         }
         var shop = ui!.m_wndShop;
@@ -205,7 +209,7 @@ public class Autopilot : Behaviour
                 EndLevel(lc, "win", win.m_coinsPaid);
                 nextAsked = true;
                 var way = WayOn(ui);
-                if (way is null || !ui.PressButton(way)) game.Restart(false);
+                if (way is null || !ui.PressButton(way)) ui.onClickNext();
                 break;
         }
     }

@@ -103,6 +103,7 @@ public class HeroSkinTests
         Assert.All(model.m_particles, p => Assert.False(p.activeSelf)); // a skin change leaves the new exhaust off
         Assert.Same(model.m_wheelBl, f.hero.m_wheelBl);
         Assert.Equal(2, f.hero.m_driftFxs.Count);
+        Assert.All(f.hero.m_driftFxs, fx => Assert.False(fx.IsDestroyed)); // they outlive the old model they hung under
         Assert.Same(model.m_wheelBl!.transform, f.hero.m_driftFxs[0].transform.parent);
         Assert.Same(model.m_wheelBr!.transform, f.hero.m_driftFxs[1].transform.parent);
         Assert.Equal(new Vector3(0, -0.1f, 0), f.hero.m_driftFxs[0].transform.localPosition);

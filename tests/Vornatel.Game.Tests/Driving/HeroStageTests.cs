@@ -71,7 +71,9 @@ public class HeroStageSoundTests
     [Fact]
     public void Pressing_on_an_arc_plays_the_drift_sound_at_once_besides_the_one_at_the_turns_start()
     {
-        var run = new SceneRun(2);
+        // The first level has no computer cars to drift along; the hint is spent so the car runs into the corner.
+        var run = new SceneRun(1);
+        run.stats.TutorShows = 2;
         var audio = RecordingAudio.Install();
         run.Launch();
         var hero = run.level.GetHero()!;

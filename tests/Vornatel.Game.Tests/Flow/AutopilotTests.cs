@@ -14,8 +14,9 @@ public class AutopilotTests
 
         public PilotRun(int level, int skill, int seed = 7)
         {
-            run = new SceneRun(level);
+            // Seeded before the scene is built: the start slots are drawn while the first stage is set up.
             Rng.InitState(seed);
+            run = new SceneRun(level);
             report.Line += lines.Add;
             pilot = new GameObject("Autopilot").AddComponent<Autopilot>();
             pilot.skill = skill;

@@ -22,12 +22,12 @@ public static class CarModels
     static readonly Color AlarmBlue = Color.Hex("#2F7BFF");
 
     /// <summary>What one shape is made of.</summary>
-    readonly record struct Spec(
+    readonly record struct ShapeSize(
         float width, float bodyHeight, float length, float clearance,
         float cabinWidth, float cabinHeight, float cabinLength, float cabinZ,
         float wheelBase, float wheelRadius, string wheelPrefix);
 
-    static Spec SpecOf(CarShape shape) => shape switch
+    static ShapeSize SizeOf(CarShape shape) => shape switch
     {
         CarShape.Hatchback => new(1.7f, 0.6f, 3.4f, 0.15f, 1.5f, 0.55f, 1.9f, -0.35f, 1.15f, 0.33f, "SM_Veh_Car_Small_Wheel_"),
         CarShape.Pickup => new(1.85f, 0.7f, 4.1f, 0.25f, 1.65f, 0.6f, 1.3f, 0.45f, 1.45f, 0.4f, "SM_Veh_Pickup_Wheel_"),
@@ -76,7 +76,7 @@ public static class CarModels
     /// </summary>
     public static GameObject Build(string name, CarShape shape, Color body, Color? accent = null, bool forStore = false)
     {
-        var s = SpecOf(shape);
+        var s = SizeOf(shape);
         var root = new GameObject(name);
         var t = root.transform;
         var bodyMat = Mat(name + "_body", body);
@@ -173,7 +173,7 @@ public static class CarModels
         return root;
     }
 
-    static void AddShapeDetails(Transform t, CarShape shape, Spec s, Material bodyMat, Material accentMat, Material glassMat, Material chromeMat)
+    static void AddShapeDetails(Transform t, CarShape shape, ShapeSize s, Material bodyMat, Material accentMat, Material glassMat, Material chromeMat)
     {
         float topY = s.clearance + s.bodyHeight;
         float halfL = s.length / 2f;
