@@ -9,19 +9,20 @@ namespace Vornatel.Game.Content.Layout;
 /// </summary>
 internal static class PanelKit
 {
-    public static readonly Color Navy = Color.Hex("#1E2A4A");
-    public static readonly Color Green = Color.Hex("#3CC46A");
-    public static readonly Color Blue = Color.Hex("#3C8CE8");
-    public static readonly Color Purple = Color.Hex("#8E5CE0");
-    public static readonly Color CoinYellow = Color.Hex("#FFC83D");
-    public static readonly Color CoinRim = Color.Hex("#D9962A");
-    public static readonly Color DarkText = Color.Hex("#1E2A4A");
-    public static readonly Color Outline = Color.Hex("#101828").WithAlpha(0.8f);
+    // The game's palette and type scale, shared with the other windows.
+    public static readonly Color Navy = UiKit.Navy;
+    public static readonly Color Green = UiKit.Green;
+    public static readonly Color Blue = UiKit.Blue;
+    public static readonly Color Purple = UiKit.Purple;
+    public static readonly Color CoinYellow = UiKit.Coin;
+    public static readonly Color CoinRim = UiKit.CoinRim;
+    public static readonly Color DarkText = UiKit.Navy;
+    public static readonly Color Outline = UiKit.TextOutline;
 
     /// <summary>The ambient light of the cars shown in windows: bright whatever the level's light.</summary>
     public static readonly Color ViewAmbient = new(0.72f, 0.75f, 0.82f, 1f);
 
-    public const float Title = 110f, Heading = 72f, Body = 52f, Small = 38f;
+    public const float Title = UiKit.Title, Heading = UiKit.Heading, Body = UiKit.Body, Small = UiKit.Small;
 
     /// <summary>A bare UI element at <paramref name="pos"/> from its anchor point in the parent.</summary>
     public static RectTransform Rect(string name, Transform parent, Vector2 pos, Vector2 size, Vector2? anchor = null)
@@ -66,18 +67,12 @@ internal static class PanelKit
         return t;
     }
 
-    /// <summary>A coin: a yellow disc with a darker rim and a small shine.</summary>
+    /// <summary>A coin, as every window shows it.</summary>
     public static RectTransform Coin(string name, Transform parent, Vector2 pos, float size)
     {
-        var rim = Panel(name, parent, pos, new Vector2(size, size), CoinRim, size / 2f);
-        rim.raycastTarget = false;
-        float inner = size * 0.8f;
-        var face = Panel("Face", rim.transform, Vector2.Zero, new Vector2(inner, inner), CoinYellow, inner / 2f);
-        face.raycastTarget = false;
-        float shine = size * 0.22f;
-        var spot = Panel("Shine", face.transform, new Vector2(-size * 0.14f, size * 0.14f), new Vector2(shine, shine), Color.white.WithAlpha(0.55f), shine / 2f);
-        spot.raycastTarget = false;
-        return rim.rectTransform;
+        var coin = UiKit.CoinIcon(parent, new Vector2(0.5f, 0.5f), pos, size);
+        coin.name = name;
+        return (RectTransform)coin.transform;
     }
 
     /// <summary>A big rounded button with an optional caption; the press runs <paramref name="onClick"/>.</summary>
