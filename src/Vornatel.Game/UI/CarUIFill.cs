@@ -66,17 +66,23 @@ public class CarUIFill : Behaviour
         float lo = float.MaxValue, hi = float.MinValue;
         var root = transform;
         var meshes = GetComponentsInChildren<MeshRenderer>(true);
+        float rootScaleY = root.lossyScale.Y;
+        if (rootScaleY == 0f) rootScaleY = 1f;
         for (int i = 0; i < meshes.Length; i++)
         {
             var t = meshes[i].transform;
-            // Primitive meshes are unit sized: their local scale is their extent.
-            Vector3 rootScale = root.lossyScale;
-            float half = MathF.Abs(t.lossyScale.Y / (rootScale.Y == 0f ? 1f : rootScale.Y)) * 0.5f;
+            // Primitive meshes fill a unit box about their origin; a turned part (a sloped roof, a wheel) reaches as
+            // high as the corners of its turned box.
+            var m = t.localToWorldMatrix;
+            float half = 0.5f * (MathF.Abs(m.M12) + MathF.Abs(m.M22) + MathF.Abs(m.M32)) / MathF.Abs(rootScaleY);
             float y = root.InverseTransformPoint(t.position).Y;
             lo = MathF.Min(lo, y - half);
             hi = MathF.Max(hi, y + half);
         }
         if (lo > hi) { lo = 0f; hi = 1f; }
+        // The shader greys what is at or above the fill line: the top marker sits a hair above the roof, so a full
+        // car is coloured to its very top faces.
+        hi += 0.02f;
         m_fillMin ??= Marker("FillMin", lo);
         m_fillMax ??= Marker("FillMax", hi);
     }

@@ -118,8 +118,12 @@ public class RewardsPayoutTests
         Assert.All(mr, r => Assert.Equal(ShaderKind.Fill, r.material.shader));
         Assert.All(mr, r => Assert.False(r.castBlobShadow));
         float minY = FillOf(car, "_MinY"), maxY = FillOf(car, "_MaxY");
-        // The bounds are the model's bottom and top in the world (the box car stands 1.45 high).
+        // The bounds are the model's bottom and top in the world (the box car's parts span 1.3 in height); the top
+        // lies above the roof, so a full car is coloured right to its top faces.
         Assert.Equal(1.3f, maxY - minY, 1);
+        float roof = mr.Max(r => r.transform.position.Y + r.transform.lossyScale.Y / 2f);
+        float floor = mr.Min(r => r.transform.position.Y - r.transform.lossyScale.Y / 2f);
+        Assert.True(maxY > roof && minY <= floor + 1e-4f, $"fill runs {minY}..{maxY} over a car from {floor} to {roof}");
         Assert.Equal(0.5f, FillOf(car, "_Fill"), 3);
 
         run.Press("GetCoinsButton");
