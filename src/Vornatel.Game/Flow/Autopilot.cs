@@ -12,7 +12,8 @@ namespace Vornatel.Game.Flow;
 /// presses inside the turn window and lets go once the car has left the arc. Lower skill brings a player's mistakes —
 /// a corner not pressed for, a release in the first half of the arc, a hold deep into the over-turn — so that at
 /// skill 40 about one corner in ten is missed. Its draws come from the shared generator, so a run repeats exactly.
-/// After a crash it restarts the level; after a win it goes on to the next level.
+/// It answers the windows through their buttons: after a crash it continues while that is offered and restarts once
+/// the countdown has run out; after a win it goes on with the next button.
 /// </summary>
 public class Autopilot : Behaviour
 {
@@ -39,7 +40,7 @@ public class Autopilot : Behaviour
     GameObject? level;
     int levelNumber;
     float levelStartTime;
-    int levelCrashes, levelRestarts, levelOpponents;
+    int levelCrashes, levelRestarts, levelContinues, levelOpponents;
     bool levelEnded, nextAsked;
     bool crashSeen;
     float answerAt;
@@ -102,15 +103,8 @@ public class Autopilot : Behaviour
                 report?.Crash(levelNumber, lc.GetLevelIndex(), tag, Time.time - levelStartTime);
                 answerAt = Time.time + answerDelay;
             }
-            else if (Time.time >= answerAt && game.IsGamover())
-            {
+            else if (Time.time >= answerAt && game.IsGamover() && AnswerCrash(game))
                 answerAt = float.MaxValue;
-                levelRestarts++;
-                // What the game-over window's restart button does.
-                var ui = game.m_ui;
-                if (ui != null) ui.onClickRestart();
-                else game.Restart(true);
-            }
             return;
         }
 
@@ -123,6 +117,41 @@ public class Autopilot : Behaviour
         }
         Drive(h);
     }
+
+    // ---- answering the windows, through their buttons ----
+
+    /// <summary>After a crash: continue while it is offered, else restart once the countdown has run out. True when answered.</summary>
+    bool AnswerCrash(Game game)
+    {
+        var ui = UIProc.Instance;
+        if (ui is null || !ui)
+        {
+            // No windows in this scene: do what the restart button would.
+            levelRestarts++;
+            game.Restart(true);
+            return true;
+        }
+        // Like a player, it gives up continuing where it keeps crashing and starts the level again.
+        var lc = game.m_levelController;
+        int stage = lc ? lc.GetLevelIndex() : 0;
+        if (stage != continueStage) { continueStage = stage; continuesHere = 0; }
+        if (continuesHere < MaxContinuesPerStage && ui.PressButton("Continue"))
+        {
+            levelContinues++;
+            continuesHere++;
+            return true;
+        }
+        var over = ui.m_wndGameOver;
+        if (over != null && over.IsOffering) return false; // the continue button is still popping in
+        if (over != null && over.m_timeShow > 0f) return false; // the countdown runs
+        if (!ui.PressButton("Restart")) return false;
+        levelRestarts++;
+        return true;
+    }
+
+    /// <summary>Continues the pilot takes in one stage before it lets the offer run out and restarts.</summary>
+    public const int MaxContinuesPerStage = 2;
+    int continueStage = -1, continuesHere;
 
     void TrackLevel(Game game, LevelController lc)
     {
@@ -140,7 +169,8 @@ public class Autopilot : Behaviour
             {
                 levelNumber = Stats.Instance.level;
                 levelStartTime = Time.time;
-                levelCrashes = levelRestarts = 0;
+                levelCrashes = levelRestarts = levelContinues = 0;
+                continueStage = -1;
                 levelOpponents = Opponents();
                 report?.LevelStart(levelNumber, lc.GetLevelParts(), levelOpponents);
             }
@@ -182,7 +212,7 @@ public class Autopilot : Behaviour
         {
             case WinStep.Collect:
                 // With every car owned there is nothing to collect, only the next button.
-                if (ui.PressButton("GetCoinsButton") || WayOn(ui) is not null) winStep = WinStep.WaitNext;
+                if (ui.PressButton("Coins") || WayOn(ui) is not null) winStep = WinStep.WaitNext;
                 break;
             case WinStep.WaitNext:
                 // The way on is next, or "No, thanks" when a video is offered: the pilot watches none.
@@ -201,7 +231,7 @@ public class Autopilot : Behaviour
                 answerAt = Time.time + 0.3f;
                 break;
             case WinStep.ShopClose:
-                if (!ui.PressButton("BackButton") && shop != null) shop.Hide();
+                if (!ui.PressButton("Back") && shop != null) shop.Hide();
                 winStep = WinStep.Next;
                 answerAt = Time.time + 0.2f;
                 break;
@@ -216,8 +246,8 @@ public class Autopilot : Behaviour
 
     static string? WayOn(UIProc ui)
     {
-        if (ui.FindVisibleButton("NextButton") is not null) return "NextButton";
-        if (ui.FindVisibleButton("NoThanksButton") is not null) return "NoThanksButton";
+        if (ui.FindVisibleButton("Next") is not null) return "Next";
+        if (ui.FindVisibleButton("NoThanks") is not null) return "NoThanks";
         return null;
     }
 
@@ -250,7 +280,7 @@ public class Autopilot : Behaviour
         if (result == "win") wins++;
         // The level number has already moved on: the count of computer cars is the one taken at the start.
         int place = levelOpponents > 0 ? lc.GetPlayerFinishNum() : 0;
-        report?.LevelEnd(levelNumber, result, lc.GetLevelParts(), coinsPaid, Stats.Instance.coins, levelCrashes, 0, levelRestarts, place,
+        report?.LevelEnd(levelNumber, result, lc.GetLevelParts(), coinsPaid, Stats.Instance.coins, levelCrashes, levelContinues, levelRestarts, place,
             Time.time - levelStartTime, OwnedCars());
     }
 

@@ -214,9 +214,14 @@ public class UIProc : Behaviour
 
     // ---- buttons on screen ----
 
-    /// <summary>The named button a player could press now in any open window or the HUD (topmost window first), or null.</summary>
-    public Button? FindVisibleButton(string name)
+    /// <summary>The named button a player could press now in the developer menu, any open window or the HUD (topmost first), or null.</summary>
+    public Selectable? FindVisibleButton(string name)
     {
+        if (m_devMenu != null)
+        {
+            var dev = Window.FindPressable(m_devMenu.transform, name);
+            if (dev is not null) return dev;
+        }
         Window?[] order = { m_msg, m_wndRateUS, m_wndShop, m_wndGameWin, m_wndGameOver, m_mainMenu };
         foreach (var w in order)
         {

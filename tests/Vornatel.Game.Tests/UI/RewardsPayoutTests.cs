@@ -17,13 +17,13 @@ public class RewardsPayoutTests
 
     [Theory]
     // Short of the car by far: the level's coins are paid, the car fills to 0.6, the double-coins video is offered.
-    [InlineData(500, 100, "100", "200", 600, false, "CoinsX2Button", 0.6f, "400", 101)]
+    [InlineData(500, 100, "100", "200", 600, false, "CoinsX2", 0.6f, "400", 101)]
     // Five short after the level: the bonus tops it up to the price, the car unlocks and the coins are spent.
-    [InlineData(985, 10, "15", "30", 0, true, "NextButton", 1f, "0", 16)]
+    [InlineData(985, 10, "15", "30", 0, true, "Next", 1f, "0", 16)]
     // Already past the price with this level: the bonus is negative, so the payout ends at the price.
-    [InlineData(950, 200, "50", "100", 0, true, "NextButton", 1f, "0", 51)]
+    [InlineData(950, 200, "50", "100", 0, true, "Next", 1f, "0", 51)]
     // Above the unlock threshold (0.75 > 0.7) without reaching the price: the unlock video is offered instead.
-    [InlineData(650, 100, "100", "200", 750, false, "UnlockCarButton", 0.75f, "250", 101)]
+    [InlineData(650, 100, "100", "200", 750, false, "UnlockCar", 0.75f, "250", 101)]
     public void Get_coins_pays_the_level_fills_the_car_and_offers_the_next_step(int coins, int total, string shown, string shownX2,
         int coinsAfter, bool unlocked, string offered, float fillAfter, string missingAfter, int flyingCoins)
     {
@@ -34,7 +34,7 @@ public class RewardsPayoutTests
         Assert.Equal(total.ToString(), win.m_txtCoinsMoreReward!.text);
         Assert.Equal((1000 - coins).ToString(), win.m_txtCarCoins!.text);
 
-        run.Press("GetCoinsButton");
+        run.Press("Coins");
         Assert.Equal(flyingCoins, win.coinsUI!.m_coins.Count);
         Assert.Equal(coinsAfter, run.stats.coins);
         Assert.Equal(unlocked ? 2 : 1, run.stats.SkinToOpen);
@@ -44,7 +44,7 @@ public class RewardsPayoutTests
         Assert.False(run.Visible(offered), "the next step pops in only after 1.5 s");
         run.host.RunFor(1.2f);
         Assert.True(run.Visible(offered));
-        Assert.Equal(!unlocked, run.Visible("NoThanksButton"));
+        Assert.Equal(!unlocked, run.Visible("NoThanks"));
         Assert.Equal(missingAfter, win.m_txtCarCoins.text);
         Assert.Equal(unlocked, Shown(win.m_txtCarUnlocked));
         Assert.Equal(!unlocked, Shown(win.m_carCoins));
@@ -55,14 +55,14 @@ public class RewardsPayoutTests
     public void Double_coins_video_pays_twice_the_level_total_on_top()
     {
         var run = WinWith(500, 100);
-        run.Press("GetCoinsButton");
-        run.Press("CoinsX2Button");
+        run.Press("Coins");
+        run.Press("CoinsX2");
 
         Assert.Equal(800, run.stats.coins);
         Assert.Equal(0, run.stats.GetParamInt("x2_skipped", -1));
         Assert.False(Shown(run.win.m_btnNoThanks));
         run.host.RunFor(2.5f);
-        Assert.True(run.Visible("NextButton"));
+        Assert.True(run.Visible("Next"));
         Assert.Equal("200", run.win.m_txtCarCoins!.text);
         Assert.Equal(0.8f, FillOf(run.win.m_unlockedCar!, "_Fill"), 3);
     }
@@ -71,8 +71,8 @@ public class RewardsPayoutTests
     public void Unlock_video_unlocks_the_car_whatever_the_coins_and_spins_it()
     {
         var run = WinWith(650, 100);
-        run.Press("GetCoinsButton");
-        run.Press("UnlockCarButton");
+        run.Press("Coins");
+        run.Press("UnlockCar");
 
         var s = run.stats;
         Assert.Equal(0, s.coins);
@@ -87,8 +87,8 @@ public class RewardsPayoutTests
         Assert.True(run.win.m_carRotated);
         Assert.True(Shown(run.win.m_txtCarUnlocked));
         Assert.False(Shown(run.win.m_carCoins));
-        Assert.True(run.Visible("NextButton"));
-        Assert.False(run.Visible("NoThanksButton"));
+        Assert.True(run.Visible("Next"));
+        Assert.False(run.Visible("NoThanks"));
     }
 
     [Fact]
@@ -98,13 +98,13 @@ public class RewardsPayoutTests
         run.Win(3, 40);
         run.host.RunFor(1f);
 
-        Assert.True(run.Visible("NextButton"));
-        Assert.False(run.Visible("GetCoinsButton"));
+        Assert.True(run.Visible("Next"));
+        Assert.False(run.Visible("Coins"));
         Assert.False(Shown(run.win.m_carCoins));
         Assert.Null(run.win.m_unlockedCar);
         Assert.Equal(0, run.win.m_carRoot!.transform.childCount);
 
-        run.Press("NextButton");
+        run.Press("Next");
         Assert.Equal(70, run.stats.coins);
         Assert.False(run.win.IsVisible);
     }
@@ -126,7 +126,7 @@ public class RewardsPayoutTests
         Assert.True(maxY > roof && minY <= floor + 1e-4f, $"fill runs {minY}..{maxY} over a car from {floor} to {roof}");
         Assert.Equal(0.5f, FillOf(car, "_Fill"), 3);
 
-        run.Press("GetCoinsButton");
+        run.Press("Coins");
         run.host.RunFor(0.5f);
         Assert.Equal(0.5f, FillOf(car, "_Fill"), 3);
         run.host.RunFor(0.45f);
@@ -147,7 +147,7 @@ public class RewardsPayoutTests
         if (!shown) return;
 
         run.host.RunFrames(1);
-        run.Press("SocialButton");
+        run.Press("Social");
         Assert.Equal(wndGameWin.DefaultSocialUrl, Assert.Single(((NullUrlOpener)Vornatel.Engine.Services.urlOpener).opened));
         Assert.True(run.stats.HasParam("instagram_pressed"));
         Assert.False(Shown(run.win.m_btnSocial));

@@ -25,7 +25,7 @@ public class ShopSceneTests
         Assert.Equal(shop.m_shopAmbientColor, RenderSettings.ambientSkyColor);
         Assert.Equal(shop.m_shopFogColor, RenderSettings.fogColor);
 
-        Assert.True(UIProc.Instance.PressButton("BackButton"));
+        Assert.True(UIProc.Instance.PressButton("Back"));
         run.host.RunFrames(1);
         Assert.False(shop.IsVisible);
         Assert.False(cam.orthographic);

@@ -119,7 +119,7 @@ public class ShopTests
     {
         var run = OpenShop(coins: 5, remote: "{\"coins_per_rewarded\": 45}");
         Assert.Equal("+45", run.shop.m_txtFreeCoins!.text);
-        run.Press("FreeCoinsButton");
+        run.Press("FreeCoins");
         Assert.Equal(50, run.stats.coins);
         Assert.Equal("X 50", run.shop.m_txtDiamonds!.text);
         Assert.Null(EventSystem.current!.currentSelectedGameObject);
@@ -141,13 +141,13 @@ public class ShopTests
         var run = new RewardsScene(cars: 4, coins: 990, level: 4);
         run.shop.m_bntItems[1].price = 1000;
         run.Win(3, 30);
-        run.Press("GetCoinsButton");
+        run.Press("Coins");
         run.host.RunFor(2f);
         Assert.Equal(0, run.stats.coins);
-        run.Press("NextButton");
+        run.Press("Next");
         run.shop.Show(true);
-        run.Press("FreeCoinsButton");
-        run.Press("BackButton");
+        run.Press("FreeCoins");
+        run.Press("Back");
         Assert.Equal(30, run.stats.coins);
 
         run.Reload();

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Vornatel.Engine;
 using Vornatel.Game.UI;
+using static Vornatel.Game.Content.Layout.UiKit;
 
 namespace Vornatel.Game.Content.Layout;
 

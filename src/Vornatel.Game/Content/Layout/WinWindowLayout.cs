@@ -36,7 +36,7 @@ public static class WinWindowLayout
         win.m_txtCoinsMoreReward = Label("Amount", counter.transform, new Vector2(45f, 0f), new Vector2(180f, 100f), "0", Body, Color.white);
 
         // Social page, top left.
-        win.m_btnSocial = BigButton("SocialButton", t, new Vector2(-360f, 860f), new Vector2(260f, 100f), Blue, "FOLLOW", win.OnClickSocial, Small).gameObject;
+        win.m_btnSocial = BigButton("Social", t, new Vector2(-360f, 860f), new Vector2(260f, 100f), Blue, "FOLLOW", win.OnClickSocial, Small).gameObject;
 
         // The next car.
         var card = Panel("CarPanel", t, new Vector2(0f, -110f), new Vector2(940f, 720f), Color.white.WithAlpha(0.96f));
@@ -67,26 +67,26 @@ public static class WinWindowLayout
 
         // The buttons: one at a time in the same place, "No, thanks" under them.
         var y = -630f;
-        var collect = BigButton("GetCoinsButton", t, new Vector2(0f, y), new Vector2(560f, 160f), Green, null, win.OnClickGetCoins);
+        var collect = BigButton("Coins", t, new Vector2(0f, y), new Vector2(560f, 160f), Green, null, win.OnClickGetCoins);
         Label("Caption", collect.transform, new Vector2(-110f, 0f), new Vector2(240f, 120f), "GET", Heading, Color.white, outline: true);
         Coin("Coin", collect.transform, new Vector2(40f, 0f), 80f);
         win.m_txtCoins = Label("Amount", collect.transform, new Vector2(165f, 0f), new Vector2(180f, 120f), "0", Heading, Color.white, outline: true);
         win.m_btnCoins = collect.gameObject;
 
-        var x2 = BigButton("CoinsX2Button", t, new Vector2(0f, y), new Vector2(640f, 160f), Purple, null, win.OnClickGetCoinsX2);
+        var x2 = BigButton("CoinsX2", t, new Vector2(0f, y), new Vector2(640f, 160f), Purple, null, win.OnClickGetCoinsX2);
         PlayMark(x2.transform, new Vector2(-240f, 0f), Purple);
         Label("Caption", x2.transform, new Vector2(-100f, 0f), new Vector2(160f, 120f), "x2", Heading, Color.white, outline: true);
         Coin("Coin", x2.transform, new Vector2(40f, 0f), 80f);
         win.m_txtCoinsX2 = Label("Amount", x2.transform, new Vector2(175f, 0f), new Vector2(200f, 120f), "0", Heading, Color.white, outline: true);
         win.m_btnCoinsX2 = x2.gameObject;
 
-        var unlock = BigButton("UnlockCarButton", t, new Vector2(0f, y), new Vector2(640f, 160f), Purple, null, win.OnClickUnlockCar);
+        var unlock = BigButton("UnlockCar", t, new Vector2(0f, y), new Vector2(640f, 160f), Purple, null, win.OnClickUnlockCar);
         PlayMark(unlock.transform, new Vector2(-240f, 0f), Purple);
         Label("Caption", unlock.transform, new Vector2(50f, 0f), new Vector2(460f, 120f), "UNLOCK CAR", Body + 6f, Color.white, outline: true);
         win.m_btnCarUnlock = unlock.gameObject;
 
-        win.m_btnNext = BigButton("NextButton", t, new Vector2(0f, y), new Vector2(560f, 160f), Green, "NEXT", OnNext).gameObject;
-        win.m_btnNoThanks = TextButton("NoThanksButton", t, new Vector2(0f, -810f), new Vector2(420f, 110f), "No, thanks", OnNext).gameObject;
+        win.m_btnNext = BigButton("Next", t, new Vector2(0f, y), new Vector2(560f, 160f), Green, "NEXT", OnNext).gameObject;
+        win.m_btnNoThanks = TextButton("NoThanks", t, new Vector2(0f, -810f), new Vector2(420f, 110f), "No, thanks", OnNext).gameObject;
 
         // The flying coins, over everything; they burst out of the coin counter.
         var flight = Stretch("FlyingCoins", t);
