@@ -2,6 +2,7 @@ using System.Numerics;
 using Vornatel.Engine;
 using Vornatel.Game.Core;
 using Vornatel.Game.Driving;
+using Vornatel.Game.UI;
 
 namespace Vornatel.Game.Flow;
 
@@ -11,7 +12,8 @@ namespace Vornatel.Game.Flow;
 /// presses inside the turn window and lets go once the car has left the arc. Lower skill brings a player's mistakes —
 /// a corner not pressed for, a release in the first half of the arc, a hold deep into the over-turn — so that at
 /// skill 40 about one corner in ten is missed. Its draws come from the shared generator, so a run repeats exactly.
-/// After a crash it restarts the level; after a win it goes on to the next level.
+/// It answers the windows through their buttons: after a crash it continues while that is offered and restarts once
+/// the countdown has run out; after a win it goes on with the next button.
 /// </summary>
 public class Autopilot : Behaviour
 {
@@ -25,6 +27,8 @@ public class Autopilot : Behaviour
     public float answerDelay = 1f;
     /// <summary>Where the run's event lines go; the host prints them.</summary>
     public RunReport? report;
+    /// <summary>Test mode: after each win the pilot visits the shop and drives the best car it owns or could afford.</summary>
+    public bool chooseCars;
 
     /// <summary>Levels ended so far (won or skipped).</summary>
     public int levelsEnded { get; private set; }
@@ -36,10 +40,15 @@ public class Autopilot : Behaviour
     GameObject? level;
     int levelNumber;
     float levelStartTime;
-    int levelCrashes, levelRestarts, levelOpponents;
+    int levelCrashes, levelRestarts, levelContinues, levelOpponents;
     bool levelEnded, nextAsked;
     bool crashSeen;
     float answerAt;
+
+    // Answering the level-complete window: collect the coins, (in the test mode) shop, go on.
+    enum WinStep { Collect, WaitNext, ShopChoose, ShopClose, Next }
+    WinStep winStep;
+    float winGiveUpAt;
 
     // The plan for the corner ahead.
     bool holding, sawArc;
@@ -69,14 +78,7 @@ public class Autopilot : Behaviour
         if (levelEnded)
         {
             Finger(false);
-            if (!nextAsked && Time.time >= answerAt)
-            {
-                nextAsked = true;
-                // What the level-complete window's next button does.
-                var ui = game.m_ui;
-                if (ui != null) ui.onClickNext();
-                else game.Restart(false);
-            }
+            if (!nextAsked && Time.time >= answerAt) AnswerWin(game, lc!);
             return;
         }
 
@@ -101,15 +103,8 @@ public class Autopilot : Behaviour
                 report?.Crash(levelNumber, lc.GetLevelIndex(), tag, Time.time - levelStartTime);
                 answerAt = Time.time + answerDelay;
             }
-            else if (Time.time >= answerAt && game.IsGamover())
-            {
+            else if (Time.time >= answerAt && game.IsGamover() && AnswerCrash(game))
                 answerAt = float.MaxValue;
-                levelRestarts++;
-                // What the game-over window's restart button does.
-                var ui = game.m_ui;
-                if (ui != null) ui.onClickRestart();
-                else game.Restart(true);
-            }
             return;
         }
 
@@ -122,6 +117,41 @@ public class Autopilot : Behaviour
         }
         Drive(h);
     }
+
+    // ---- answering the windows, through their buttons ----
+
+    /// <summary>After a crash: continue while it is offered, else restart once the countdown has run out. True when answered.</summary>
+    bool AnswerCrash(Game game)
+    {
+        var ui = UIProc.Instance;
+        if (ui is null || !ui)
+        {
+            // No windows in this scene: do what the restart button would.
+            levelRestarts++;
+            game.Restart(true);
+            return true;
+        }
+        // Like a player, it gives up continuing where it keeps crashing and starts the level again.
+        var lc = game.m_levelController;
+        int stage = lc ? lc.GetLevelIndex() : 0;
+        if (stage != continueStage) { continueStage = stage; continuesHere = 0; }
+        if (continuesHere < MaxContinuesPerStage && ui.PressButton("Continue"))
+        {
+            levelContinues++;
+            continuesHere++;
+            return true;
+        }
+        var over = ui.m_wndGameOver;
+        if (over != null && over.IsOffering) return false; // the continue button is still popping in
+        if (over != null && over.m_timeShow > 0f) return false; // the countdown runs
+        if (!ui.PressButton("Restart")) return false;
+        levelRestarts++;
+        return true;
+    }
+
+    /// <summary>Continues the pilot takes in one stage before it lets the offer run out and restarts.</summary>
+    public const int MaxContinuesPerStage = 2;
+    int continueStage = -1, continuesHere;
 
     void TrackLevel(Game game, LevelController lc)
     {
@@ -139,7 +169,8 @@ public class Autopilot : Behaviour
             {
                 levelNumber = Stats.Instance.level;
                 levelStartTime = Time.time;
-                levelCrashes = levelRestarts = 0;
+                levelCrashes = levelRestarts = levelContinues = 0;
+                continueStage = -1;
                 levelOpponents = Opponents();
                 report?.LevelStart(levelNumber, lc.GetLevelParts(), levelOpponents);
             }
@@ -150,10 +181,96 @@ public class Autopilot : Behaviour
         }
         if (!levelEnded && Stats.Instance.level > levelNumber && !game.IsGamover())
         {
-            // The level-complete flow raised the level number: a win.
-            EndLevel(lc, "win", lc.GetTotalCoins());
+            // The level-complete flow raised the level number: a win. It is reported once the window has paid.
+            levelEnded = true;
+            winStep = WinStep.Collect;
             answerAt = Time.time + answerDelay;
+            winGiveUpAt = answerAt + 12f;
         }
+    }
+
+    /// <summary>
+    /// The level-complete window, as a player answers it: get the coins, wait for the next button (in the test mode
+    /// visit the shop first), press it. Without the window, or if it never offers a way on, the level is simply
+    /// started again, as next would.
+    /// </summary>
+    void AnswerWin(Game game, LevelController lc)
+    {
+        var ui = UIProc.Instance;
+        var win = ui != null && ui ? ui.m_wndGameWin : null;
+        if (win == null || !win.IsVisible || Time.time >= winGiveUpAt)
+        {
+            EndLevel(lc, "win", win != null ? win.m_coinsPaid : lc.GetTotalCoins());
+            nextAsked = true;
+            // What the window's next button does.
+            if (ui != null && ui) ui.onClickNext();
+            else game.Restart(false);
+            return;
+        }
+        var shop = ui!.m_wndShop;
+        switch (winStep)
+        {
+            case WinStep.Collect:
+                // With every car owned there is nothing to collect, only the next button.
+                if (ui.PressButton("Coins") || WayOn(ui) is not null) winStep = WinStep.WaitNext;
+                break;
+            case WinStep.WaitNext:
+                // The way on is next, or "No, thanks" when a video is offered: the pilot watches none.
+                if (WayOn(ui) is null) break;
+                if (chooseCars && shop != null)
+                {
+                    shop.Show(true);
+                    winStep = WinStep.ShopChoose;
+                    answerAt = Time.time + 0.5f;
+                }
+                else winStep = WinStep.Next;
+                break;
+            case WinStep.ShopChoose:
+                if (shop != null) ChooseCar(ui, shop);
+                winStep = WinStep.ShopClose;
+                answerAt = Time.time + 0.3f;
+                break;
+            case WinStep.ShopClose:
+                if (!ui.PressButton("Back") && shop != null) shop.Hide();
+                winStep = WinStep.Next;
+                answerAt = Time.time + 0.2f;
+                break;
+            default:
+                EndLevel(lc, "win", win.m_coinsPaid);
+                nextAsked = true;
+                var way = WayOn(ui);
+                if (way is null || !ui.PressButton(way)) ui.onClickNext();
+                break;
+        }
+    }
+
+    static string? WayOn(UIProc ui)
+    {
+        if (ui.FindVisibleButton("Next") is not null) return "Next";
+        if (ui.FindVisibleButton("NoThanks") is not null) return "NoThanks";
+        return null;
+    }
+
+    /// <summary>Presses the slot of the best car the player owns or could afford, unless it is already the one chosen.</summary>
+    static void ChooseCar(UIProc ui, WndShopMenu shop)
+    {
+        int coins = Stats.Instance.coins;
+        var items = shop.m_bntItems;
+        for (int i = items.Length - 1; i >= 0; i--)
+        {
+            var slot = items[i].itemButton;
+            if (slot == null || !(slot.m_isOpened || coins >= slot.m_price)) continue;
+            if (!slot.m_isButtonSelected) ui.PressButton(slot.name);
+            return;
+        }
+    }
+
+    static int OwnedCars()
+    {
+        string mask = Stats.Instance.ShopMask;
+        int n = 0;
+        for (int i = 0; i < mask.Length; i++) if (mask[i] == '1') n++;
+        return n;
     }
 
     void EndLevel(LevelController lc, string result, int coinsPaid)
@@ -163,8 +280,8 @@ public class Autopilot : Behaviour
         if (result == "win") wins++;
         // The level number has already moved on: the count of computer cars is the one taken at the start.
         int place = levelOpponents > 0 ? lc.GetPlayerFinishNum() : 0;
-        report?.LevelEnd(levelNumber, result, lc.GetLevelParts(), coinsPaid, Stats.Instance.coins, levelCrashes, 0, levelRestarts, place,
-            Time.time - levelStartTime);
+        report?.LevelEnd(levelNumber, result, lc.GetLevelParts(), coinsPaid, Stats.Instance.coins, levelCrashes, levelContinues, levelRestarts, place,
+            Time.time - levelStartTime, OwnedCars());
     }
 
     static int Opponents()

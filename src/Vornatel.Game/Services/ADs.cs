@@ -1,12 +1,11 @@
 // stub: filled in by its own issue
-using Vornatel.Engine;
 using Vornatel.Game.Core;
 
 namespace Vornatel.Game.Services;
 
 /// <summary>
-/// The advertising door, as the debug build answers until the ad network is wired in: a rewarded video is always ready
-/// in debug builds and grants its reward at once; interstitials are asked for (the ask is counted) and never shown.
+/// The advertising door, answering as a debug build does until the ad network is wired in: a rewarded video is always
+/// ready and grants its reward at once; interstitials are asked for (the ask is counted) and never shown.
 /// </summary>
 public class ADs
 {
@@ -17,7 +16,7 @@ public class ADs
 
     public static void Init(ADType adType, bool showBannerAuto) => _initialized = true;
 
-    public static bool HasRewardedVideo() => Application.isDebugBuild;
+    public static bool HasRewardedVideo() => true;
 
     public static bool ShowRewardedVideo(Action<int> callback)
     {

@@ -214,18 +214,22 @@ public class UIProc : Behaviour
 
     // ---- buttons on screen ----
 
-    /// <summary>The named button a player could press now in any open window or the HUD (topmost window first), or null.</summary>
-    public Button? FindVisibleButton(string name)
+    /// <summary>The named button a player could press now in the developer menu, any open window or the HUD (topmost first), or null.</summary>
+    public Selectable? FindVisibleButton(string name)
     {
-        Window?[] order = { m_msg, m_wndRateUS, m_wndShop, m_wndGameWin, m_wndGameOver, m_mainMenu };
-        foreach (var w in order)
+        if (m_devMenu != null)
         {
-            if (w == null || !w.IsVisible) continue;
-            var b = w.FindVisibleButton(name);
-            if (b is not null) return b;
+            var dev = Window.FindPressable(m_devMenu.transform, name);
+            if (dev is not null) return dev;
         }
+        // Topmost first, as the windows are drawn.
+        var b = InWindow(m_msg, name) ?? InWindow(m_wndRateUS, name) ?? InWindow(m_wndShop, name)
+                ?? InWindow(m_wndGameWin, name) ?? InWindow(m_wndGameOver, name) ?? InWindow(m_mainMenu, name);
+        if (b is not null) return b;
         return m_gameUI != null ? Window.FindPressable(m_gameUI.transform, name) : null;
     }
+
+    static Selectable? InWindow(Window? w, string name) => w != null && w.IsVisible ? w.FindVisibleButton(name) : null;
 
     /// <summary>Taps the named button if it is on screen; false when it is not.</summary>
     public bool PressButton(string name)

@@ -32,10 +32,10 @@ public class Window : Behaviour
     // ---- buttons on screen ----
 
     /// <summary>
-    /// The button called <paramref name="name"/> inside this window that a player could press right now: the window is
-    /// visible, the button is switched on, interactable and fully popped in. Null otherwise.
+    /// The button (or switch) called <paramref name="name"/> inside this window that a player could press right now: the
+    /// window is visible, the button is switched on, interactable and fully popped in. Null otherwise.
     /// </summary>
-    public Button? FindVisibleButton(string name) => IsVisible ? FindPressable(transform, name) : null;
+    public Selectable? FindVisibleButton(string name) => IsVisible ? FindPressable(transform, name) : null;
 
     /// <summary>Presses the named button with the finger (press and release over its centre, next frame); false when it is not on screen.</summary>
     public bool PressButton(string name)
@@ -45,12 +45,12 @@ public class Window : Behaviour
     }
 
     /// <summary>The first pressable button called <paramref name="name"/> under <paramref name="root"/>, searched depth first.</summary>
-    public static Button? FindPressable(Transform root, string name)
+    public static Selectable? FindPressable(Transform root, string name)
     {
         if (!root.gameObject.activeInHierarchy) return null;
         if (root.name == name)
         {
-            var b = root.gameObject.GetComponent<Button>();
+            var b = root.gameObject.GetComponent<Selectable>();
             if (b is not null && IsPressable(b)) return b;
         }
         for (int i = 0; i < root.childCount; i++)
@@ -62,7 +62,7 @@ public class Window : Behaviour
     }
 
     /// <summary>Switched on, interactable, inside the window, and not mid pop-in (every scale on its way up is whole).</summary>
-    public static bool IsPressable(Button b)
+    public static bool IsPressable(Selectable b)
     {
         if (!b.IsInteractable()) return false;
         for (Transform? t = b.transform; t is not null; t = t.parent)
@@ -74,11 +74,11 @@ public class Window : Behaviour
     }
 
     /// <summary>The window-pixel centre of a button (origin bottom-left).</summary>
-    public static Vector2 CentreOf(Button b) =>
+    public static Vector2 CentreOf(Selectable b) =>
         b.transform is RectTransform rt ? UILayout.WindowRect(rt, Screen.width, Screen.height).center : Vector2.Zero;
 
     /// <summary>A tap on the button through the finger: it lands only if nothing covers the button.</summary>
-    public static bool Press(Button b)
+    public static bool Press(Selectable b)
     {
         if (!IsPressable(b)) return false;
         var c = CentreOf(b);

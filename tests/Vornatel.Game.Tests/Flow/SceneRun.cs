@@ -10,9 +10,11 @@ internal sealed class SceneRun
 {
     public readonly HeadlessHost host;
 
-    public SceneRun(int level = 1)
+    /// <param name="seed">Seeds the shared generator before the build: the first stage draws its start grid and opponent skins at once.</param>
+    public SceneRun(int level = 1, int? seed = null)
     {
         host = new HeadlessHost();
+        if (seed is int s) Rng.InitState(s);
         PlayerPrefs.SetInt("curr_level", level);
         GameScene.Register();
         SceneManager.LoadSceneNow();

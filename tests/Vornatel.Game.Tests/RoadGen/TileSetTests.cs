@@ -59,21 +59,26 @@ public class TileSetTests
 
     [Theory]
     [MemberData(nameof(Themes))]
-    public void Straights_keep_the_road_clear_and_fillers_keep_clear_of_the_neighbouring_road(string theme)
+    public void Straights_keep_their_lanes_clear_and_wall_off_the_verges_and_fillers_keep_clear_of_the_neighbouring_road(string theme)
     {
         var set = Set(theme);
         foreach (var template in set.m_lineTile)
         {
             var solids = Solids(template);
             for (float x = -10f; x <= 10f; x += 1f)
-                Assert.False(Hits(solids, new Vector2(x, 0f), RoadHalfWidth + 0.5f), $"{template.Name}: scenery on the road at x = {x}");
+            {
+                // cars racing side by side run up to about 6 off the line: clear
+                foreach (float z in new[] { -6f, 0f, 6f })
+                    Assert.False(Hits(solids, new Vector2(x, z), 0.9f), $"{template.Name}: scenery in the way at ({x}, {z})");
+                // a car that came out of a corner wide, off the asphalt, meets the side wall
+                foreach (float z in new[] { -7.5f, 7.5f })
+                    Assert.True(Hits(solids, new Vector2(x, z), 0.9f), $"{template.Name}: nothing stops a car running wide at ({x}, {z})");
+            }
         }
         // a road beside a filler tile comes within 10 + 4.5 of its centre
         foreach (var s in Solids(set.m_emptyTile[0]))
             Assert.True(MathF.Max(MathF.Max(-s.min.X, s.max.X), MathF.Max(-s.min.Y, s.max.Y)) <= 10f - 1f, $"{theme} filler: scenery reaches the tile edge");
     }
-
-    const float RoadHalfWidth = 4.5f;
 
     [Theory]
     [MemberData(nameof(Themes))]

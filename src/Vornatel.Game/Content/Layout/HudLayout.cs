@@ -13,7 +13,9 @@ namespace Vornatel.Game.Content.Layout;
 public static class HudLayout
 {
     /// <summary>The bar's centre, down from the top of the canvas.</summary>
-    public const float BarY = -110f;
+    public const float BarY = -104f;
+    /// <summary>The row under the bar: the settings button, the stages counter and the coins share it.</summary>
+    public const float RowY = -262f;
     const float SignSize = 112f;
 
     public static GameUI Build(Transform canvas, UIProc ui)
@@ -23,10 +25,12 @@ public static class HudLayout
 
         // The bar and its signs; the signs sit ±200 from the centre, the bar runs between them under their edges.
         var bar = Node("ProgressBar", root.transform, TopCentre, new Vector2(0, BarY), new Vector2(520, SignSize), Centre);
-        var back = Panel("BarBack", bar.transform, Centre, Vector2.Zero, new Vector2(400, 40), Navy.WithAlpha(0.75f));
+        var rim = Panel("BarRim", bar.transform, Centre, Vector2.Zero, new Vector2(404, 52), Color.white);
+        rim.cornerRadius = 26f;
+        var back = Panel("BarBack", rim.transform, Centre, Vector2.Zero, new Vector2(392, 40), Navy);
         back.cornerRadius = 20f;
-        var fillGo = Node("BarFill", back.transform, Centre, Vector2.Zero, new Vector2(388, 28));
-        var fill = Paint(fillGo, Green, 14f);
+        var fillGo = Node("BarFill", back.transform, Centre, Vector2.Zero, new Vector2(384, 32));
+        var fill = Paint(fillGo, Green, 16f);
         fill.type = ImageType.Filled;
         fill.fillMethod = FillMethod.Horizontal;
         fill.fillAmount = 0f;
@@ -38,21 +42,21 @@ public static class HudLayout
         ((RectTransform)hud.m_levelSignNext.transform).anchoredPosition = new Vector2(GameUI.SignX, 0);
 
         // Stage markers: a row under the bar, filled in per level.
-        var row = Node("CheckPoints", root.transform, TopCentre, new Vector2(0, BarY - 92), new Vector2(240, 40), Centre);
+        var row = Node("CheckPoints", root.transform, TopCentre, new Vector2(0, BarY - 76), new Vector2(240, 40), Centre);
         hud.m_checkPointRow = (RectTransform)row.transform;
         hud.m_checkPointPrefab = CheckPointPrefab();
         hud.m_checkPoint = EngineObject.Instantiate(hud.m_checkPointPrefab, row.transform);
 
         // Stages passed in this attempt.
-        var score = Panel("Score", root.transform, TopCentre, new Vector2(0, BarY - 160), new Vector2(250, 70), Navy.WithAlpha(0.7f), TopCentre);
-        score.cornerRadius = 35f;
+        var score = Panel("Score", root.transform, TopCentre, new Vector2(0, RowY), new Vector2(250, 76), Navy.WithAlpha(0.7f), Centre);
+        score.cornerRadius = 38f;
         Label("Caption", score.transform, "STAGES", Small * 0.85f, Color.white.WithAlpha(0.8f), MidLeft, new Vector2(28, 0), new Vector2(150, 60),
             TextAnchor.MiddleLeft, pivot: MidLeft);
         hud.m_txtScore = Label("Value", score.transform, "0", Body, Color.white, MidRight, new Vector2(-28, 0), new Vector2(80, 60),
             TextAnchor.MiddleRight, pivot: MidRight);
 
         // Skip the level for a video: right side, below the coins.
-        var skip = UiKit.Button("Skip", root.transform, "SKIP", Purple, TopRight, new Vector2(-Margin, -330), new Vector2(300, 130),
+        var skip = UiKit.Button("Skip", root.transform, "SKIP", Purple, TopRight, new Vector2(-40, -360), new Vector2(300, 130),
             ui.onClickSkipLevel, video: true, fontSize: Body);
         hud.m_btnSkip = skip.gameObject;
         hud.m_btnSkip.SetActive(false);

@@ -20,7 +20,7 @@ public static class MainMenuLayout
         var r = root.transform;
 
         // Coins, top right.
-        var coins = Panel("Coins", r, TopRight, new Vector2(-40, -56), new Vector2(250, 108), Navy.WithAlpha(0.8f));
+        var coins = Panel("Coins", r, TopRight, new Vector2(-40, HudLayout.RowY), new Vector2(250, 108), Navy.WithAlpha(0.8f), MidRight);
         coins.cornerRadius = 54f;
         CoinIcon(coins.transform, MidLeft, new Vector2(12, 0), 84, MidLeft);
         wnd.m_txtCoins = Label("Value", coins.transform, "$0", Body, Color.white, MidRight, new Vector2(-26, 0), new Vector2(150, 90),
@@ -38,17 +38,17 @@ public static class MainMenuLayout
         wnd.m_btnShop = shop.gameObject;
 
         // Settings: the button and the panel that folds out under it.
-        var settingsBtn = UiKit.IconButton("Settings", r, "", Blue, TopLeft, new Vector2(40, -52), 120, wnd.onClickSettings);
+        var settingsBtn = UiKit.IconButton("Settings", r, "", Blue, TopLeft, new Vector2(40, HudLayout.RowY), 120, wnd.onClickSettings, MidLeft);
         var face = settingsBtn.transform.Find("Face")!;
         for (int i = 0; i < 3; i++)
             Paint(Node("Bar", face, Centre, new Vector2(0, 22 - i * 22), new Vector2(62, 11)), Color.white, 5.5f);
 
-        var panel = Panel("SettingsPanel", r, TopLeft, new Vector2(40, -196), new Vector2(600, 560), WhitePanel);
+        var panel = Panel("SettingsPanel", r, TopLeft, new Vector2(40, HudLayout.RowY - 84), new Vector2(680, 580), WhitePanel);
         // The panel takes presses that miss its controls, so they do not start the level.
         panel.raycastTarget = true;
         panel.gameObject.AddComponent<Button>();
         var p = panel.transform;
-        Label("Title", p, "SETTINGS", Heading, Navy, TopCentre, new Vector2(0, -36), new Vector2(560, 90), pivot: TopCentre);
+        Label("Title", p, "SETTINGS", Heading, Navy, TopCentre, new Vector2(0, -40), new Vector2(640, 90), pivot: TopCentre);
         wnd.m_sfxMute = Switch(p, "Sound", "SOUND", -150, wnd.onClickMute);
         wnd.m_vibroMute = Switch(p, "Vibration", "VIBRATION", -270, wnd.onClickVibro);
         UiKit.Button("RateUs", p, "RATE US", Green, BottomCentre, new Vector2(0, 40), new Vector2(440, 140), wnd.onClickRateUS, fontSize: Body,
@@ -61,7 +61,7 @@ public static class MainMenuLayout
     /// <summary>A row with a caption and an on/off switch; the toggle is on while the thing is muted.</summary>
     static Toggle Switch(Transform panel, string name, string caption, float y, Action onChange)
     {
-        var row = Node(name, panel, TopCentre, new Vector2(0, y), new Vector2(520, 100), TopCentre);
+        var row = Node(name, panel, TopCentre, new Vector2(0, y), new Vector2(600, 100), TopCentre);
         Label("Caption", row.transform, caption, Body, Navy, MidLeft, Vector2.Zero, new Vector2(320, 90), TextAnchor.MiddleLeft, pivot: MidLeft);
         var sw = Node("Switch", row.transform, MidRight, Vector2.Zero, new Vector2(180, 90), MidRight);
         var hit = Paint(sw, Color.clear, 45f, raycast: true);

@@ -145,14 +145,14 @@ public static class UiKit
             float yMid = -height * 0.5f + (i + 0.5f) * h;
             float w = width * (1f - MathF.Abs(yMid) / (height * 0.5f));
             if (w <= 0.5f) continue;
-            Paint(Node("S", root.transform, MidLeft, new Vector2(0, yMid), new Vector2(w, h + 0.6f), MidLeft), color);
+            Paint(Node("S", root.transform, MidLeft, new Vector2(0, yMid), new Vector2(w, h + 2f), MidLeft), color);
         }
     }
 
     /// <summary>A five-pointed star of the given outer radius, drawn row by row; returns its root.</summary>
     public static GameObject Star(string name, Transform parent, Vector2 anchor, Vector2 position, float radius, Color color, int rows = 22)
     {
-        var root = Node(name, parent, anchor, position, new Vector2(radius * 2f));
+        var root = Node(name, parent, anchor, position, new Vector2(radius * 2f), Centre);
         Span<Vector2> pts = stackalloc Vector2[10];
         for (int k = 0; k < 10; k++)
         {
@@ -178,7 +178,7 @@ public static class UiKit
             for (int j = 0; j + 1 < n; j += 2)
             {
                 float x0 = xs[j], x1 = xs[j + 1];
-                var strip = Node("S", root.transform, Centre, new Vector2((x0 + x1) * 0.5f, y), new Vector2(x1 - x0, h + 0.8f));
+                var strip = Node("S", root.transform, Centre, new Vector2((x0 + x1) * 0.5f, y), new Vector2(x1 - x0, h + 2f));
                 Paint(strip, color, 0f, raycast: true);
             }
         }

@@ -35,11 +35,11 @@ internal sealed class CityTiles : TileTheme
         r.Solid("Building", Tags.Building, at, new Vector3(sx, h, sz));
     }
 
-    void Lamp(TileRecipe r, Vector3 at)
+    void Lamp(TileRecipe r, Vector3 at, bool solid = true)
     {
         r.mesh.Cylinder(at, 0.13f, 5f, C("#5C6270"), 5);
         r.mesh.Box(at + new Vector3(0f, 0.15f, 0f), new Vector3(0.5f, 0.3f, 0.5f), C("#5C6270"));
-        r.Solid("Lamp post", Tags.Prop, at, new Vector3(0.5f, 5f, 0.5f));
+        if (solid) r.Solid("Lamp post", Tags.Prop, at, new Vector3(0.5f, 5f, 0.5f));
         var glow = kit.Glow("#FFD36B");
         r.extras.Add(tile =>
         {
@@ -54,21 +54,32 @@ internal sealed class CityTiles : TileTheme
     protected override void OuterScenery(TileRecipe r, bool sharp)
     {
         // A street front of buildings along the outside.
-        float front = RoadHalf + (sharp ? 1.2f : 2.6f);
+        float front = SideWallIn;
         float depth = HalfTile - front;
         Building(r, new Vector3(front + depth / 2f, 0f, 0f), depth, TileSize, sharp ? 4 : 3, Pastels[1]);
         Building(r, new Vector3(-depth / 2f, 0f, -front - depth / 2f), TileSize - depth, depth, sharp ? 3 : 4, Pastels[0]);
     }
 
+    protected override void SideWall(MeshBuilder m, float side, int variant)
+    {
+        // A raised pavement edge with a railing.
+        float z = side * (SideWallIn + SideWallDepth / 2f);
+        m.Box(new Vector3(0f, 0.2f, z), new Vector3(TileSize, 0.4f, SideWallDepth), C("#9DA2AB"));
+        m.Box(new Vector3(0f, 1.05f, z), new Vector3(TileSize, 0.12f, 0.12f), C("#5C6270"));
+        for (int i = 0; i < 5; i++)
+            m.Box(new Vector3(-8f + 4f * i, 0.7f, z), new Vector3(0.12f, 0.7f, 0.12f), C("#5C6270"));
+    }
+
     protected override void InnerScenery(TileRecipe r)
     {
-        Lamp(r, new Vector3(-7.5f, 0f, 7.5f));
-        r.mesh.Box(new Vector3(-9f, 0.3f, 9f), new Vector3(1.6f, 0.6f, 1.6f), C("#7BC96F"));
+        Lamp(r, new Vector3(-9.3f, 0f, 9.3f), solid: false);
+        r.mesh.Box(new Vector3(-8.6f, 0.3f, 9.3f), new Vector3(0.9f, 0.6f, 0.9f), C("#7BC96F"));
     }
 
     protected override void StraightScenery(TileRecipe r, int variant)
     {
-        Lamp(r, new Vector3(variant == 0 ? -6f : 6f, 0f, variant == 0 ? 7f : -7f));
+        // Behind the railing, which is what a car would hit first.
+        Lamp(r, new Vector3(variant == 0 ? -6f : 6f, 0f, variant == 0 ? 9.2f : -9.2f), solid: false);
         var white = C("#F4F4F4");
         float y = AsphaltTop + 0.01f;
         r.mesh.Strip(new Vector3(-HalfTile, y, RoadHalf - 0.4f), new Vector3(HalfTile, y, RoadHalf - 0.4f), 0.2f, 1, white);

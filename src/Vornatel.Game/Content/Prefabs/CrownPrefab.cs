@@ -5,13 +5,15 @@ namespace Vornatel.Game.Content.Prefabs;
 
 /// <summary>
 /// The leader's crown: a gold band with five points, each tipped with a ball, and red gems on the band. It is sized
-/// to read from the game camera 50 up and 30 back (about 1.7 across, as wide as a car), and its model sits 1.3 above
+/// to read from the game camera 50 up and 28 back (about 2.5 across, wider than a car), and its model sits 1.4 above
 /// the crown's root, which the crown controller puts 1 above the car, so it floats clear of the tallest roof.
 /// </summary>
 public static class CrownPrefab
 {
     const int Points = 5;
     const float Radius = 0.85f;
+    /// <summary>The crown is drawn at this size over the unit model below: about 2.5 across, so it reads at a glance.</summary>
+    const float Scale = 1.5f;
 
     static Prefab? crown;
 
@@ -22,7 +24,8 @@ public static class CrownPrefab
         var root = new GameObject("Crown");
         var model = new GameObject("Model");
         model.transform.SetParent(root.transform, false);
-        model.transform.localPosition = new Vector3(0f, 1.3f, 0f);
+        model.transform.localPosition = new Vector3(0f, 1.4f, 0f);
+        model.transform.localScale = new Vector3(Scale, Scale, Scale);
         var t = model.transform;
 
         // Slightly self-lit so it stays gold on night levels and in the shade of buildings.

@@ -34,32 +34,40 @@ internal sealed class DesertTiles : TileTheme
     protected override void OuterScenery(TileRecipe r, bool sharp)
     {
         // A ridge of red rocks along the outside.
-        float line = RoadHalf + (sharp ? 1.2f : 2.6f) + 1.2f;
-        r.Solid("Rock ridge", Tags.Prop, new Vector3(line, 0f, 0f), new Vector3(2.4f, 4f, TileSize));
-        r.Solid("Rock ridge", Tags.Prop, new Vector3(-1.2f, 0f, -line), new Vector3(TileSize - 2.4f, 4f, 2.4f));
+        float line = OuterLine;
+        r.Solid("Rock ridge", Tags.Prop, new Vector3(line, 0f, 0f), new Vector3(OuterDepth, 4f, TileSize));
+        r.Solid("Rock ridge", Tags.Prop, new Vector3(-OuterDepth / 2f, 0f, -line), new Vector3(TileSize - OuterDepth, 4f, OuterDepth));
         var m = r.mesh;
-        RedRock(m, new Vector3(line, 0f, -5f), new Vector3(2.4f, 2.6f, 9f), 0f);
-        RedRock(m, new Vector3(line + 0.2f, 0f, 5f), new Vector3(2.2f, 1.8f, 9f), 4f);
-        RedRock(m, new Vector3(-5f, 0f, -line), new Vector3(9f, 2.2f, 2.4f), -3f);
+        RedRock(m, new Vector3(line, 0f, -5f), new Vector3(OuterDepth, sharp ? 3.2f : 2.6f, 9f), 0f);
+        RedRock(m, new Vector3(line + 0.1f, 0f, 5f), new Vector3(OuterDepth - 0.2f, 1.8f, 9f), 2f);
+        RedRock(m, new Vector3(-5f, 0f, -line), new Vector3(9f, 2.2f, OuterDepth), -2f);
         Cactus(m, new Vector3(3.5f, 0f, -line), 1f);
-        RedRock(m, new Vector3(line, 0f, -line), new Vector3(2.4f, 3.2f, 2.4f), 15f);
+        RedRock(m, new Vector3(line, 0f, -line), new Vector3(OuterDepth, 3.2f, OuterDepth), 10f);
+    }
+
+    protected override void SideWall(MeshBuilder m, float side, int variant)
+    {
+        // A low dry-stone wall with a post now and then.
+        float z = side * (SideWallIn + SideWallDepth / 2f);
+        m.Box(new Vector3(0f, 0.45f, z), new Vector3(TileSize, 0.9f, SideWallDepth), C("#C9A26B"));
+        m.Box(new Vector3(0f, 0.95f, z), new Vector3(TileSize, 0.1f, SideWallDepth * 0.8f), C("#B48F5A"));
+        m.Box(new Vector3(variant == 0 ? -5f : 4f, 0.8f, z), new Vector3(0.5f, 1.6f, SideWallDepth + 0.1f), C("#8B5A2B"));
     }
 
     protected override void InnerScenery(TileRecipe r)
     {
-        r.Solid("Cactus", Tags.Prop, new Vector3(-8.2f, 0f, 8.2f), new Vector3(1f, 4f, 1f));
-        Cactus(r.mesh, new Vector3(-8.2f, 0f, 8.2f), 0.9f);
+        Cactus(r.mesh, new Vector3(-9f, 0f, 9f), 0.8f);
     }
 
     protected override void StraightScenery(TileRecipe r, int variant)
     {
         if (variant == 0)
         {
-            r.mesh.Cone(new Vector3(-6f, 0f, 8.3f), 0.5f, 0.7f, C("#A8B45B"), 5);
+            r.mesh.Cone(new Vector3(-6f, 0f, 9.4f), 0.5f, 0.7f, C("#A8B45B"), 5);
             return;
         }
-        r.mesh.Sphere(new Vector3(-3f, 0.3f, 8f), new Vector3(1.2f, 0.6f, 1f), C("#C9714B"), 0f, 6, 3);
-        r.mesh.Cone(new Vector3(6f, 0f, -8.3f), 0.45f, 0.6f, C("#A8B45B"), 5);
+        r.mesh.Sphere(new Vector3(-3f, 0.3f, 9.4f), new Vector3(1.0f, 0.6f, 0.8f), C("#C9714B"), 0f, 6, 3);
+        r.mesh.Cone(new Vector3(6f, 0f, -9.4f), 0.45f, 0.6f, C("#A8B45B"), 5);
     }
 
     protected override void FillerScenery(TileRecipe r, int look)

@@ -25,30 +25,39 @@ internal sealed class ForestTiles : TileTheme
     protected override void OuterScenery(TileRecipe r, bool sharp)
     {
         // A tree line along the outside: the solid wall stands where the trunks are.
-        float line = RoadHalf + (sharp ? 1.2f : 2.6f) + 1.2f;
-        r.Solid("Tree line", Tags.Prop, new Vector3(line, 0f, 0f), new Vector3(2.4f, 5f, TileSize));
-        r.Solid("Tree line", Tags.Prop, new Vector3(-1.2f, 0f, -line), new Vector3(TileSize - 2.4f, 5f, 2.4f));
+        float line = OuterLine;
+        r.Solid("Tree line", Tags.Prop, new Vector3(line, 0f, 0f), new Vector3(OuterDepth, 5f, TileSize));
+        r.Solid("Tree line", Tags.Prop, new Vector3(-OuterDepth / 2f, 0f, -line), new Vector3(TileSize - OuterDepth, 5f, OuterDepth));
         for (int i = 0; i < 3; i++) Tree(r.mesh, new Vector3(line, 0f, -7f + 7f * i), 1f, i != 1);
         for (int i = 0; i < 2; i++) Tree(r.mesh, new Vector3(-7f + 7f * i, 0f, -line), 1f, i == 0);
         Rock(r.mesh, new Vector3(line, 0f, -line), 1.2f);
         Rock(r.mesh, new Vector3(line - 0.3f, 0f, 3.5f), 0.8f);
     }
 
+    protected override void SideWall(MeshBuilder m, float side, int variant)
+    {
+        // A hedge with a few round bushes on it.
+        float z = side * (SideWallIn + SideWallDepth / 2f);
+        m.Box(new Vector3(0f, 0.6f, z), new Vector3(TileSize, 1.2f, SideWallDepth), C("#4E9A4A"));
+        for (int i = 0; i < 3; i++)
+            m.Sphere(new Vector3(-6.5f + 6.5f * i + variant * 2f * side, 1.2f, z), new Vector3(1.8f, 1.2f, 1.6f), C(i == 1 ? "#3E9E4F" : "#5FAE5A"), 0f, 6, 3);
+    }
+
     protected override void InnerScenery(TileRecipe r)
     {
-        r.Solid("Tree", Tags.Prop, new Vector3(-8.2f, 0f, 8.2f), new Vector3(1.2f, 5f, 1.2f));
-        Tree(r.mesh, new Vector3(-8.2f, 0f, 8.2f), 0.8f, true);
+        // Deep in the inner corner, clear of a pack cutting it; an over-turning car ends in the filler beyond.
+        Tree(r.mesh, new Vector3(-9f, 0f, 9f), 0.7f, true);
     }
 
     protected override void StraightScenery(TileRecipe r, int variant)
     {
         if (variant == 0)
         {
-            r.mesh.Sphere(new Vector3(-6f, 0.35f, 7.8f), new Vector3(1.6f, 0.9f, 1.6f), C("#5FAE5A"));
+            r.mesh.Cone(new Vector3(-4f, 0f, 9.3f), 0.6f, 1.6f, C("#3E9E4F"), 5);
             return;
         }
-        Rock(r.mesh, new Vector3(-4f, 0f, 8f), 0.7f);
-        r.mesh.Sphere(new Vector3(5f, 0.4f, -8.2f), new Vector3(1.6f, 1f, 1.6f), C("#5FAE5A"));
+        Rock(r.mesh, new Vector3(-4f, 0f, 9.3f), 0.6f);
+        r.mesh.Cone(new Vector3(5f, 0f, -9.3f), 0.6f, 1.8f, C("#3E9E4F"), 5);
     }
 
     protected override void FillerScenery(TileRecipe r, int look)

@@ -94,38 +94,28 @@ public static class OpponentPrefabs
 
     // ---- start grids ----
 
-    /// <summary>
-    /// Half the lateral spacing of a grid: 0.4 units between the sides of two cars beside each other. A car keeps its
-    /// sideways slot offset into the first corner, and more than this on the inside of a corner would put its body
-    /// over the scenery at the inner kerb.
-    /// </summary>
-    const float Column = 1.1f;
-    /// <summary>Stagger of a two-column grid: each car 2.6 behind the one diagonally ahead, 5.2 behind the one in its column.</summary>
-    const float Stagger = 2.6f;
-    /// <summary>A row of two behind a single car: a car's length and a little more.</summary>
-    const float Row = 4.2f;
+    /// <summary>Lateral spacing of the grid lanes: 0.6 of asphalt between two cars side by side.</summary>
+    public const float Lane = 2.4f;
+    /// <summary>Spacing of the grid rows: 0.4 between a car's tail and the nose of the car behind.</summary>
+    public const float Row = 4.2f;
 
     /// <summary>
-    /// The start layouts, laid out at the road start facing along the first segment (+z ahead, +x right). Slot 0 is at
-    /// the front, so the player's car (slot 0 on hand-made levels, one of the first slots later) starts up front.
-    /// Every layout sits well inside the 9-wide road, and no two slots are closer than a car's length ahead or a car's
-    /// width beside each other.
+    /// The start layouts, placed at the road start facing along the first segment (+z ahead, +x right). Slot 0 stands
+    /// on the road start itself: the player's car takes it on hand-made levels, and one of slots 0 to 2 (the back
+    /// row) on generated ones. The other rows stand ahead of it, never behind: a car starts on the road line of its
+    /// own slot, and a car set back from the road start would carry that gap into every corner. Lanes stay within
+    /// 2.4 of the middle of the 9-wide road, so a car keeps clear of the kerbs through the first corner.
     /// </summary>
     public static Prefab[] StartLayouts() => layouts ??=
     [
-        Layout("GridPair", StaggeredPairs(2)),
-        Layout("GridTrio", [new(0f, 0f), new(-Column, -Row), new(Column, -Row)]),
-        Layout("GridStagger4", StaggeredPairs(4)),
-        Layout("GridStagger6", StaggeredPairs(6)),
-        Layout("GridArrow6", [new(0f, 0f), new(-Column, -Row), new(Column, -Row), new(0f, -2f * Row), new(-Column, -3f * Row), new(Column, -3f * Row)]),
+        Layout("GridPair", [new(0f, 0f), new(Lane, Row / 2f)]),
+        Layout("GridPairLeft", [new(0f, 0f), new(-Lane, Row / 2f)]),
+        Layout("GridRow3", [new(0f, 0f), new(-Lane, 0f), new(Lane, 0f)]),
+        Layout("GridTrio", [new(0f, 0f), new(-Lane, Row / 2f), new(Lane, Row / 2f)]),
+        Layout("GridStagger5", [new(0f, 0f), new(-Lane, 0f), new(Lane, 0f), new(-Lane / 2f, Row), new(Lane / 2f, Row)]),
+        Layout("GridBlock6", [new(0f, 0f), new(-Lane, 0f), new(Lane, 0f), new(-Lane, Row), new(0f, Row), new(Lane, Row)]),
+        Layout("GridArrow6", [new(0f, 0f), new(-Lane, 0f), new(Lane, 0f), new(-Lane / 2f, Row), new(Lane / 2f, Row), new(0f, 2f * Row)]),
     ];
-
-    static Vector2[] StaggeredPairs(int count)
-    {
-        var slots = new Vector2[count];
-        for (int i = 0; i < count; i++) slots[i] = new Vector2(i % 2 == 0 ? -Column : Column, -i * Stagger);
-        return slots;
-    }
 
     static Prefab Layout(string name, Vector2[] slots) => new(name, () =>
     {

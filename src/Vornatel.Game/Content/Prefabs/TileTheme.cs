@@ -22,7 +22,7 @@ internal abstract class TileTheme
     protected virtual string LineColor => "#F4F4F4";
     protected virtual string CoinColor => "#FFC83D";
 
-    /// <summary>Scenery along a turn's outside (+x and −z sides); sharp turns stand it closer.</summary>
+    /// <summary>Scenery along a turn's outside (+x and −z sides), solid from <see cref="SideWallIn"/> off the road line.</summary>
     protected abstract void OuterScenery(TileRecipe r, bool sharp);
 
     /// <summary>Scenery in a turn's inner corner (around −x, +z).</summary>
@@ -30,6 +30,21 @@ internal abstract class TileTheme
 
     /// <summary>Scenery beside a straight piece (variant 0 or 1).</summary>
     protected abstract void StraightScenery(TileRecipe r, int variant);
+
+    /// <summary>The look of the low wall that lines a straight on side <paramref name="side"/> (+1 or −1 along z).</summary>
+    protected abstract void SideWall(MeshBuilder m, float side, int variant);
+
+    /// <summary>
+    /// Distance from the road line to the inner face of a straight's side walls and of the solid scenery on a turn's
+    /// outside. Cars racing in a pack run up to about 7 off the line (their stagger on the grid turns sideways at the
+    /// first corner, and touching cars push each other apart); a car that went wide of a corner, or slid straight on,
+    /// runs further and hits it.
+    /// </summary>
+    protected const float SideWallIn = 8f;
+    protected const float SideWallDepth = 1.2f;
+    protected const float OuterDepth = 1.6f;
+    /// <summary>Centre line of a turn's outer solids, inside the tile.</summary>
+    protected const float OuterLine = SideWallIn + OuterDepth / 2f;
 
     /// <summary>
     /// One look of a filler tile; a placed filler takes the look and the quarter turn its cell picks. Every look has
@@ -116,6 +131,11 @@ internal abstract class TileTheme
         var line = C(LineColor);
         r.mesh.Strip(new Vector3(-7f, y + 0.01f, 0f), new Vector3(-3f, y + 0.01f, 0f), 0.35f, 1, line);
         r.mesh.Strip(new Vector3(3f, y + 0.01f, 0f), new Vector3(7f, y + 0.01f, 0f), 0.35f, 1, line);
+        foreach (float side in new[] { 1f, -1f })
+        {
+            r.Solid("Side wall", Tags.Prop, new Vector3(0f, 0f, side * (SideWallIn + SideWallDepth / 2f)), new Vector3(TileSize, 1.5f, SideWallDepth));
+            SideWall(r.mesh, side, variant);
+        }
         StraightScenery(r, variant);
         return r;
     }
@@ -138,7 +158,7 @@ internal abstract class TileTheme
             r.mesh.Strip(new Vector3(-HalfTile, ky, k), new Vector3(-k, ky, k), KerbWidth, 3, stripe);
             r.mesh.Strip(new Vector3(-k, ky, k), new Vector3(-k, ky, HalfTile), KerbWidth, 3, stripe);
             // Chevron boards on the outside point the way round.
-            foreach (var (pos, yaw) in new[] { (new Vector3(RoadHalf + 1.6f, 1.1f, -1.5f), 90f), (new Vector3(1.5f, 1.1f, -RoadHalf - 1.6f), 0f) })
+            foreach (var (pos, yaw) in new[] { (new Vector3(SideWallIn - 0.5f, 1.1f, -1.5f), 90f), (new Vector3(1.5f, 1.1f, -SideWallIn + 0.5f), 0f) })
             {
                 r.mesh.Box(pos, new Vector3(3.2f, 1.2f, 0.2f), C("#E8453C"), yaw);
                 r.mesh.Box(pos, new Vector3(1.0f, 0.5f, 0.26f), Color.white, yaw);

@@ -1,0 +1,59 @@
+using Vornatel.Engine;
+using Vornatel.Game.Core;
+using Vornatel.Game.Flow;
+using Xunit;
+
+namespace Vornatel.Game.Tests.UI;
+
+public class DevMenuTests
+{
+    static DevMenu Dev(UiRun t) => t.ui.m_devMenu!.GetComponent<DevMenu>()!;
+
+    [Fact]
+    public void Previous_level_at_level_1_stays_there_and_rebuilds_it()
+    {
+        var t = new UiRun(level: 1);
+        var before = t.run.game.m_level;
+        Dev(t).OnClickPrevLevel();
+        t.host.RunFrames(1);
+        Assert.Equal(1, Stats.Instance.level);
+        Assert.NotSame(before, t.run.game.m_level);
+        Assert.True(t.ui.m_mainMenu!.IsVisible);
+    }
+
+    [Fact]
+    public void Next_level_closes_the_level_complete_window_and_builds_the_following_level()
+    {
+        var t = new UiRun(level: 2);
+        t.run.FinishLevel();
+        Assert.True(t.ui.m_wndGameWin!.IsVisible);
+        int level = Stats.Instance.level;
+
+        t.Tap("Dev");
+        t.Tap("NextLevel");
+
+        Assert.False(t.ui.m_wndGameWin.IsVisible);
+        Assert.Equal(level + 1, Stats.Instance.level);
+        Assert.Equal((level + 1).ToString(), t.hud.m_txtCurrentLevel!.text);
+    }
+
+    [Fact]
+    public void Clearing_the_save_starts_the_game_as_a_fresh_installation()
+    {
+        var t = new UiRun(level: 5);
+        Stats.Instance.coins = 300;
+        t.host.RunFor(0.5f);
+        Assert.True(PlayerPrefs.HasKey("init_ads_delay"));
+
+        Dev(t).OnClickClearSave();
+        t.host.RunFrames(2);
+
+        Assert.Equal(1, Stats.Instance.level);
+        Assert.Equal(0, Stats.Instance.coins);
+        // First launch again: the advertising start waits the full second.
+        t.host.RunFor(0.5f);
+        Assert.False(t.ui.adsStarted);
+        t.host.RunFor(0.6f);
+        Assert.True(t.ui.adsStarted);
+    }
+}

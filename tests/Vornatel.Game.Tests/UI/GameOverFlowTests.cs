@@ -1,0 +1,136 @@
+using Vornatel.Engine;
+using Vornatel.Game.Core;
+using Xunit;
+
+namespace Vornatel.Game.Tests.UI;
+
+public class GameOverFlowTests
+{
+    [Fact]
+    public void Crash_with_snapshot_offers_continue_and_the_level_resumes_from_the_snapshot_once_the_video_rewards()
+    {
+        var t = new UiRun();
+        var levelBefore = t.run.game.m_level;
+        t.Crash(withSnapshot: true);
+
+        Assert.True(t.gameOver.IsVisible);
+        Assert.True(UiRun.Shown(t.gameOver.m_continue));
+        Assert.False(UiRun.Shown(t.gameOver.m_restart));
+
+        t.Tap("Continue");
+
+        Assert.False(t.gameOver.IsVisible);
+        Assert.NotSame(levelBefore, t.run.game.m_level);
+        Assert.True(t.run.level.m_isContinue);
+        Assert.False(t.run.game.IsGamover());
+        Assert.Equal(0, t.run.stats.restarts);
+    }
+
+    [Fact]
+    public void Crash_without_snapshot_offers_restart_only_and_restart_rebuilds_the_level_behind_the_main_menu()
+    {
+        var t = new UiRun();
+        Stats.Instance.bestScores = 5;
+        Stats.Instance.scores = 2;
+        var levelBefore = t.run.game.m_level;
+        t.Crash(withSnapshot: false);
+
+        Assert.False(UiRun.Shown(t.gameOver.m_continue));
+        Assert.True(UiRun.Shown(t.gameOver.m_restart));
+        Assert.Equal("2", t.gameOver.m_txtScores!.text);
+        Assert.Equal("5", t.gameOver.m_txtBest!.text);
+
+        t.Tap("Restart");
+
+        Assert.False(t.gameOver.IsVisible);
+        Assert.True(t.ui.m_mainMenu!.IsVisible);
+        Assert.NotSame(levelBefore, t.run.game.m_level);
+        Assert.False(t.run.level.m_isContinue);
+        Assert.Equal(1, t.run.stats.restarts);
+    }
+
+    [Fact]
+    public void Countdown_runs_6_to_1_the_decline_button_comes_after_1_4_s_and_the_offer_ends_about_5_5_s_in_with_an_interstitial_ask()
+    {
+        var t = new UiRun();
+        t.run.current.SaveCarData();
+        t.run.game.onCrash();
+        int asksBefore = t.run.stats.adCounter;
+        var wnd = t.gameOver;
+        var seen = new List<string>();
+
+        void RunTo(float seconds)
+        {
+            while (t.host.elapsed < seconds)
+            {
+                t.host.Frame();
+                string s = wnd.m_txtTimer!.text;
+                if (seen.Count == 0 || seen[^1] != s) seen.Add(s);
+            }
+        }
+
+        double opened = t.host.elapsed;
+        RunTo((float)opened + 1.3f);
+        Assert.False(UiRun.Shown(wnd.m_noThanks));
+        RunTo((float)opened + 1.5f);
+        Assert.True(UiRun.Shown(wnd.m_noThanks));
+
+        RunTo((float)opened + 5.35f);
+        Assert.True(wnd.IsOffering);
+        Assert.Equal(asksBefore, t.run.stats.adCounter);
+
+        RunTo((float)opened + 5.7f);
+        Assert.False(wnd.IsOffering);
+        Assert.False(UiRun.Shown(wnd.m_continue));
+        Assert.True(UiRun.Shown(wnd.m_restart));
+        Assert.Equal(asksBefore + 1, t.run.stats.adCounter);
+        Assert.Equal(new[] { "6", "5", "4", "3", "2", "1" }, seen);
+    }
+
+    [Fact]
+    public void Declining_the_offer_asks_for_an_interstitial_and_leaves_restart()
+    {
+        var t = new UiRun();
+        t.Crash(withSnapshot: true);
+        t.host.RunFor(1.2f);
+        int asksBefore = t.run.stats.adCounter;
+
+        t.Tap("NoThanks");
+
+        Assert.True(t.gameOver.IsVisible);
+        Assert.False(UiRun.Shown(t.gameOver.m_continue));
+        Assert.True(UiRun.Shown(t.gameOver.m_restart));
+        Assert.Equal(-1f, t.gameOver.m_timeShow);
+        Assert.Equal(asksBefore + 1, t.run.stats.adCounter);
+    }
+
+    [Theory]
+    [InlineData(0.57f, "COMPLETED 57 %")]
+    [InlineData(0.995f, "COMPLETED 100 %")]
+    [InlineData(0.004f, "COMPLETED 0 %")]
+    [InlineData(0f, "COMPLETED 0 %")]
+    public void Completion_label_shows_the_stage_share_rounded_to_a_whole_percent(float factor, string expected)
+    {
+        var t = new UiRun();
+        t.run.game.m_completedFactor = factor;
+        t.run.game.m_gameOver = true;
+        t.ui.ShowGameOver(false, 0);
+        Assert.Equal(expected, t.gameOver.m_txtCompleted!.text);
+    }
+
+    [Fact]
+    public void Window_pops_in_while_the_stages_passed_count_up_from_zero()
+    {
+        var t = new UiRun();
+        t.run.game.m_gameOver = true;
+        t.ui.ShowGameOver(false, 7);
+        t.host.RunFrames(1);
+        var panel = t.gameOver.transform.Find("Panel")!;
+        Assert.True(panel.localScale.X < 1f);
+        int early = int.Parse(t.gameOver.m_txtScores!.text);
+        t.host.RunFor(0.5f);
+        Assert.InRange(early, 0, 6);
+        Assert.Equal("7", t.gameOver.m_txtScores.text);
+        Assert.Equal(1f, panel.localScale.X);
+    }
+}
