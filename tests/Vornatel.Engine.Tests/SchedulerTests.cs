@@ -70,6 +70,24 @@ public class SchedulerTests
     }
 
     [Fact]
+    public void A_call_scheduled_after_earlier_ones_finished_or_were_cancelled_fires_once_at_its_own_time()
+    {
+        // Finished and cancelled calls make room for new ones; the new one must carry nothing of theirs.
+        c.InvokeRepeating(c.Ping, 0.1f, 0.1f);
+        c.Invoke(c.Pong, 0.05f);
+        Run(0.15f);
+        c.CancelInvoke(c.Ping);
+        Run(0.1f);
+        c.log.Clear();
+        c.Invoke(c.Pong, 0.3f);
+        Run(0.25f);
+        Assert.Empty(c.log);
+        Run(1f);
+        Assert.Equal(["pong"], c.log);
+        Assert.False(c.IsInvoking());
+    }
+
+    [Fact]
     public void InvokeRepeating_keeps_its_period_and_cancel_by_method_leaves_the_others()
     {
         c.InvokeRepeating(c.Ping, 0.1f, 0.25f);

@@ -19,6 +19,7 @@ internal static class Scheduler
     }
 
     static readonly List<InvokeEntry> invokes = new(32);
+    static readonly Stack<InvokeEntry> spareInvokes = new(32);
     static readonly List<Coroutine> routines = new(32);
     static long fixedStepCount;
 
@@ -31,7 +32,13 @@ internal static class Scheduler
     {
         ArgumentNullException.ThrowIfNull(method);
         if (owner.IsDestroyed) return;
-        invokes.Add(new InvokeEntry { owner = owner, method = method, due = Time.timeAsDouble + Math.Max(0f, delay), period = period });
+        var e = spareInvokes.Count > 0 ? spareInvokes.Pop() : new InvokeEntry();
+        e.owner = owner;
+        e.method = method;
+        e.due = Time.timeAsDouble + Math.Max(0f, delay);
+        e.period = period;
+        e.cancelled = false;
+        invokes.Add(e);
     }
 
     public static void CancelInvoke(Behaviour owner, Action? method)
@@ -61,7 +68,20 @@ internal static class Scheduler
             if (e.period > 0f) e.due += e.period; else e.cancelled = true;
             try { e.method(); } catch (Exception ex) { EngineLoop.ReportException(ex, e.owner); }
         }
-        invokes.RemoveAll(static e => e.cancelled || e.owner.IsDestroyed);
+        // Finished entries are kept for later calls: cars schedule a call every few seconds all game long.
+        int kept = 0;
+        for (int i = 0; i < invokes.Count; i++)
+        {
+            var e = invokes[i];
+            if (e.cancelled || e.owner.IsDestroyed)
+            {
+                e.owner = null!;
+                e.method = null!;
+                spareInvokes.Push(e);
+            }
+            else invokes[kept++] = e;
+        }
+        invokes.RemoveRange(kept, invokes.Count - kept);
     }
 
     // ---- routines ----
@@ -194,6 +214,7 @@ internal static class Scheduler
     public static void Reset()
     {
         invokes.Clear();
+        spareInvokes.Clear();
         routines.Clear();
         fixedStepCount = 0;
     }
