@@ -5,4 +5,16 @@ namespace Vornatel.Game.Driving;
 /// <summary>Marks the root of a drift effect (smoke and skid marks) that cars put under their rear wheels.</summary>
 public class DriftFx : Behaviour
 {
+    ParticleSystem[]? systems;
+
+    /// <summary>Starts the smoke and the marks afresh where the effect now is (it may have been used elsewhere before).</summary>
+    public void Restart()
+    {
+        systems ??= GetComponentsInChildren<ParticleSystem>();
+        foreach (var ps in systems)
+        {
+            ps.Clear();
+            ps.Play();
+        }
+    }
 }

@@ -364,19 +364,15 @@ public class Hero : Behaviour
     /// <summary>A fresh pair of drift effects under the rear wheels; the previous pair stays on the road for 3 s more.</summary>
     public void InitDriftFx()
     {
-        foreach (var fx in m_driftFxs)
-        {
-            if (!fx) continue;
-            // A pair that never drifted left no trace: it can serve again at once.
-            if (fx.gameObject.activeSelf) retiring.Add((fx, Time.time + TraceLife));
-            else spareFx.Push(fx);
-        }
-        m_driftFxs.Clear();
+        // The effects come from the scene's pool and go back to it: a car drifts at every corner, and building the
+        // effect each time would make garbage all game long.
+        var pool = DriftFxPool.Instance;
+        pool.GiveAll(m_driftFxs, TraceLife);
         var template = AssetCointainer.Instance?.m_driftFx;
         if (template is not null)
         {
-            m_driftFxs.Add(MakeDriftFx(template, m_wheelBl, -1f));
-            m_driftFxs.Add(MakeDriftFx(template, m_wheelBr, 1f));
+            m_driftFxs.Add(MakeDriftFx(pool, template, m_wheelBl, -1f));
+            m_driftFxs.Add(MakeDriftFx(pool, template, m_wheelBr, 1f));
         }
         m_driftFxInit = true;
     }
@@ -384,74 +380,37 @@ public class Hero : Behaviour
     /// <summary>Seconds a finished drift's trace stays on the road once the next drift begins.</summary>
     public const float TraceLife = 3f;
 
-    // A trace that has run its time is switched off and kept for a later drift instead of being destroyed and built
-    // again: a car drifts at every corner, and building the effect each time would make garbage all game long.
-    readonly List<(DriftFx fx, float at)> retiring = new(4);
-    readonly Stack<DriftFx> spareFx = new(4);
-    readonly Dictionary<DriftFx, ParticleSystem[]> fxParticles = new(4);
-
-    void RetireTraces()
-    {
-        float now = Time.time;
-        for (int i = retiring.Count - 1; i >= 0; i--)
-        {
-            var (fx, at) = retiring[i];
-            if (now < at) continue;
-            retiring.RemoveAt(i);
-            if (!fx) continue;
-            fx.gameObject.SetActive(false);
-            spareFx.Push(fx);
-        }
-    }
-
     protected override void OnDestroy()
     {
-        // Traces left on the road go at their time; the spares go with the car.
-        float now = Time.time;
-        foreach (var (fx, at) in retiring)
-            if (fx) Destroy(fx.gameObject, Mathf.Max(0f, at - now));
-        retiring.Clear();
-        while (spareFx.Count > 0)
-        {
-            var fx = spareFx.Pop();
-            if (fx) Destroy(fx.gameObject);
-        }
+        // Effects still under the car go down with it; those left on the road go back to the pool at their time.
+        DriftFxPool.Current?.GiveAll(m_driftFxs, TraceLife);
     }
 
-    DriftFx MakeDriftFx(Prefab template, GameObject? wheel, float side)
+    DriftFx MakeDriftFx(DriftFxPool pool, Prefab template, GameObject? wheel, float side)
     {
-        GameObject go;
-        DriftFx? spare = null;
-        while (spareFx.Count > 0 && !spare) spare = spareFx.Pop();
-        if (spare) go = spare!.gameObject;
-        else go = Instantiate(template);
-        go.SetActive(false);
+        var fx = pool.Take(template);
+        var t = fx.transform;
         if (wheel)
         {
-            go.transform.SetParent(wheel!.transform, false);
-            go.transform.localPosition = new Vector3(0f, DriftFxHeight, 0f);
+            t.SetParent(wheel!.transform, false);
+            t.localPosition = new Vector3(0f, DriftFxHeight, 0f);
         }
         else
         {
             // A model without named rear wheels: the effect sits where a rear wheel would be.
             var under = m_car ? m_car!.transform : transform;
-            go.transform.SetParent(under, false);
-            go.transform.localPosition = new Vector3(side * 0.8f, DriftFxHeight, -1.25f);
+            t.SetParent(under, false);
+            t.localPosition = new Vector3(side * 0.8f, DriftFxHeight, -1.25f);
         }
-        go.transform.localRotation = Quaternion.Identity;
-        return go.GetComponent<DriftFx>() ?? go.AddComponent<DriftFx>();
+        t.localRotation = Quaternion.Identity;
+        return fx;
     }
 
     // The smoke and the marks begin at the wheel, not where the effect was made or last used.
-    void StartDriftFx(DriftFx fx)
+    static void StartDriftFx(DriftFx fx)
     {
         fx.gameObject.SetActive(true);
-        if (!fxParticles.TryGetValue(fx, out var systems)) fxParticles[fx] = systems = fx.GetComponentsInChildren<ParticleSystem>();
-        foreach (var ps in systems)
-        {
-            ps.Clear();
-            ps.Play();
-        }
+        fx.Restart();
     }
 
     void LeaveDriftFx()
@@ -617,7 +576,6 @@ public class Hero : Behaviour
 
     protected override void Update()
     {
-        if (retiring.Count > 0) RetireTraces();
         if (ringMode == RingMode.Idle || !m_Circle) return;
         ringTime += Time.deltaTime;
         var t = m_Circle!.transform;

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Vornatel.Engine;
 
 namespace Vornatel.Game.Tests.Driving;
@@ -62,5 +63,39 @@ public class HeroDriftTraceTests
         f.hero.InitDriftFx();
         Assert.All(f.hero.m_driftFxs, fx => Assert.Contains(fx, made)); // no new effect was built
         Assert.Same(f.hero.m_wheelBl!.transform, f.hero.m_driftFxs[0].transform.parent);
+    }
+
+    // A drift burns the effects and leaves them on the road (under the level) when it ends.
+    static void LeaveOnTheRoad(Vornatel.Game.Driving.Hero hero)
+    {
+        foreach (var fx in hero.m_driftFxs)
+        {
+            fx.gameObject.SetActive(true);
+            fx.transform.SetParent(null, true);
+        }
+    }
+
+    [Fact]
+    public void The_next_stages_car_drifts_with_the_effects_the_last_car_left_on_the_road()
+    {
+        var f = new HeroFixture();
+        f.hero.InitDriftFx();
+        LeaveOnTheRoad(f.hero);
+        f.hero.InitDriftFx();
+        var left = Scene.FindAll<Vornatel.Game.Driving.DriftFx>(true);
+        Assert.Equal(4, left.Count);
+
+        // The stage ends: its car goes while its last traces still burn on the road.
+        LeaveOnTheRoad(f.hero);
+        EngineObject.Destroy(f.hero.gameObject);
+        f.host.RunFor(3.1f);
+
+        var next = EngineObject.Instantiate(Vornatel.Game.Content.Prefabs.CarPrefabs.Hero, Vector3.Zero, Quaternion.Identity).GetComponent<Vornatel.Game.Driving.Hero>()!;
+        next.InitDriftFx();
+        next.InitDriftFx();
+        var now = Scene.FindAll<Vornatel.Game.Driving.DriftFx>(true);
+        Assert.All(now, fx => Assert.Contains(fx, left)); // nothing new was built
+        Assert.Same(next.m_wheelBl!.transform, next.m_driftFxs[0].transform.parent);
+        Assert.All(next.m_driftFxs, fx => Assert.False(fx.gameObject.activeSelf));
     }
 }
