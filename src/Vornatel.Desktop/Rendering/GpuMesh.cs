@@ -37,21 +37,29 @@ internal static unsafe class GpuMesh
 
     readonly record struct VertexKey(Vector3 p, Vector3 n, Engine.Color c, float e);
 
+    static readonly Dictionary<VertexKey, int> indexMap = new();
+    static readonly MeshData indexVerts = new();
+    static readonly List<ushort> indexList = new();
+
     /// <summary>
     /// Uploads <paramref name="d"/> indexed, sharing identical corners (a flat box has 24 distinct corners for its 36
     /// triangle corners), split into meshes of at most 65535 vertices (raylib's indices are 16-bit).
     /// </summary>
     public static void UploadIndexed(MeshData d, List<Raylib_cs.Mesh> into)
     {
-        var map = new Dictionary<VertexKey, int>();
-        var verts = new MeshData();
-        var indices = new List<ushort>();
+        // Scratch kept between calls (the window's thread only): a level's scenery is many areas, rebuilt per stage.
+        var map = indexMap;
+        var verts = indexVerts;
+        var indices = indexList;
+        map.Clear();
+        verts.Clear();
+        indices.Clear();
         for (int t = 0; t + 2 < d.VertexCount; t += 3)
         {
             if (verts.VertexCount > 65535 - 3)
             {
                 into.Add(UploadWithIndices(verts, indices));
-                verts = new MeshData();
+                verts.Clear();
                 indices.Clear();
                 map.Clear();
             }
