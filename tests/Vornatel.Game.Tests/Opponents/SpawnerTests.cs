@@ -89,3 +89,32 @@ public class SpawnerTests
         Assert.Equal(3, sounds.Count("car_start"));
     }
 }
+
+public class SpawnerContentTests
+{
+    [Fact]
+    public void Asking_for_more_cars_than_any_grid_holds_fills_the_largest_grid_with_a_warning()
+    {
+        var r = new OpponentRun(10);
+        var warnings = new List<string>();
+        Log.LineWritten += (level, line) => { if (level == LogLevel.Warning) warnings.Add(line); };
+        OpponentRun.SetCars(9, 90f);
+        r.Respawn();
+        Assert.Equal(5, r.cars.Count);
+        Assert.Equal(6, r.Layout().childCount);
+        Assert.Contains(warnings, w => w.Contains("10 slots"));
+    }
+
+    [Fact]
+    public void Without_a_car_template_or_layouts_the_stage_races_alone()
+    {
+        var r = new OpponentRun(10, 2);
+        r.ai.m_CarAIpref = null;
+        r.Respawn();
+        Assert.Empty(r.cars);
+        r.ai.m_spawnPosTemplates.Clear();
+        r.Respawn();
+        Assert.Empty(r.cars);
+        Assert.Equal(0, EngineLoop.exceptionCount);
+    }
+}

@@ -56,15 +56,15 @@ public class StartGridTests
 
         var first = settings.CarAiDataFor(count, count);
         Assert.Equal(1, first.m_carAiAmount);
-        Assert.True(first.m_complexity <= 50f, "the first generated levels should bring one weak car");
+        Assert.True(first.m_complexity <= 60f, "the first generated levels should bring one weak car");
         var previous = first;
         for (int level = count; level <= 400; level++)
         {
             var ai = settings.CarAiDataFor(level, count);
             Assert.InRange(ai.m_carAiAmount, previous.m_carAiAmount, most - 1);
             Assert.InRange(ai.m_complexity, previous.m_complexity, 100f);
-            // Below 35 a car presses so early that it misses every other corner.
-            Assert.True(ai.m_complexity >= 35f);
+            // At 50 or below a car presses so early that it cuts every other level's corners into the scenery.
+            Assert.True(ai.m_complexity > 50f);
             previous = ai;
         }
         Assert.InRange(previous.m_carAiAmount, 4, 5);
