@@ -236,10 +236,13 @@ internal sealed unsafe class WindowHost
                 position = eye, forward = fwd, right = right, up = Vector3.Cross(fwd, right),
                 fieldOfView = mv.fieldOfView, near = 0.1f, far = mv.distance * 4f + 10f,
             };
+            var sceneAmbient = RenderSettings.ambientSkyColor;
+            if (mv.ambient.a > 0f) RenderSettings.ambientSkyColor = mv.ambient;
             Raylib.BeginTextureMode(tex);
             Raylib.ClearBackground(ToRl(mv.background));
             world.Draw(view, tw, th, 1 << Layers.UI, mv.model.transform);
             Raylib.EndTextureMode();
+            RenderSettings.ambientSkyColor = sceneAmbient;
         }
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Raylib_cs;
 using Vornatel.Engine;
 
@@ -43,7 +44,7 @@ internal sealed class StaticBatches(MeshCache meshes)
         return ordered;
     }
     readonly Dictionary<(int, int), MeshData> building = new();
-    int lastListVersion = -1;
+    bool built;
     long lastSignature;
     public int rebuilds;
 
@@ -56,25 +57,43 @@ internal sealed class StaticBatches(MeshCache meshes)
         return r.gameObject.layer != Layers.UI;
     }
 
+    /// <summary>Rebuilds the merged meshes when the static renderers changed since the last call.</summary>
     public void Refresh()
     {
-        var list = RenderRegistry.meshRenderers;
+        if (Changed()) Rebuild();
+    }
+
+    /// <summary>True on the first call and whenever the static renderers changed since the previous call.</summary>
+    internal bool Changed()
+    {
+        long sig = Signature(RenderRegistry.meshRenderers);
+        if (built && sig == lastSignature) return false;
+        built = true;
+        lastSignature = sig;
+        return true;
+    }
+
+    /// <summary>
+    /// What the merged meshes were built from: which static renderers there are, whether each is shown, and the
+    /// versions of its transform, material and mesh. Only static renderers count: cars, drift effects and beacons
+    /// coming and going leave the scenery as it is (rebuilding it for them cost megabytes and a stall each time).
+    /// </summary>
+    static long Signature(ComponentList<MeshRenderer> list)
+    {
         long sig = 17;
         for (int i = 0; i < list.Count; i++)
         {
             var r = list[i];
             if (!r.isStatic) continue;
             bool shown = RenderRegistry.IsShown(r);
+            sig = sig * 31 + RuntimeHelpers.GetHashCode(r);
             sig = sig * 31 + (shown ? 1 : 2);
             if (!shown || r.mesh is null) continue;
             sig = sig * 31 + r.transform.version;
             sig = sig * 31 + r.sharedMaterial.version + (long)r.sharedMaterial.GetHashCode();
             sig = sig * 31 + r.mesh.version + r.mesh.GetHashCode();
         }
-        if (list.version == lastListVersion && sig == lastSignature) return;
-        lastListVersion = list.version;
-        lastSignature = sig;
-        Rebuild();
+        return sig;
     }
 
     void Rebuild()

@@ -41,16 +41,13 @@ internal sealed unsafe class WorldRenderer
         public Matrix4x4 world;
     }
 
-    sealed class FarFirst : IComparer<Item>
-    {
-        public int Compare(Item a, Item b) => b.distance.CompareTo(a.distance);
-    }
+    // A cached delegate: sorting with an IComparer wraps its Compare in a new delegate on every call.
+    static readonly Comparison<Item> FarFirst = static (a, b) => b.distance.CompareTo(a.distance);
 
     readonly Dictionary<(CachedMesh, EMaterial), Group> groups = new();
     readonly List<Group> groupList = new();
     readonly List<Item> transparent = new(64);
     readonly List<Item> fills = new(16);
-    readonly FarFirst farFirst = new();
     readonly List<ECamera> cameras = new(4);
     readonly Plane[] frustum = new Plane[6];
     readonly Vector3[] disc = new Vector3[12];
@@ -286,7 +283,7 @@ internal sealed unsafe class WorldRenderer
 
     void DrawTransparent()
     {
-        if (transparent.Count > 1) transparent.Sort(farFirst);
+        if (transparent.Count > 1) transparent.Sort(FarFirst);
         for (int i = 0; i < transparent.Count; i++)
         {
             var it = transparent[i];

@@ -27,6 +27,8 @@ public sealed class ModelView : Behaviour
     /// <summary>Model-space point the camera looks at.</summary>
     public Vector3 lookOffset = new(0f, 0.7f, 0f);
     public Color background = Color.clear;
+    /// <summary>Ambient light for this view's model (alpha 0: the scene's), so a car shown in a window stays readable in a night level.</summary>
+    public Color ambient = Color.clear;
 
     internal override void OnCreatedInternal() => RenderRegistry.modelViews.Add(this);
 

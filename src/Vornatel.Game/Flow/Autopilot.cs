@@ -27,6 +27,8 @@ public class Autopilot : Behaviour
     public float answerDelay = 1f;
     /// <summary>Where the run's event lines go; the host prints them.</summary>
     public RunReport? report;
+    /// <summary>Test mode: after each win the pilot visits the shop and drives the best car it owns or could afford.</summary>
+    public bool chooseCars;
 
     /// <summary>Levels ended so far (won or skipped).</summary>
     public int levelsEnded { get; private set; }
@@ -42,6 +44,11 @@ public class Autopilot : Behaviour
     bool levelEnded, nextAsked;
     bool crashSeen;
     float answerAt;
+
+    // Answering the level-complete window: collect the coins, (in the test mode) shop, go on.
+    enum WinStep { Collect, WaitNext, ShopChoose, ShopClose, Next }
+    WinStep winStep;
+    float winGiveUpAt;
 
     // The plan for the corner ahead.
     bool holding, sawArc;
@@ -71,7 +78,7 @@ public class Autopilot : Behaviour
         if (levelEnded)
         {
             Finger(false);
-            if (!nextAsked && Time.time >= answerAt) nextAsked = AnswerWin(game);
+            if (!nextAsked && Time.time >= answerAt) AnswerWin(game, lc!);
             return;
         }
 
@@ -142,32 +149,9 @@ public class Autopilot : Behaviour
         return true;
     }
 
-    /// <summary>After a win: collect the coins when asked, then go on with the next button. True when answered.</summary>
-    bool AnswerWin(Game game)
-    {
-        var ui = UIProc.Instance;
-        if (ui is null || !ui)
-        {
-            game.Restart(false);
-            return true;
-        }
-        if (ui.PressButton("Next")) return true;
-        if (ui.PressButton("Coins")) return false;
-        // A level-complete window without its buttons (not laid out yet): do what its next button does.
-        if (Time.time >= answerAt + WinButtonWait)
-        {
-            ui.onClickNext();
-            return true;
-        }
-        return false;
-    }
-
     /// <summary>Continues the pilot takes in one stage before it lets the offer run out and restarts.</summary>
     public const int MaxContinuesPerStage = 2;
     int continueStage = -1, continuesHere;
-
-    /// <summary>Seconds the pilot looks for the level-complete window's buttons before it goes on without them.</summary>
-    const float WinButtonWait = 8f;
 
     void TrackLevel(Game game, LevelController lc)
     {
@@ -197,10 +181,96 @@ public class Autopilot : Behaviour
         }
         if (!levelEnded && Stats.Instance.level > levelNumber && !game.IsGamover())
         {
-            // The level-complete flow raised the level number: a win.
-            EndLevel(lc, "win", lc.GetTotalCoins());
+            // The level-complete flow raised the level number: a win. It is reported once the window has paid.
+            levelEnded = true;
+            winStep = WinStep.Collect;
             answerAt = Time.time + answerDelay;
+            winGiveUpAt = answerAt + 12f;
         }
+    }
+
+    /// <summary>
+    /// The level-complete window, as a player answers it: get the coins, wait for the next button (in the test mode
+    /// visit the shop first), press it. Without the window, or if it never offers a way on, the level is simply
+    /// started again, as next would.
+    /// </summary>
+    void AnswerWin(Game game, LevelController lc)
+    {
+        var ui = UIProc.Instance;
+        var win = ui != null && ui ? ui.m_wndGameWin : null;
+        if (win == null || !win.IsVisible || Time.time >= winGiveUpAt)
+        {
+            EndLevel(lc, "win", win != null ? win.m_coinsPaid : lc.GetTotalCoins());
+            nextAsked = true;
+            // What the window's next button does.
+            if (ui != null && ui) ui.onClickNext();
+            else game.Restart(false);
+            return;
+        }
+        var shop = ui!.m_wndShop;
+        switch (winStep)
+        {
+            case WinStep.Collect:
+                // With every car owned there is nothing to collect, only the next button.
+                if (ui.PressButton("Coins") || WayOn(ui) is not null) winStep = WinStep.WaitNext;
+                break;
+            case WinStep.WaitNext:
+                // The way on is next, or "No, thanks" when a video is offered: the pilot watches none.
+                if (WayOn(ui) is null) break;
+                if (chooseCars && shop != null)
+                {
+                    shop.Show(true);
+                    winStep = WinStep.ShopChoose;
+                    answerAt = Time.time + 0.5f;
+                }
+                else winStep = WinStep.Next;
+                break;
+            case WinStep.ShopChoose:
+                if (shop != null) ChooseCar(ui, shop);
+                winStep = WinStep.ShopClose;
+                answerAt = Time.time + 0.3f;
+                break;
+            case WinStep.ShopClose:
+                if (!ui.PressButton("Back") && shop != null) shop.Hide();
+                winStep = WinStep.Next;
+                answerAt = Time.time + 0.2f;
+                break;
+            default:
+                EndLevel(lc, "win", win.m_coinsPaid);
+                nextAsked = true;
+                var way = WayOn(ui);
+                if (way is null || !ui.PressButton(way)) ui.onClickNext();
+                break;
+        }
+    }
+
+    static string? WayOn(UIProc ui)
+    {
+        if (ui.FindVisibleButton("Next") is not null) return "Next";
+        if (ui.FindVisibleButton("NoThanks") is not null) return "NoThanks";
+        return null;
+    }
+
+    /// <summary>Presses the slot of the best car the player owns or could afford, unless it is already the one chosen.</summary>
+    static void ChooseCar(UIProc ui, WndShopMenu shop)
+    {
+        int coins = Stats.Instance.coins;
+        var items = shop.m_bntItems;
+        for (int i = items.Length - 1; i >= 0; i--)
+        {
+            var slot = items[i].itemButton;
+            if (slot == null || !(slot.m_isOpened || coins >= slot.m_price)) continue;
+            if (!slot.m_isButtonSelected) ui.PressButton(slot.name);
+            return;
+        }
+    }
+
+    static int OwnedCars()
+    {
+        string mask = Stats.Instance.ShopMask;
+        int n = 0;
+        for (int i = 0; i < mask.Length; i++) if (mask[i] == '1') n++;
+        return n;
     }
 
     void EndLevel(LevelController lc, string result, int coinsPaid)
@@ -211,7 +281,7 @@ public class Autopilot : Behaviour
         // The level number has already moved on: the count of computer cars is the one taken at the start.
         int place = levelOpponents > 0 ? lc.GetPlayerFinishNum() : 0;
         report?.LevelEnd(levelNumber, result, lc.GetLevelParts(), coinsPaid, Stats.Instance.coins, levelCrashes, levelContinues, levelRestarts, place,
-            Time.time - levelStartTime);
+            Time.time - levelStartTime, OwnedCars());
     }
 
     static int Opponents()

@@ -54,8 +54,9 @@ public sealed class RunReport
     }
 
     /// <summary>A level ended: <paramref name="result"/> is "win" or "skip".</summary>
+    /// <remarks><paramref name="cars"/>, when not negative, is the number of cars the player owns after the level's payout.</remarks>
     public void LevelEnd(int level, string result, int stages, int coinsPaid, int coins, int levelCrashes, int continues,
-        int restarts, int place, double gameS)
+        int restarts, int place, double gameS, int cars = -1)
     {
         levels++;
         if (result == "win") wins++;
@@ -63,7 +64,7 @@ public sealed class RunReport
         gameSeconds += gameS;
         Emit($"{{\"event\":\"level_end\",\"level\":{level},\"result\":{Quote(result)},\"stages\":{stages},\"coins_paid\":{coinsPaid}," +
              $"\"coins\":{coins},\"crashes\":{levelCrashes},\"continues\":{continues},\"restarts\":{restarts},\"place\":{place}," +
-             $"\"game_s\":{F1(gameS)}}}");
+             $"\"game_s\":{F1(gameS)}" + (cars >= 0 ? $",\"cars\":{cars}}}" : "}"));
     }
 
     /// <summary>The closing line; <paramref name="totalGameSeconds"/> is all game time run, levels or not.</summary>

@@ -222,15 +222,14 @@ public class UIProc : Behaviour
             var dev = Window.FindPressable(m_devMenu.transform, name);
             if (dev is not null) return dev;
         }
-        Window?[] order = { m_msg, m_wndRateUS, m_wndShop, m_wndGameWin, m_wndGameOver, m_mainMenu };
-        foreach (var w in order)
-        {
-            if (w == null || !w.IsVisible) continue;
-            var b = w.FindVisibleButton(name);
-            if (b is not null) return b;
-        }
+        // Topmost first, as the windows are drawn.
+        var b = InWindow(m_msg, name) ?? InWindow(m_wndRateUS, name) ?? InWindow(m_wndShop, name)
+                ?? InWindow(m_wndGameWin, name) ?? InWindow(m_wndGameOver, name) ?? InWindow(m_mainMenu, name);
+        if (b is not null) return b;
         return m_gameUI != null ? Window.FindPressable(m_gameUI.transform, name) : null;
     }
+
+    static Selectable? InWindow(Window? w, string name) => w != null && w.IsVisible ? w.FindVisibleButton(name) : null;
 
     /// <summary>Taps the named button if it is on screen; false when it is not.</summary>
     public bool PressButton(string name)

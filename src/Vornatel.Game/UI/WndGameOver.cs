@@ -37,7 +37,9 @@ public class WndGameOver : Window
         if (m_txtScores != null)
         {
             m_txtScores.text = "0";
-            EffectProc.GetProc(m_txtScores.gameObject).AddEffect(new FxScore(0, scores, "{0}", 0.4f));
+            var counter = EffectProc.GetProc(m_txtScores.gameObject);
+            counter.ClearEffects();
+            counter.AddEffect(new FxScore(0, scores, "{0}", 0.4f));
         }
         if (m_txtBest != null) m_txtBest.text = Stats.Instance.bestScores.ToString(CultureInfo.InvariantCulture);
 

@@ -37,7 +37,7 @@ public class AutopilotTests
         var p = new PilotRun(1, skill, seed);
         Assert.True(p.RunLevels(4, 600f), p.Log);
         Assert.Equal(4, p.pilot.wins);
-        Assert.Equal(0, p.pilot.crashes);
+        Assert.True(p.pilot.crashes == 0, p.Log);
         Assert.Equal(0, EngineLoop.exceptionCount);
         Assert.Equal(5, p.run.stats.level);
         Assert.Equal(4, p.lines.Count(l => l.Contains("\"result\":\"win\"")));

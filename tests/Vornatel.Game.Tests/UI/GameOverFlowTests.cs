@@ -119,15 +119,18 @@ public class GameOverFlowTests
     }
 
     [Fact]
-    public void Stages_passed_count_up_from_zero()
+    public void Window_pops_in_while_the_stages_passed_count_up_from_zero()
     {
         var t = new UiRun();
         t.run.game.m_gameOver = true;
         t.ui.ShowGameOver(false, 7);
         t.host.RunFrames(1);
+        var panel = t.gameOver.transform.Find("Panel")!;
+        Assert.True(panel.localScale.X < 1f);
         int early = int.Parse(t.gameOver.m_txtScores!.text);
         t.host.RunFor(0.5f);
         Assert.InRange(early, 0, 6);
         Assert.Equal("7", t.gameOver.m_txtScores.text);
+        Assert.Equal(1f, panel.localScale.X);
     }
 }

@@ -50,7 +50,7 @@ public class RateUsTests
     {
         var (t, links) = Start();
         Assert.True(t.ui.ShowRateUS(true));
-        t.host.RunFrames(1);
+        t.host.RunFor(0.4f); // the panel pops in
         Assert.False(Rate.m_btnRateUs!.interactable);
 
         t.Tap("Star" + stars);

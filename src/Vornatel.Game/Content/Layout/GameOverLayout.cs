@@ -19,6 +19,7 @@ public static class GameOverLayout
         Backdrop(root.transform);
 
         var panel = Panel("Panel", root.transform, Centre, new Vector2(0, 60), new Vector2(900, 1180), NavyPanel);
+        panel.gameObject.AddComponent<PopInOnShow>();
         var p = panel.transform;
         Label("Title", p, "CRASHED!", Title, Color.white, TopCentre, new Vector2(0, -70), new Vector2(860, 140), outline: true, pivot: TopCentre);
         wnd.m_txtCompleted = Label("Completed", p, "COMPLETED 0 %", Body, Coin, TopCentre, new Vector2(0, -220), new Vector2(860, 80), pivot: TopCentre);

@@ -16,6 +16,7 @@ public static class RateUsLayout
         var wnd = root.AddComponent<WndRateUS>();
         Backdrop(root.transform);
         var panel = Panel("Panel", root.transform, Centre, Vector2.Zero, new Vector2(920, 820), WhitePanel);
+        panel.gameObject.AddComponent<PopInOnShow>();
         var p = panel.transform;
         Label("Title", p, "ENJOYING THE RIDE?", Heading, Navy, TopCentre, new Vector2(0, -70), new Vector2(860, 100), pivot: TopCentre);
         Label("Ask", p, "Tap the stars to rate Vornatel", Body * 0.85f, Navy.WithAlpha(0.75f), TopCentre, new Vector2(0, -180), new Vector2(860, 70),

@@ -8,7 +8,7 @@ namespace Vornatel.Game.Content.Layout;
 /// <summary>
 /// The interface of the game scene: one canvas laid out for 1080 × 1920 and scaled to the window's height, so a wide
 /// window keeps every element at its edge or centre anchor. Drawing order, back to front: HUD, main menu, game over,
-/// level complete, shop, rating, message, developer menu, debug console.
+/// level complete, shop (one slot per player car), rating, message, developer menu, debug console.
 /// </summary>
 public static class UiRoot
 {
@@ -39,9 +39,8 @@ public static class UiRoot
         ui.m_mainMenu = MainMenuLayout.Build(canvas, ui);
         ui.m_wndGameOver = GameOverLayout.Build(canvas, ui);
         ui.m_wndGameOver.gameObject.SetActive(false);
-        // The level-complete window and the shop bring their own layouts; until then they are bare windows.
-        ui.m_wndGameWin = Fill("WndGameWin", canvas).AddComponent<wndGameWin>();
-        ui.m_wndShop = Fill("WndShopMenu", canvas).AddComponent<WndShopMenu>();
+        ui.m_wndGameWin = WinWindowLayout.Build(canvas);
+        ui.m_wndShop = ShopLayout.Build(canvas, Prefabs.CarPrefabs.PlayerSkins.Length);
         ui.m_wndRateUS = RateUsLayout.Build(canvas);
         ui.m_wndRateUS.gameObject.SetActive(false);
         ui.m_msg = MessageLayout.Build(canvas);

@@ -82,7 +82,7 @@ internal static class LevelKit
         var light = sun.AddComponent<Light>();
         light.type = LightType.Directional;
         light.color = plan.night ? Color.Hex("#8FA3D9") : Color.Hex("#FFF1D6");
-        light.intensity = plan.night ? 0.45f : 1f;
+        light.intensity = plan.night ? 0.45f : 0.62f;
         level.m_levelLight = sun;
 
         var ctx = new Ctx { plan = plan };

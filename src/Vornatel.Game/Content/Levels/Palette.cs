@@ -31,7 +31,8 @@ internal sealed class Palette
             rock = Shade(theme == Theme.Desert ? "#C9714B" : "#9AA0A6", night),
             rockTop = Shade(theme == Theme.Desert ? "#B5613F" : "#878D93", night),
             buildings = new[] { Shade("#F2A65A", night), Shade("#6FB1FC", night), Shade("#F26B8A", night), Shade("#9BE39F", night), Shade("#C9B3FF", night) },
-            ambient = night ? Color.Hex("#2A3558") : new Color(0.62f, 0.66f, 0.74f, 1f),
+            // Ambient plus the sun on flat ground comes to about 1, so the palette reads true rather than washed out.
+            ambient = night ? Color.Hex("#2A3558") : new Color(0.5f, 0.53f, 0.6f, 1f),
             fog = night ? Color.Hex("#1B2440") : Color.Hex(fog),
         };
     }
