@@ -96,6 +96,7 @@ public static class EngineLoop
         SceneManager.ResetPending();
         exceptionCount = 0;
         RenderSettings.Reset();
+        ParticleSystem.ResetSeeds();
         ResetHooks?.Invoke();
     }
 

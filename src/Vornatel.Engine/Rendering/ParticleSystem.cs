@@ -43,6 +43,20 @@ public sealed class ParticleSystem : Behaviour
     internal override void OnCreatedInternal() => RenderRegistry.particleSystems.Add(this);
 
     Particle[] _particles = [];
+    // Particles are looks only: they draw from their own generator, so how many a system emits (or whether a window
+    // draws them at all) never shifts the game's shared random sequence.
+    uint _rand = NextSeed();
+    static uint seedCounter;
+    static uint NextSeed() => unchecked(++seedCounter * 0x9E3779B9u) | 1u;
+    internal static void ResetSeeds() => seedCounter = 0;
+
+    float Random01()
+    {
+        _rand ^= _rand << 13; _rand ^= _rand >> 17; _rand ^= _rand << 5;
+        return (_rand >> 8) * (1f / 16777215f);
+    }
+
+    float RandomRange(float a, float b) => a + (b - a) * Random01();
     int _count;
     float _emitAccum;
     bool _playing;
@@ -78,16 +92,16 @@ public sealed class ParticleSystem : Behaviour
         p.position = worldSpace ? at : Vector3.Zero;
         p.velocity = dir * startSpeed;
         p.age = 0f;
-        p.lifetime = startLifetime * Rng.Range(0.8f, 1.2f);
+        p.lifetime = startLifetime * RandomRange(0.8f, 1.2f);
         p.size = startSize;
-        p.color = palette.Length > 0 ? palette[Rng.Range(0, palette.Length)] : startColor;
+        p.color = palette.Length > 0 ? palette[Math.Min(palette.Length - 1, (int)(Random01() * palette.Length))] : startColor;
     }
 
     Vector3 RandomDirection()
     {
         float spread = spreadAngle * Mathf.Deg2Rad;
-        float theta = Rng.Range(0f, spread);
-        float phi = Rng.Range(0f, 2f * Mathf.PI);
+        float theta = RandomRange(0f, spread);
+        float phi = RandomRange(0f, 2f * Mathf.PI);
         var local = new Vector3(MathF.Sin(theta) * MathF.Cos(phi), MathF.Cos(theta), MathF.Sin(theta) * MathF.Sin(phi));
         return transform.TransformDirection(local);
     }

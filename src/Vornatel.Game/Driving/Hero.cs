@@ -215,6 +215,12 @@ public class Hero : Behaviour
             float scratch = 0f;
             bool pressed = Flow.Game.Instance is { } game && game.m_isPressed;
             m_way.Move(pressed, m_speed, transform, ref drift, ref m_moveVector, true, ref scratch);
+            if (m_way.GetOffset().LengthSquared() > LostRoadDistance * LostRoadDistance)
+            {
+                // Slid off where no scenery stands: the car would drive on for ever, so it ends as if it had hit something.
+                Crash(transform.position, Tags.Building);
+                return;
+            }
             var crown = CrownController.Instance;
             if (crown && m_carSkin is not null && m_carSkin.m_root) crown!.Check(m_carSkin.m_root!, m_way.GetPosOnTrack());
             if (drift)
@@ -467,6 +473,9 @@ public class Hero : Behaviour
         if (other.tag == Tags.Player && !m_isCrashed && m_isOnTrajectory && m_way is not null)
             m_way.CarCollide(other, m_isCarStop);
     }
+
+    /// <summary>How far from its road a car may slide before it counts as crashed (scenery stops it long before on a good level).</summary>
+    public const float LostRoadDistance = 40f;
 
     public void Crash(Vector3 collidePoint, string objTag)
     {

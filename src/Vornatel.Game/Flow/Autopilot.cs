@@ -226,7 +226,8 @@ public class Autopilot : Behaviour
                 else winStep = WinStep.Next;
                 break;
             case WinStep.ShopChoose:
-                if (shop != null) ChooseCar(ui, shop);
+                // A slot still bouncing in its highlight cannot be pressed yet: try again next frame.
+                if (shop != null && !ChooseCar(ui, shop)) break;
                 winStep = WinStep.ShopClose;
                 answerAt = Time.time + 0.3f;
                 break;
@@ -251,8 +252,11 @@ public class Autopilot : Behaviour
         return null;
     }
 
-    /// <summary>Presses the slot of the best car the player owns or could afford, unless it is already the one chosen.</summary>
-    static void ChooseCar(UIProc ui, WndShopMenu shop)
+    /// <summary>
+    /// Presses the slot of the best car the player owns or could afford, unless it is already the one chosen. False
+    /// while that slot cannot be pressed yet.
+    /// </summary>
+    static bool ChooseCar(UIProc ui, WndShopMenu shop)
     {
         int coins = Stats.Instance.coins;
         var items = shop.m_bntItems;
@@ -260,9 +264,9 @@ public class Autopilot : Behaviour
         {
             var slot = items[i].itemButton;
             if (slot == null || !(slot.m_isOpened || coins >= slot.m_price)) continue;
-            if (!slot.m_isButtonSelected) ui.PressButton(slot.name);
-            return;
+            return slot.m_isButtonSelected || ui.PressButton(slot.name);
         }
+        return true;
     }
 
     static int OwnedCars()

@@ -59,4 +59,29 @@ public class HeroStopTests
         Assert.False(f.hero.m_isCarStop);
         Assert.NotEqual(0f, f.hero.m_speed);
     }
+
+    [Fact]
+    public void A_car_that_slides_off_into_open_ground_ends_in_a_crash_instead_of_driving_for_ever()
+    {
+        var f = new HeroFixture();
+        var road = new GameObject("road").AddComponent<WayPoints>();
+        Vector3[] pts = [new(0, 0, 0), new(0, 0, 60), new(60, 0, 60)];
+        foreach (var pt in pts)
+        {
+            var p = new GameObject("wp").transform;
+            p.position = pt;
+            road.m_waypoints.Add(p);
+        }
+        var finish = new GameObject("finish").transform;
+        finish.position = new Vector3(55, 0, 60);
+        f.hero.InitCar(road);
+        f.hero.m_finishPoint = finish;
+        f.hero.SetReady(true);
+        f.hero.Shot(true);
+
+        // Nobody presses: the car slides straight on past the corner, and nothing stands there to stop it.
+        Assert.True(f.host.RunUntil(() => f.hero.m_isCrashed, 10f));
+        Assert.True(f.hero.transform.position.Z > 60f + Hero.LostRoadDistance * 0.5f);
+        Assert.False(f.hero.m_isCarStop);
+    }
 }

@@ -94,6 +94,21 @@ public class CarAITests
         Assert.Same(car.m_carSkin!.m_root!.transform, crown.transform.parent);
     }
 
+    [Fact]
+    public void A_car_still_gliding_when_the_level_moves_on_records_its_place_in_its_own_stage()
+    {
+        var r = new OpponentRun(3, 1, complexity: 90f);
+        var car = r.cars[0];
+        var parts = r.run.level.m_levelParts;
+        AiController.StartMove();
+        Assert.True(r.run.host.RunUntil(() => car.m_carIsStop, 60f));
+        // The player parked a moment earlier: the level is on its next stage before this car comes to rest.
+        r.run.level.m_index = 1;
+        r.run.host.RunFor(1.5f);
+        Assert.Equal(new[] { false }, parts[0].m_finishStatistic!.GetFinishList());
+        Assert.Empty(parts[1].m_finishStatistic!.GetFinishList());
+    }
+
     [Theory]
     [InlineData(Tags.Tramplin, null)]
     [InlineData(Tags.EffectTrigger, null)]

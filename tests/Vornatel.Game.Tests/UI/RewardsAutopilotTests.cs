@@ -10,11 +10,12 @@ public class RewardsAutopilotTests
 {
     sealed record LevelEnd(int coinsPaid, int coins, int cars);
 
-    static List<LevelEnd> Play(int levels, bool chooseCars, out SceneRun run) => Play(levels, chooseCars, out run, out _);
+    static List<LevelEnd> Play(int levels, bool chooseCars, out SceneRun run, string? remote = null) => Play(levels, chooseCars, out run, out _, remote);
 
-    static List<LevelEnd> Play(int levels, bool chooseCars, out SceneRun run, out int buttonPresses)
+    static List<LevelEnd> Play(int levels, bool chooseCars, out SceneRun run, out int buttonPresses, string? remote = null)
     {
         run = new SceneRun(1);
+        if (remote is not null) RemoteConfig.Apply(remote);
         int presses = 0;
         Input.PointerDelivered += (down, _, byUi) => { if (down && byUi) presses++; };
         Rng.InitState(5);
@@ -69,14 +70,16 @@ public class RewardsAutopilotTests
     [Fact]
     public void In_the_test_mode_the_pilot_drives_the_best_car_it_owns_or_can_afford()
     {
-        var ends = Play(3, chooseCars: true, out var run);
+        // The fourth car is offered cheaply: affordable after three levels, though never unlocked.
+        var ends = Play(3, chooseCars: true, out var run, remote: "{\"item_price_4\": 50}");
         var shop = UIProc.Instance.m_wndShop!;
         Assert.False(shop.IsVisible);
-        int skin = run.stats.Skin;
-        var chosen = shop.m_bntItems[skin].itemButton!;
-        Assert.True(chosen.m_isOpened || run.stats.coins >= chosen.m_price);
-        for (int i = skin + 1; i < shop.m_bntItems.Length; i++)
-            Assert.True(run.stats.coins < shop.m_bntItems[i].itemButton!.m_price);
         Assert.Equal(3, ends.Count);
+        Assert.Equal(60, run.stats.coins);
+        Assert.Equal(3, run.stats.Skin);
+        Assert.Equal("1", run.stats.ShopMask);
+        // The next level's car wears it.
+        var car = Vornatel.Game.Flow.Game.Instance.m_levelController.GetHero()!.m_carSkin!.m_car!;
+        Assert.StartsWith(AssetCointainer.Instance.m_skins[3].skinPrefab!.Name, car.name);
     }
 }

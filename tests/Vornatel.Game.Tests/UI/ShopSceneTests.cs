@@ -35,6 +35,27 @@ public class ShopSceneTests
         Assert.Equal(0, EngineLoop.exceptionCount);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_tap_on_an_empty_part_of_a_reward_window_never_reaches_the_game(bool shop)
+    {
+        var run = new SceneRun();
+        var ui = UIProc.Instance;
+        if (shop) ui.m_wndShop!.Show(true);
+        else ui.ShowWin(1, 20);
+        run.host.RunFrames(1);
+        var taken = new List<bool>();
+        Input.PointerDelivered += (_, _, byUi) => taken.Add(byUi);
+        // The left margin, clear of every button.
+        var at = new System.Numerics.Vector2(12f, Screen.height * 0.5f);
+        run.host.Press(at);
+        run.host.Release(at);
+        run.host.RunFrames(2);
+        Assert.Equal(new[] { true, true }, taken);
+        Assert.True(ui.m_mainMenu!.IsVisible, "the level did not start");
+    }
+
     [Fact]
     public void Winning_a_level_in_the_game_opens_the_payout_window()
     {

@@ -43,6 +43,10 @@ public static class ShopLayout
 
         var back = Stretch("Background", t).gameObject.AddComponent<Image>();
         back.color = Navy;
+        // Taps between the slots are the shop's: they never start the level behind it.
+        back.gameObject.AddComponent<Button>();
+        // Well past the canvas, so its pressed look (a slight shrink) never uncovers an edge.
+        back.rectTransform.sizeDelta = new Vector2(4000f, 4000f);
 
         Label("Title", t, new Vector2(-120f, 850f), new Vector2(600f, 140f), "GARAGE", Title, Color.white, outline: true);
         Label("Subtitle", t, new Vector2(0f, 715f), new Vector2(900f, 70f), "CHOOSE YOUR CAR", Small, Color.white.WithAlpha(0.75f), bold: false);

@@ -27,6 +27,10 @@ public static class WinWindowLayout
         var dim = Stretch("Backdrop", t).gameObject.AddComponent<Image>();
         // Deep enough that the HUD under the window does not show through the headline.
         dim.color = Navy.WithAlpha(0.88f);
+        // Taps on the window are the window's: they never reach the parked car.
+        dim.gameObject.AddComponent<Button>();
+        // Well past the canvas, so its pressed look (a slight shrink) never uncovers an edge.
+        dim.rectTransform.sizeDelta = new Vector2(4000f, 4000f);
 
         win.m_txtComplete = Label("Headline", t, new Vector2(0f, 650f), new Vector2(1000f, 360f), "LEVEL 1\nCOMPLETED!\n #1", 96f, Color.white, outline: true);
 

@@ -85,9 +85,14 @@ public static class CarPrefabs
     /// <summary>One piece of the crash burst.</summary>
     public static Prefab Debris => debris ??= new Prefab("Debris", BuildDebris);
 
-    static GameObject BuildHero()
+    /// <summary>
+    /// What every car shares, the player's and the computer's: a kinematic body tagged "Player", a trigger volume the
+    /// size of the body with a slightly smaller solid inside, the pivot that leans in a drift, the skin switcher and the
+    /// drift sound.
+    /// </summary>
+    internal static GameObject Chassis(string name, out GameObject pivot, out SkinChange skin)
     {
-        var root = new GameObject("Hero") { tag = Tags.Player };
+        var root = new GameObject(name) { tag = Tags.Player };
         var body = root.AddComponent<Rigidbody>();
         body.isKinematic = true;
         body.mass = 20f;
@@ -99,7 +104,7 @@ public static class CarPrefabs
         solid.size = BodySize - new Vector3(0.1f, 0.1f, 0.2f);
         solid.center = trigger.center;
 
-        var pivot = new GameObject("Car");
+        pivot = new GameObject("Car");
         pivot.transform.SetParent(root.transform, false);
         var skinRoot = new GameObject("SkinRoot");
         skinRoot.transform.SetParent(pivot.transform, false);
@@ -107,8 +112,14 @@ public static class CarPrefabs
         var audio = root.AddComponent<AudioSource>();
         audio.loop = false;
         root.AddComponent<DriftSound>();
-        var skin = root.AddComponent<SkinChange>();
+        skin = root.AddComponent<SkinChange>();
         skin.m_root = skinRoot;
+        return root;
+    }
+
+    static GameObject BuildHero()
+    {
+        var root = Chassis("Hero", out var pivot, out var skin);
 
         var hero = root.AddComponent<Driving.Hero>();
         hero.m_car = pivot;
@@ -123,7 +134,7 @@ public static class CarPrefabs
     }
 
     // Start trails puff tyre smoke over the first metres; turn trails are dark streaks (kept off).
-    static GameObject Trail(Transform parent, string name, float x, bool start)
+    internal static GameObject Trail(Transform parent, string name, float x, bool start)
     {
         var go = new GameObject(name);
         go.transform.SetParent(parent, false);

@@ -16,7 +16,7 @@ namespace Vornatel.Game.Content.Prefabs;
 public static class OpponentPrefabs
 {
     /// <summary>Body size of a computer car; the trigger volume matches it.</summary>
-    public static readonly Vector3 BodySize = new(1.8f, 0.7f, 3.8f);
+    public static Vector3 BodySize => CarPrefabs.BodySize;
 
     static Prefab? car;
     static Prefab[]? layouts;
@@ -25,71 +25,16 @@ public static class OpponentPrefabs
 
     static GameObject BuildCar()
     {
-        var root = new GameObject("CarAI") { tag = Tags.Player };
-        var body = root.AddComponent<Rigidbody>();
-        body.isKinematic = true;
-        body.mass = 20f;
-        var trigger = root.AddComponent<BoxCollider>();
-        trigger.isTrigger = true;
-        trigger.size = BodySize;
-        trigger.center = new Vector3(0f, 0.15f + BodySize.Y / 2f, 0f);
-        var solid = root.AddComponent<BoxCollider>();
-        solid.size = BodySize - new Vector3(0.1f, 0.1f, 0.2f);
-        solid.center = trigger.center;
-
-        var pivot = new GameObject("Car");
-        pivot.transform.SetParent(root.transform, false);
-        var skinRoot = new GameObject("SkinRoot");
-        skinRoot.transform.SetParent(pivot.transform, false);
-
-        var audio = root.AddComponent<AudioSource>();
-        audio.loop = false;
-        root.AddComponent<DriftSound>();
-        var skin = root.AddComponent<SkinChange>();
-        skin.m_root = skinRoot;
+        var root = CarPrefabs.Chassis("CarAI", out var pivot, out var skin);
 
         var ai = root.AddComponent<CarAI>();
         ai.m_pivot = pivot;
         ai.m_carSkin = skin;
-        ai.m_startTrailsL = Trail(root.transform, "StartTrailL", -0.75f, start: true);
-        ai.m_startTrailsR = Trail(root.transform, "StartTrailR", 0.75f, start: true);
-        ai.m_trurnTrailsL = Trail(root.transform, "TurnTrailL", -0.75f, start: false);
-        ai.m_trurnTrailsR = Trail(root.transform, "TurnTrailR", 0.75f, start: false);
+        ai.m_startTrailsL = CarPrefabs.Trail(root.transform, "StartTrailL", -0.75f, start: true);
+        ai.m_startTrailsR = CarPrefabs.Trail(root.transform, "StartTrailR", 0.75f, start: true);
+        ai.m_trurnTrailsL = CarPrefabs.Trail(root.transform, "TurnTrailL", -0.75f, start: false);
+        ai.m_trurnTrailsR = CarPrefabs.Trail(root.transform, "TurnTrailR", 0.75f, start: false);
         return root;
-    }
-
-    // Start trails puff tyre smoke over the first metres; turn trails are dark streaks (kept off).
-    static GameObject Trail(Transform parent, string name, float x, bool start)
-    {
-        var go = new GameObject(name);
-        go.transform.SetParent(parent, false);
-        go.transform.localPosition = new Vector3(x, 0.05f, -1.25f);
-        var ps = go.AddComponent<ParticleSystem>();
-        ps.emissionRate = 0f;
-        ps.worldSpace = true;
-        if (start)
-        {
-            ps.emissionPerDistance = 6f;
-            ps.startLifetime = 1.1f;
-            ps.startSpeed = 0.8f;
-            ps.startSize = 0.5f;
-            ps.endSizeFactor = 3.5f;
-            ps.spreadAngle = 70f;
-            ps.gravity = new Vector3(0f, 0.4f, 0f);
-            ps.startColor = Color.Hex("#E6E8EC").WithAlpha(0.7f);
-            ps.maxParticles = 64;
-        }
-        else
-        {
-            ps.emissionPerDistance = 4f;
-            ps.startLifetime = 4f;
-            ps.startSpeed = 0f;
-            ps.startSize = 0.3f;
-            ps.flat = true;
-            ps.startColor = Color.Hex("#1E1F24").WithAlpha(0.7f);
-            ps.maxParticles = 128;
-        }
-        return go;
     }
 
     // ---- start grids ----
