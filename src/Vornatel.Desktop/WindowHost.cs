@@ -98,6 +98,7 @@ internal sealed unsafe class WindowHost
             HandleMinimise();
 
             double t0 = clock.Elapsed.TotalMilliseconds;
+            long a0 = GC.GetAllocatedBytesForCurrentThread();
             if (!minimised)
             {
                 autoplay?.BeforeFrame();
@@ -105,6 +106,7 @@ internal sealed unsafe class WindowHost
                 AudioSource.backend.Update();
             }
             double t1 = clock.Elapsed.TotalMilliseconds;
+            long updateAlloc = GC.GetAllocatedBytesForCurrentThread() - a0;
 
             world.drawCalls = 0;
             ui.drawCalls = 0;
@@ -115,7 +117,7 @@ internal sealed unsafe class WindowHost
 
             frames++;
             elapsed += realDelta;
-            stats?.Add((float)(realDelta * 1000.0), (float)(t1 - t0), (float)(t2 - t1), world.drawCalls + ui.drawCalls, GC.GetAllocatedBytesForCurrentThread(), clock.Elapsed.TotalSeconds);
+            stats?.Add((float)(realDelta * 1000.0), (float)(t1 - t0), (float)(t2 - t1), world.drawCalls + ui.drawCalls, GC.GetAllocatedBytesForCurrentThread(), updateAlloc, clock.Elapsed.TotalSeconds);
             if (lastFrame) break;
             if (!o.Bench) Pace(clock, frameStart, h);
         }

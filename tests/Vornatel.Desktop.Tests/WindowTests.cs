@@ -70,6 +70,8 @@ public class WindowTests(XDisplay display)
         Assert.Equal(80, b.GetProperty("frames").GetInt32());
         Assert.True(b.GetProperty("frame_ms_p50").GetDouble() > 0);
         Assert.True(b.GetProperty("draw_calls_p50").GetInt32() > 0);
+        // The game logic's share of the allocations is part of the whole.
+        Assert.InRange(b.GetProperty("alloc_update_bytes_per_frame").GetDouble(), 0, b.GetProperty("alloc_bytes_per_frame").GetDouble() + 1);
         Assert.True(b.GetProperty("objects").GetInt32() > 50);
     }
 }

@@ -10,14 +10,17 @@ internal sealed class FrameStats(int warmupFrames = 120)
     readonly float[] frameMs = new float[Capacity], updateMs = new float[Capacity], drawMs = new float[Capacity];
     readonly int[] drawCalls = new int[Capacity];
     int count, seen;
-    long allocStart, allocEnd;
+    long allocStart, allocEnd, updateAlloc;
     double wallStart, wallEnd;
 
-    public void Add(float frame, float update, float draw, int calls, long allocatedBytes, double wall)
+    /// <param name="allocatedBytes">The thread's allocation counter after the frame.</param>
+    /// <param name="updateAllocated">What the engine frame (game logic) allocated of it; the rest is the drawing's.</param>
+    public void Add(float frame, float update, float draw, int calls, long allocatedBytes, long updateAllocated, double wall)
     {
         seen++;
         if (seen == warmupFrames) { allocStart = allocatedBytes; wallStart = wall; }
         if (seen <= warmupFrames || count >= Capacity) return;
+        updateAlloc += updateAllocated;
         frameMs[count] = frame; updateMs[count] = update; drawMs[count] = draw; drawCalls[count] = calls;
         count++;
         allocEnd = allocatedBytes;
@@ -48,6 +51,7 @@ internal sealed class FrameStats(int warmupFrames = 120)
         sb.Append(",\"update_ms_p50\":").Append(Percentile(updateMs, n, 0.5f).ToString("0.00", ci));
         sb.Append(",\"draw_ms_p50\":").Append(Percentile(drawMs, n, 0.5f).ToString("0.00", ci));
         sb.Append(",\"alloc_bytes_per_frame\":").Append((n > 1 ? (allocEnd - allocStart) / (double)(n - 1) : 0).ToString("0", ci));
+        sb.Append(",\"alloc_update_bytes_per_frame\":").Append((n > 0 ? updateAlloc / (double)n : 0).ToString("0", ci));
         sb.Append(",\"draw_calls_p50\":").Append(Percentile(calls, n, 0.5f).ToString("0", ci));
         sb.Append(",\"objects\":").Append(objects.ToString(ci));
         return sb.Append('}').ToString();
