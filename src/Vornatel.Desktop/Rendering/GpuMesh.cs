@@ -130,12 +130,15 @@ internal sealed class MeshCache
         return c;
     }
 
-    /// <summary>Once per frame: every few seconds, frees built meshes nothing has drawn for a while (roads of old levels).</summary>
+    /// <summary>
+    /// Once per frame: every few seconds, frees built meshes nothing has drawn for a while (roads of old levels, shapes
+    /// of cars long gone); a shape that comes back is simply built again.
+    /// </summary>
     public void EndFrame()
     {
         if (++frame % 300 != 0) return;
         foreach (var (mesh, c) in cache)
-            if (mesh.primitive == PrimitiveType.Custom && frame - c.lastUsed > 600) stale.Add(mesh);
+            if (frame - c.lastUsed > 600) stale.Add(mesh);
         foreach (var mesh in stale)
         {
             Raylib.UnloadMesh(cache[mesh].gpu);

@@ -167,6 +167,9 @@ public static class CarPrefabs
         return go;
     }
 
+    // One shape for every car's ring: a mesh of its own per car was tessellated and uploaded again for every stage.
+    static readonly Mesh RingMesh = new(PrimitiveType.Torus, "CarRing") { torusThickness = 0.035f, segments = 24 };
+
     static GameObject Ring(Transform parent)
     {
         var ring = new GameObject("Circle");
@@ -177,8 +180,7 @@ public static class CarPrefabs
         // A flat ring lying on the road around the car.
         mesh.transform.localScale = new Vector3(6f, 1f, 6f);
         var mr = mesh.AddComponent<MeshRenderer>();
-        var torus = new Mesh(PrimitiveType.Torus, "CarRing") { torusThickness = 0.035f, segments = 24 };
-        mr.mesh = torus;
+        mr.mesh = RingMesh;
         mr.sharedMaterial = new Material("car_ring", ShaderKind.Transparent) { color = Color.Hex("#FFFFFF").WithAlpha(0f), emission = Color.Hex("#9FE8FF") * 0.5f };
         return ring;
     }
