@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Numerics;
 
 namespace Vornatel.Engine;
@@ -66,9 +67,27 @@ public sealed class ParticleSystem : Behaviour
     public int particleCount => _count;
     public ReadOnlySpan<Particle> particles => _particles.AsSpan(0, _count);
 
+    // Buffers come from a shared pool and go back when the system is destroyed: drift effects and confetti are made
+    // and destroyed all game long, and a fresh buffer of a few hundred particles each time is most of what they cost.
+    int _capacity;
+
+    void TakeBuffer()
+    {
+        _capacity = Math.Max(1, maxParticles);
+        _particles = ArrayPool<Particle>.Shared.Rent(_capacity);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_particles.Length > 0) ArrayPool<Particle>.Shared.Return(_particles);
+        _particles = [];
+        _capacity = 0;
+        _count = 0;
+    }
+
     protected override void Awake()
     {
-        _particles = new Particle[Math.Max(1, maxParticles)];
+        if (_particles.Length == 0) TakeBuffer();
         _lastPos = transform.position;
         if (playOnAwake) _playing = true;
     }
@@ -80,13 +99,13 @@ public sealed class ParticleSystem : Behaviour
     /// <summary>Emits <paramref name="n"/> particles at once.</summary>
     public void Emit(int n)
     {
-        if (_particles.Length == 0) _particles = new Particle[Math.Max(1, maxParticles)];
+        if (_particles.Length == 0) TakeBuffer();
         for (int i = 0; i < n; i++) Spawn(transform.position);
     }
 
     void Spawn(Vector3 at)
     {
-        if (_count >= _particles.Length) return;
+        if (_count >= _capacity) return;
         Vector3 dir = RandomDirection();
         ref var p = ref _particles[_count++];
         p.position = worldSpace ? at : Vector3.Zero;
