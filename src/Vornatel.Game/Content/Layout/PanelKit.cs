@@ -26,25 +26,10 @@ internal static class PanelKit
 
     /// <summary>A bare UI element at <paramref name="pos"/> from its anchor point in the parent.</summary>
     public static RectTransform Rect(string name, Transform parent, Vector2 pos, Vector2 size, Vector2? anchor = null)
-    {
-        var go = new GameObject(name, ui: true);
-        var rt = (RectTransform)go.transform;
-        rt.SetParent(parent, false);
-        rt.SetAnchor(anchor ?? new Vector2(0.5f, 0.5f));
-        rt.anchoredPosition = pos;
-        rt.sizeDelta = size;
-        return rt;
-    }
+        => (RectTransform)UiKit.Node(name, parent, anchor ?? new Vector2(0.5f, 0.5f), pos, size, new Vector2(0.5f, 0.5f)).transform;
 
     /// <summary>An element stretched over its parent.</summary>
-    public static RectTransform Stretch(string name, Transform parent)
-    {
-        var go = new GameObject(name, ui: true);
-        var rt = (RectTransform)go.transform;
-        rt.SetParent(parent, false);
-        rt.Stretch();
-        return rt;
-    }
+    public static RectTransform Stretch(string name, Transform parent) => (RectTransform)UiKit.Fill(name, parent).transform;
 
     public static Image Panel(string name, Transform parent, Vector2 pos, Vector2 size, Color color, float radius = 36f, Vector2? anchor = null)
     {
@@ -56,16 +41,7 @@ internal static class PanelKit
 
     public static Text Label(string name, Transform parent, Vector2 pos, Vector2 size, string text, float fontSize, Color color,
         bool bold = true, bool outline = false, TextAnchor align = TextAnchor.MiddleCenter)
-    {
-        var t = Rect(name, parent, pos, size).gameObject.AddComponent<Text>();
-        t.text = text;
-        t.fontSize = fontSize;
-        t.color = color;
-        t.bold = bold;
-        t.alignment = align;
-        if (outline) t.outline = Outline;
-        return t;
-    }
+        => UiKit.Write(Rect(name, parent, pos, size).gameObject, text, fontSize, color, align, bold, outline);
 
     /// <summary>A coin, as every window shows it.</summary>
     public static RectTransform Coin(string name, Transform parent, Vector2 pos, float size)

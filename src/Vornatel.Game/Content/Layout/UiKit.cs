@@ -71,8 +71,13 @@ public static class UiKit
 
     public static Text Label(string name, Transform parent, string text, float size, Color color, Vector2 anchor, Vector2 position,
         Vector2 box, TextAnchor align = TextAnchor.MiddleCenter, bool bold = true, bool outline = false, Vector2? pivot = null)
+        => Write(Node(name, parent, anchor, position, box, pivot), text, size, color, align, bold, outline);
+
+    /// <summary>Puts a text label on a UI object, in the game's type and outline.</summary>
+    public static Text Write(GameObject go, string text, float size, Color color, TextAnchor align = TextAnchor.MiddleCenter,
+        bool bold = true, bool outline = false)
     {
-        var t = Node(name, parent, anchor, position, box, pivot).AddComponent<Text>();
+        var t = go.AddComponent<Text>();
         t.text = text;
         t.fontSize = size;
         t.color = color;
@@ -84,16 +89,7 @@ public static class UiKit
 
     /// <summary>A label stretched over its parent.</summary>
     public static Text Caption(Transform parent, string text, float size, Color color, bool outline = false, TextAnchor align = TextAnchor.MiddleCenter)
-    {
-        var t = Fill("Text", parent).AddComponent<Text>();
-        t.text = text;
-        t.fontSize = size;
-        t.color = color;
-        t.bold = true;
-        t.alignment = align;
-        if (outline) t.outline = TextOutline;
-        return t;
-    }
+        => Write(Fill("Text", parent), text, size, color, align, true, outline);
 
     /// <summary>
     /// A big rounded button: a darker lip with the face on top (the face darkens and the button shrinks while held).
