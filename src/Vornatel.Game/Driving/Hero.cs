@@ -215,9 +215,10 @@ public class Hero : Behaviour
             float scratch = 0f;
             bool pressed = Flow.Game.Instance is { } game && game.m_isPressed;
             m_way.Move(pressed, m_speed, transform, ref drift, ref m_moveVector, true, ref scratch);
-            if (m_way.GetOffset().LengthSquared() > LostRoadDistance * LostRoadDistance)
+            if (m_way.GetOffset().LengthSquared() > LostRoadDistance * LostRoadDistance || m_way.GetIsRunOut())
             {
-                // Slid off where no scenery stands: the car would drive on for ever, so it ends as if it had hit something.
+                // Slid off where no scenery stands, or passed wide of the finish and ran off the end of the road: the
+                // car would drive on for ever, so it ends as if it had hit something.
                 Crash(transform.position, Tags.Building);
                 return;
             }
@@ -468,9 +469,11 @@ public class Hero : Behaviour
         }
     }
 
+    readonly CarContacts contacts = new();
+
     protected override void OnTriggerStay(Collider other)
     {
-        if (other.tag == Tags.Player && !m_isCrashed && m_isOnTrajectory && m_way is not null)
+        if (other.tag == Tags.Player && !m_isCrashed && m_isOnTrajectory && m_way is not null && contacts.First(other))
             m_way.CarCollide(other, m_isCarStop);
     }
 

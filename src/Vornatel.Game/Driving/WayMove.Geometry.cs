@@ -200,6 +200,15 @@ public partial class WayMove
 
     public bool GetIsLastPoint() => m_index >= m_points.Count - 2;
 
+    /// <summary>
+    /// How far past the end of its road a car's path point may run. A car that has not begun its stop by then missed
+    /// its finish (it passed wide of it) and would otherwise drive straight on for ever: its owner ends it.
+    /// </summary>
+    public const float RunOutLimit = 30f;
+
+    /// <summary>True once the path parameter has run more than <see cref="RunOutLimit"/> past the end of the road.</summary>
+    public bool GetIsRunOut() => m_fullLen > 0f && m_lerpTime > m_fullLen + RunOutLimit;
+
     /// <summary>Path distance of the measured car's foot point on its segment.</summary>
     public float GetPartTimeByPos() => m_rideDist + m_distByNorm;
 

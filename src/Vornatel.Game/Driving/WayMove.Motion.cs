@@ -275,10 +275,12 @@ public partial class WayMove
         var data = new CarData { lerpTime = m_lerpTime };
         if (isHero)
         {
+            // The path point first: it puts the segment cursor on the car's own segment, whatever query ran last.
+            Vector3 onRoad = CalcPos(m_lerpTime, false);
             Vector3 u = PartDir().Normalized();
             var o = new Vector3(m_offset.X * MathF.Abs(u.X), 0f, m_offset.Z * MathF.Abs(u.Z));
             data.offset = o;
-            data.position = CalcPos(m_lerpTime, false) + o;
+            data.position = onRoad + o;
             data.rotation = Quat.LookRotation(PartDir(), Up);
         }
         else

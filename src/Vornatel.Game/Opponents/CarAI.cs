@@ -202,6 +202,12 @@ public class CarAI : Behaviour
             if (crown && m_carSkin != null && m_carSkin.m_root) crown!.Check(m_carSkin.m_root!, way.GetPosOnTrack());
             float turnFactor = 0f;
             way.Move(turn, m_speed, transform, ref drift, ref m_moveVector, false, ref turnFactor);
+            if (way.GetIsRunOut())
+            {
+                // Passed wide of the finish and ran off the end of the road: out of the race rather than driving on for ever.
+                Crash(transform.position, Tags.Building);
+                return;
+            }
         }
         Drift(drift);
     }
@@ -354,10 +360,12 @@ public class CarAI : Behaviour
         Crash(Vector3.Zero, tag);
     }
 
+    readonly CarContacts contacts = new();
+
     // Another car (the player's or a computer car, both carry the "Player" tag) is pushed apart, never crashed into.
     protected override void OnTriggerStay(Collider other)
     {
-        if (other.tag != Tags.Player || !AiController.m_startMove || m_crash || m_way == null) return;
+        if (other.tag != Tags.Player || !AiController.m_startMove || m_crash || m_way == null || !contacts.First(other)) return;
         m_way.CarCollide(other, m_carIsStop);
     }
 

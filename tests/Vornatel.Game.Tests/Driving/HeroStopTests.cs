@@ -61,6 +61,30 @@ public class HeroStopTests
     }
 
     [Fact]
+    public void A_car_that_passes_wide_of_its_finish_crashes_once_it_has_run_off_the_end_of_its_road()
+    {
+        // The road ends at its finish, and the car runs 12 units to the side of it (an over-turn left it there).
+        var f = new HeroFixture();
+        var road = new GameObject("road").AddComponent<WayPoints>();
+        for (int i = 0; i < 2; i++)
+        {
+            var p = new GameObject("wp" + i);
+            p.transform.position = new Vector3(0, 0, i * 140f);
+            road.m_waypoints.Add(p.transform);
+        }
+        f.hero.InitCar(road);
+        f.hero.m_finishPoint = road.m_waypoints[1];
+        f.hero.SetStartPosOffset(new Vector3(12f, 0f, 0f));
+        f.hero.SetReady(true);
+        f.hero.Shot(true);
+
+        Assert.True(f.host.RunUntil(() => f.hero.m_isCrashed, 12f), $"still driving at {f.hero.transform.position}");
+        Assert.False(f.hero.m_isCarStop);
+        // Not before it has passed the finish: only then is there no way left to park.
+        Assert.InRange(f.hero.transform.position.Z, 140f + WayMove.RunOutLimit - 1f, 140f + WayMove.RunOutLimit + 2f);
+    }
+
+    [Fact]
     public void A_car_that_slides_off_into_open_ground_ends_in_a_crash_instead_of_driving_for_ever()
     {
         var f = new HeroFixture();

@@ -308,6 +308,21 @@ public class WayMoveMotionTests
     }
 
     [Fact]
+    public void Player_snapshot_keeps_the_along_road_part_of_its_own_segment_whatever_was_queried_last()
+    {
+        // The car is 50 along the second segment (+x); a query about the first segment (+z) ran just before.
+        var way = Follower(RightAngle(), lerpTime: 150f);
+        way.SetOffset(new Vector3(3f, 0f, 2f));
+        way.CalcPos(20f, false);
+
+        CarData data = way.GetCarData(true);
+
+        Assert.Equal(new Vector3(3f, 0f, 0f), data.offset);
+        Near(new Vector3(53f, 0f, 100f), data.position, 1e-4f, "snapshot position");
+        Assert.True(Quat.Angle(Quat.Euler(0f, 90f, 0f), data.rotation) < 0.01f, $"faces east: {Quat.ToEuler(data.rotation)}");
+    }
+
+    [Fact]
     public void Computer_car_snapshot_records_the_car_as_it_stands()
     {
         var way = Follower(Road((0, 0), (100, 0)), lerpTime: 40f, measureCar: false);

@@ -95,6 +95,45 @@ public class LevelTemplateTests
         }
     }
 
+    /// <summary>Distance on the ground from a point to a box collider's footprint.</summary>
+    static float GroundDistance(Vector3 p, BoxCollider c)
+    {
+        var (min, max) = Bounds(c);
+        float dx = MathF.Max(0f, MathF.Max(min.X - p.X, p.X - max.X));
+        float dz = MathF.Max(0f, MathF.Max(min.Z - p.Z, p.Z - max.Z));
+        return MathF.Sqrt(dx * dx + dz * dz);
+    }
+
+    [Theory]
+    [MemberData(nameof(Templates))]
+    public void A_corner_taken_a_few_units_wide_of_its_line_hits_nothing(int index)
+    {
+        // A good driver presses a moment early or late, and a car alongside pushes: the car then rounds the corner on a
+        // line shifted by up to 3 units. Its body (half a diagonal, about 2 units) must clear every piece of scenery.
+        const float shift = 3f, body = 2.1f;
+        var level = Inspect(index);
+        var solids = level.GetComponentsInChildren<BoxCollider>(true).Where(Hits).ToList();
+        foreach (var part in level.m_levelParts.Where(p => p.m_mapGenerator == null))
+        {
+            var pts = Points(part);
+            for (int i = 1; i + 1 < pts.Count; i++)
+            {
+                Vector3 c = pts[i];
+                Vector3 p1 = c - Vector3.Normalize(c - pts[i - 1]) * 10f, p2 = c + Vector3.Normalize(pts[i + 1] - c) * 10f;
+                for (int k = 0; k <= 20; k++)
+                {
+                    float a = k / 20f * MathF.PI / 2f;
+                    Vector3 onArc = c + (p1 - c) * (1f - MathF.Sin(a)) + (p2 - c) * (1f - MathF.Cos(a));
+                    foreach (var solid in solids)
+                    {
+                        float d = GroundDistance(onArc, solid);
+                        Assert.True(d >= shift + body, $"{part.name}: {solid.name} at {solid.transform.position} is {d:0.0} from the line of corner {i} at {onArc}");
+                    }
+                }
+            }
+        }
+    }
+
     [Theory]
     [MemberData(nameof(Templates))]
     public void No_scenery_stands_on_any_road_of_the_level(int index)

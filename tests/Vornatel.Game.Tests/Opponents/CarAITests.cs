@@ -1,5 +1,6 @@
 using System.Numerics;
 using Vornatel.Engine;
+using Vornatel.Game.Driving;
 using Vornatel.Game.Flow;
 using Vornatel.Game.Opponents;
 
@@ -147,6 +148,52 @@ public class CarAITests
         float lerp = car.m_way!.GetLerpTime();
         r.run.host.RunFor(0.5f);
         Assert.Equal(lerp, car.m_way.GetLerpTime());
+    }
+
+    [Fact]
+    public void A_car_that_passes_wide_of_the_finish_drops_out_past_the_end_of_the_road()
+    {
+        var host = Core.Fresh.World();
+        var road = new GameObject("road").AddComponent<WayPoints>();
+        for (int i = 0; i < 2; i++)
+        {
+            var p = new GameObject("wp" + i);
+            p.transform.position = new Vector3(0, 0, i * 100f);
+            road.m_waypoints.Add(p.transform);
+        }
+        // Its slot is 12 units to the side of the road: it never comes within the finish radius.
+        var car = new GameObject("car").AddComponent<CarAI>();
+        car.InitCar(road, new CarAiData(90f, 1), new Vector3(12f, 0f, 0f), isContinue: false);
+        AiController.StartMove();
+
+        Assert.True(host.RunUntil(() => car.m_crash, 12f), $"still driving at {car.transform.position}");
+        Assert.False(car.m_carIsStop);
+        Assert.True(car.transform.position.Z > 100f + WayMove.RunOutLimit - 2f, $"dropped out at {car.transform.position}");
+    }
+
+    [Fact]
+    public void A_whole_car_alongside_pushes_at_one_unit_per_second_though_several_of_its_boxes_touch()
+    {
+        var r = new OpponentRun(2, 1);
+        var car = r.cars[0];
+        AiController.StartMove();
+        r.run.host.RunFor(0.3f);
+
+        // A real car, with its trigger and its solid box, rides overlapping the computer car's left side.
+        var other = EngineObject.Instantiate(AssetCointainer.Instance.m_hero!);
+        Vector3 left = -car.transform.right;
+        Vector3 offset0 = car.m_way!.GetOffset();
+        float t0 = Time.fixedTime;
+        for (int i = 0; i < 30; i++)
+        {
+            other.transform.SetPositionAndRotation(car.transform.position + left * 1.5f, car.transform.rotation);
+            r.run.host.Frame();
+        }
+        float steps = MathF.Round((Time.fixedTime - t0) / Time.fixedDeltaTime);
+        Vector3 push = car.m_way.GetOffset() - offset0;
+        Assert.False(car.m_crash);
+        // One push of 0.02 per step, straight away from the other car; a report per touching box would give two or three.
+        Assert.InRange(Vector3.Dot(push, -left), 0.85f * steps * 0.02f, 1.1f * steps * 0.02f);
     }
 
     [Fact]

@@ -36,6 +36,10 @@ internal static class LevelKit
     const float CornerGap = 2f;
     const float CornerDepth = 6f;
     const float CornerWidth = 16f;
+    /// <summary>How far the piece on the inside of a bend stands from both road lines (its centre; it is 3 units square).</summary>
+    public const float InnerSetBack = HalfRoad + 5f;
+    /// <summary>Lamps keep this far from both ends of a segment: the corner's arc (radius 10) and a few units before it.</summary>
+    public const float LampCornerClearance = 14f;
 
     public static Prefab Make(LevelPlan plan) => new(plan.name, () => Build(plan));
 
@@ -239,8 +243,9 @@ internal static class LevelKit
         Vector3 c = wp + dirIn * (HalfRoad + CornerGap + CornerDepth / 2f) - dirOut * 1f;
         Place(parent, ctx, look, c, dirOut, CornerWidth, CornerDepth, solidCorner: true);
 
-        // Something small on the inside of the bend.
-        Vector3 inner = wp - dirIn * (HalfRoad + 3f) + dirOut * (HalfRoad + 3f);
+        // Something small on the inside of the bend, set back as far as the side rows: a driver who presses a little
+        // early cuts the corner by a few units, and a car beside them can push them a little further in.
+        Vector3 inner = wp - dirIn * InnerSetBack + dirOut * InnerSetBack;
         Place(parent, ctx, look, inner, dirOut, 3f, 3f, solidCorner: false);
     }
 
@@ -261,7 +266,10 @@ internal static class LevelKit
                 float off = HalfRoad + 2.5f + depth / 2f + ((int)s * 7 % 3) * (city ? 0.5f : 1.5f);
                 Place(parent, ctx, look, a + d * s + side * (sign * off), d, width, depth, solidCorner: false);
             }
-            if (ctx.plan.night && ((int)(s / step) % 2 == 0)) Lamp(parent, ctx, a + d * s + side * (HalfRoad + 1.5f), -side);
+            // Lamps stand just off the asphalt, so they keep to the straight: in a corner a car that pressed a little
+            // early runs along the inner edge, and a lamp there would catch a driver who did nothing wrong.
+            bool onStraight = s >= LampCornerClearance && s <= len - LampCornerClearance;
+            if (ctx.plan.night && onStraight && ((int)(s / step) % 2 == 0)) Lamp(parent, ctx, a + d * s + side * (HalfRoad + 1.5f), -side);
         }
     }
 
