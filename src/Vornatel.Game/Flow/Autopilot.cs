@@ -322,8 +322,12 @@ public class Autopilot : Behaviour
         }
     }
 
-    /// <summary>Chance that the corner ahead goes wrong: none from 90 up, one in ten at 40.</summary>
-    public static float MistakeChance(int skill) => Mathf.Clamp((90 - skill) / 500f, 0f, 0.25f);
+    /// <summary>
+    /// Chance of a mistake at the corner ahead: none from 90 up, one in five at 40. About half the mistakes (a late
+    /// release that is caught in time, an early one on a gentle arc) still make the corner, so at 40 about one corner
+    /// in ten is missed.
+    /// </summary>
+    public static float MistakeChance(int skill) => Mathf.Clamp((90 - skill) / 250f, 0f, 0.4f);
 
     void PlanCorner()
     {

@@ -63,8 +63,9 @@ public class AutopilotTests
     [Theory]
     [InlineData(100, 0f)]
     [InlineData(90, 0f)]
-    [InlineData(40, 0.1f)]
-    public void Mistakes_start_below_90_and_reach_one_corner_in_ten_at_40(int skill, float chance)
+    [InlineData(40, 0.2f)] // about half of these still make the corner: one corner in ten missed
+    [InlineData(0, 0.36f)]
+    public void Mistakes_start_below_90_and_grow_as_skill_falls(int skill, float chance)
     {
         Assert.Equal(chance, Autopilot.MistakeChance(skill), 3);
     }
