@@ -78,6 +78,8 @@ public class Autopilot : Behaviour
         if (levelEnded)
         {
             Finger(false);
+            // The rating window can open over the level-complete window; a player closes it first.
+            if (CloseRating()) return;
             if (!nextAsked && Time.time >= answerAt) AnswerWin(game, lc!);
             return;
         }
@@ -243,6 +245,16 @@ public class Autopilot : Behaviour
                 if (way is null || !ui.PressButton(way)) ui.onClickNext();
                 break;
         }
+    }
+
+    /// <summary>Closes the rating window when it is up; true while it is (the press lands next frame).</summary>
+    static bool CloseRating()
+    {
+        var ui = UIProc.Instance;
+        var rate = ui != null && ui ? ui.m_wndRateUS : null;
+        if (rate == null || !rate.IsVisible) return false;
+        ui!.PressButton("Close");
+        return true;
     }
 
     static string? WayOn(UIProc ui)

@@ -71,6 +71,18 @@ public class AutopilotTests
     }
 
     [Fact]
+    public void A_rating_window_over_the_level_complete_window_is_closed_and_the_next_level_starts()
+    {
+        var p = new PilotRun(1, 90);
+        var ui = Vornatel.Game.UI.UIProc.Instance;
+        Assert.True(p.run.host.RunUntil(() => ui.m_wndGameWin is { IsVisible: true }, 120f), p.Log);
+        // The rating offer pops up over the level-complete window, as it does on some wins.
+        Assert.True(ui.ShowRateUS(true));
+        Assert.True(p.run.host.RunUntil(() => p.lines.Count(l => l.Contains("\"level_start\"")) >= 2, 30f), p.Log);
+        Assert.False(ui.m_wndRateUS!.IsVisible);
+    }
+
+    [Fact]
     public void The_same_seed_gives_the_same_run()
     {
         string RunOnce()
