@@ -82,6 +82,9 @@ public class CrownController : Behaviour
     public void CanCheck() => m_canCheck = true;
 
     /// <summary>A car reports its position along the road (<paramref name="lerpTime"/>); called every physics step.</summary>
+    // Asked for at every overtake: one delegate for the controller's life rather than one per ask.
+    Action? changeLeader;
+
     public void Check(GameObject go, float lerpTime)
     {
         if (!m_canCheck || AiAmount == 0) return;
@@ -92,7 +95,7 @@ public class CrownController : Behaviour
         }
         if (!m_changeLeader)
         {
-            Invoke(ChangeLeader, m_changeLeaderDelay);
+            Invoke(changeLeader ??= ChangeLeader, m_changeLeaderDelay);
             m_changeLeader = true;
         }
     }

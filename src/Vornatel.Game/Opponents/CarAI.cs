@@ -159,7 +159,7 @@ public class CarAI : Behaviour
         SetActive(m_startTrailsL, true);
         SetActive(m_startTrailsR, true);
         Invoke(DetachStartTrails, 0.1f);
-        Invoke(ChangeSpeed, 0.5f);
+        Invoke(changeSpeed ??= ChangeSpeed, 0.5f);
         m_StartFx = false;
     }
 
@@ -174,7 +174,7 @@ public class CarAI : Behaviour
     /// <summary>A new cruising speed, and the next change 2 s later while the car still races.</summary>
     public void ChangeSpeed()
     {
-        if (!m_carIsStop && !m_crash) Invoke(ChangeSpeed, SpeedChangePeriod);
+        if (!m_carIsStop && !m_crash) Invoke(changeSpeed ??= ChangeSpeed, SpeedChangePeriod);
         m_targetSpeed = Rng.Range(MinCruise, MaxCruise) * m_speedFactor;
     }
 
@@ -211,6 +211,9 @@ public class CarAI : Behaviour
         }
         Drift(drift);
     }
+
+    // The speed change is asked for every 2 s: one delegate for the car's life rather than one per ask.
+    Action? changeSpeed;
 
     /// <summary>Drift smoke, marks and sound while drifting; the body leans into the car's turn rate either way.</summary>
     public void Drift(bool enable)
