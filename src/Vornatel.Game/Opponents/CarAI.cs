@@ -223,7 +223,13 @@ public class CarAI : Behaviour
             if (!m_driftFxInit) InitDriftFx();
             m_driftSound?.Play(false);
             for (int i = 0; i < m_driftFxs.Count; i++)
-                if (m_driftFxs[i]) m_driftFxs[i].gameObject.SetActive(true);
+            {
+                var fx = m_driftFxs[i];
+                if (!fx || fx.gameObject.activeSelf) continue;
+                // The smoke and the marks begin at the wheel, not where the effect was last used.
+                fx.gameObject.SetActive(true);
+                fx.Restart();
+            }
         }
         else
         {
@@ -248,22 +254,27 @@ public class CarAI : Behaviour
     /// <summary>A fresh pair of drift effects under the rear wheels; the previous pair stays on the road 3 s more.</summary>
     public void InitDriftFx()
     {
-        for (int i = 0; i < m_driftFxs.Count; i++)
-            if (m_driftFxs[i]) Destroy(m_driftFxs[i].gameObject, 3f);
-        m_driftFxs.Clear();
+        // Lent by the scene's pool, as the player's car does: rivals drift at every corner.
+        var pool = DriftFxPool.Instance;
+        pool.GiveAll(m_driftFxs, Hero.TraceLife);
         var template = AssetCointainer.Instance?.m_driftFx;
         if (template != null)
         {
-            m_driftFxs.Add(MakeDriftFx(template, m_wheelBl, -1f));
-            m_driftFxs.Add(MakeDriftFx(template, m_wheelBr, 1f));
+            m_driftFxs.Add(MakeDriftFx(pool, template, m_wheelBl, -1f));
+            m_driftFxs.Add(MakeDriftFx(pool, template, m_wheelBr, 1f));
         }
         m_driftFxInit = true;
     }
 
-    DriftFx MakeDriftFx(Prefab template, GameObject? wheel, float side)
+    protected override void OnDestroy()
     {
-        var go = Instantiate(template);
-        go.SetActive(false);
+        // Effects left on the road go back to the pool at their time.
+        DriftFxPool.Current?.GiveAll(m_driftFxs, Hero.TraceLife);
+    }
+
+    DriftFx MakeDriftFx(DriftFxPool pool, Prefab template, GameObject? wheel, float side)
+    {
+        var go = pool.Take(template).gameObject;
         if (wheel)
         {
             go.transform.SetParent(wheel!.transform, false);
