@@ -83,4 +83,20 @@ internal static class DemoBuilder
         l.intensity = 0.8f;
         return l;
     }
+
+    /// <summary>A grey exhaust puff trailing behind a car (the demo cars and the city traffic).</summary>
+    public static ParticleSystem Smoke(Transform car, float rate, float alpha)
+    {
+        var smoke = new GameObject("Smoke");
+        smoke.transform.SetParent(car, false);
+        smoke.transform.localPosition = new Vector3(0, 0.3f, -2f);
+        var ps = smoke.AddComponent<ParticleSystem>();
+        ps.emissionRate = rate;
+        ps.startSize = 0.9f;
+        ps.endSizeFactor = 2.5f;
+        ps.softEdges = true;
+        ps.startColor = new Color(0.9f, 0.9f, 0.9f, alpha);
+        ps.endColor = new Color(1, 1, 1, 0);
+        return ps;
+    }
 }

@@ -91,16 +91,7 @@ internal static class DemoCity
             body.GetComponent<MeshRenderer>()!.castBlobShadow = true;
             Shape("Cabin", PrimitiveType.Box, new Vector3(0, 1.15f, -0.3f), new Vector3(1.5f, 0.55f, 1.9f), Mat("#2A3040"), car.transform);
             car.AddComponent<Driver>().span = Blocks * Tile;
-            var smoke = new GameObject("Smoke");
-            smoke.transform.SetParent(car.transform, false);
-            smoke.transform.localPosition = new Vector3(0, 0.3f, -2f);
-            var ps = smoke.AddComponent<ParticleSystem>();
-            ps.emissionRate = 25f;
-            ps.startSize = 0.9f;
-            ps.endSizeFactor = 2.5f;
-        ps.softEdges = true;
-            ps.startColor = new Color(0.9f, 0.9f, 0.9f, 0.6f);
-            ps.endColor = new Color(1, 1, 1, 0);
+            Smoke(car.transform, 25f, 0.6f);
         }
         Log.Info($"City built: {Scene.ObjectCount} objects ({objects} scenery pieces).");
     }

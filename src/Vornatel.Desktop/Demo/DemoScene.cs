@@ -67,18 +67,9 @@ internal static class DemoScene
         var spin = car.AddComponent<Spinner>();
         spin.degreesPerSecond = 40f;
 
-        var smoke = new GameObject("Smoke");
-        smoke.transform.SetParent(car.transform, false);
-        smoke.transform.localPosition = new Vector3(0, 0.3f, -2f);
-        var ps = smoke.AddComponent<ParticleSystem>();
-        ps.emissionRate = 30f;
+        var ps = Smoke(car.transform, 30f, 0.7f);
         ps.startSpeed = 1.5f;
         ps.startLifetime = 1.2f;
-        ps.startSize = 0.9f;
-        ps.endSizeFactor = 2.5f;
-        ps.softEdges = true;
-        ps.startColor = new Color(0.9f, 0.9f, 0.9f, 0.7f);
-        ps.endColor = new Color(1, 1, 1, 0);
         ps.spreadAngle = 40f;
 
         // A coin and a glass ball.
