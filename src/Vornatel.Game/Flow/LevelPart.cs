@@ -53,8 +53,6 @@ public class LevelPart : Behaviour
     protected override void Update()
     {
         if (m_isPartActive && m_isReady && m_hero != null) m_hero.m_isActive = true;
-        if (Input.GetKeyDown(KeyCode.K)) SaveCarData();
-        if (Input.GetKeyDown(KeyCode.L)) LoadCarData();
     }
 
     /// <summary>(Re)creates the stage's cars: a fresh player car at way point 0 and the computer cars, restoring the snapshot on a continue.</summary>
