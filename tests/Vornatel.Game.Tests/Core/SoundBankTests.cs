@@ -1,4 +1,5 @@
 using Vornatel.Engine;
+using Vornatel.Game.Content.Sounds;
 using Vornatel.Game.Content;
 
 namespace Vornatel.Game.Tests.Core;
