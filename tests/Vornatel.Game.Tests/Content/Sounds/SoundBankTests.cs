@@ -2,7 +2,7 @@ using Vornatel.Engine;
 using Vornatel.Game.Content.Sounds;
 using Vornatel.Game.Content;
 
-namespace Vornatel.Game.Tests.Core;
+namespace Vornatel.Game.Tests.Content.Sounds;
 
 public class SoundBankTests
 {
