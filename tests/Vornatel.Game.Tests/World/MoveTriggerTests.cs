@@ -1,5 +1,6 @@
 using System.Numerics;
 using Vornatel.Engine;
+using Vornatel.Game.Content.Prefabs;
 using Vornatel.Game.Tests.Driving;
 using Vornatel.Game.World;
 using Loop = Vornatel.Game.World.MoveBetweenPoints.Loop;
@@ -49,8 +50,8 @@ public class MoveTriggerTests
     public void Only_the_players_car_counts_when_the_trigger_asks_for_it()
     {
         var f = new HeroFixture(new Vector3(0f, 0f, 30f));
-        var body = Content.Prefabs.ObstaclePrefabs.Body("Body", Content.Prefabs.MoverKind.Car, Content.Prefabs.CarShape.Sedan, Color.white);
-        var mover = Content.Prefabs.ObstaclePrefabs.Mover(new GameObject("Level").transform, "Mover", [new(-20, 0, 30), new(20, 0, 30)], Loop.None, 4f, body);
+        var body = ObstaclePrefabs.Body("Body", MoverKind.Car, CarShape.Sedan, Color.white);
+        var mover = ObstaclePrefabs.Mover(new GameObject("Level").transform, "Mover", [new(-20, 0, 30), new(20, 0, 30)], Loop.None, 4f, body);
         mover.m_moveTriggers[0].m_checkOnlyPlayer = true;
         f.Steps(120);
         Assert.True(mover.isCrashed);
@@ -60,7 +61,7 @@ public class MoveTriggerTests
     public void A_parked_car_sounds_its_alarm_when_a_kinematic_car_brushes_it_and_keeps_it_on()
     {
         var host = Core.Fresh.World();
-        var parked = Content.Prefabs.ObstaclePrefabs.ParkedCar(new GameObject("Level").transform, new Vector3(0f, 0f, 0f), Vector3.UnitZ, Content.Prefabs.CarShape.Sedan, Color.white);
+        var parked = ObstaclePrefabs.ParkedCar(new GameObject("Level").transform, new Vector3(0f, 0f, 0f), Vector3.UnitZ, CarShape.Sedan, Color.white);
         var ghost = MoverFixture.Car(new Vector3(0f, 0f, 20f), Tags.NoCollide);
         host.RunFrames(3);
         Assert.False(parked.m_alarmLight!.activeSelf);
