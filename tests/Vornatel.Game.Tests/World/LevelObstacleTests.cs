@@ -14,24 +14,27 @@ public class LevelObstacleTests
     [Fact]
     public void The_cross_street_on_level_2_is_passed_by_a_well_timed_start_and_hit_by_a_bad_one()
     {
-        int passed = 0, hit = 0;
-        var bad = new List<float>();
-        for (int i = 0; i <= 30; i++)
+        // Launch after each wait from 0 to 6 s (two rounds of the traffic, which sets off after 2 s).
+        var hitAt = new List<int>();
+        for (int i = 0; i <= 60; i++)
         {
-            float wait = i * 0.1f; // a period of the traffic
             var run = new SceneRun(2, seed: 1);
-            run.host.RunFor(wait);
+            run.host.RunFor(i * 0.1f);
             run.Launch();
             var hero = run.level.GetHero()!;
             run.host.RunUntil(() => hero.m_isCrashed || hero.transform.position.Z > 40f, 10f);
-            if (!hero.m_isCrashed) passed++;
-            else if (hero.m_collidedObj!.GetComponentInParent<MoveBetweenPoints>() is not null) { hit++; bad.Add(wait); }
-            else Assert.Fail($"launched after {wait:F1} s the car crashed into {hero.m_collidedObj.name}, not the traffic");
+            if (!hero.m_isCrashed) continue;
+            Assert.True(hero.m_collidedObj!.GetComponentInParent<MoveBetweenPoints>() is not null,
+                $"launched after {i * 0.1f:F1} s the car crashed into {hero.m_collidedObj.name}, not the traffic");
+            hitAt.Add(i);
         }
-        // Two cars a period, one each way: a bit under half of the starts run into one.
-        Assert.InRange(passed, 12, 26);
-        Assert.InRange(hit, 5, 19);
-        Assert.DoesNotContain(0.3f, bad.Select(w => MathF.Round(w, 1))); // the start a player makes at once gets through
+        // A quick start is ahead of the traffic; later about a third of the starts meet a car...
+        Assert.DoesNotContain(hitAt, i => i < 8);
+        Assert.InRange(hitAt.Count, 12, 30);
+        // ...and between two cars there is always a gap of at least 0.4 s to launch into.
+        for (int k = 1; k < hitAt.Count; k++)
+            Assert.True(hitAt[k] - hitAt[k - 1] == 1 || hitAt[k] - hitAt[k - 1] > 4, $"a gap of only {(hitAt[k] - hitAt[k - 1] - 1) * 0.1f:F1} s at {hitAt[k] * 0.1f:F1} s");
+        Assert.Contains(hitAt, i => i > 30);
     }
 
     [Fact]

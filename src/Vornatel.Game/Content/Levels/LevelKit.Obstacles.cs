@@ -24,9 +24,15 @@ internal static partial class LevelKit
         {
             if (m.stage != k) continue;
             var mover = PlaceMover(stage, ctx, m, serial++);
-            if (m.start == MoverStart.WithStage) starts.Add(mover);
+            if (m.start == MoverStart.WithStage)
+            {
+                // It waits for the stage to set it going.
+                mover.m_isWorking = false;
+                starts.Add(mover);
+            }
             if (m.stopAtParking) stops.Add(mover);
         }
+        part.m_movedObjectStartDelay = plan.moverStartDelay;
         if (starts.Count > 0) part.m_movedObjectStart = [.. part.m_movedObjectStart, .. starts];
         if (stops.Count > 0) part.m_movedObjectStop = [.. part.m_movedObjectStop, .. stops];
 

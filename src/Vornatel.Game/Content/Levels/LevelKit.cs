@@ -25,6 +25,8 @@ internal sealed class LevelPlan
     public ParkedCarPlan[] parkedCars = [];
     public PolicePlan[] police = [];
     public HolePlan[] holes = [];
+    /// <summary>Seconds after a stage is shown before its movers set off.</summary>
+    public float moverStartDelay;
 }
 
 /// <summary>
