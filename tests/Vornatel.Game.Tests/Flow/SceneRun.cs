@@ -2,6 +2,7 @@ using Vornatel.Engine;
 using Vornatel.Game.Content;
 using Vornatel.Game.Core;
 using Vornatel.Game.Flow;
+using Vornatel.Game.Services;
 
 namespace Vornatel.Game.Tests.Flow;
 
@@ -11,15 +12,18 @@ internal sealed class SceneRun
     public readonly HeadlessHost host;
 
     /// <param name="seed">Seeds the shared generator before the build: the first stage draws its start grid and opponent skins at once.</param>
-    public SceneRun(int level = 1, int? seed = null)
+    /// <param name="ads">The ad network the game gets; every video rewards at once when none is given.</param>
+    public SceneRun(int level = 1, int? seed = null, IAdNetwork? ads = null, string? remote = null)
     {
         host = new HeadlessHost();
         if (seed is int s) Rng.InitState(s);
         PlayerPrefs.SetInt("curr_level", level);
         GameScene.Register();
         SceneManager.LoadSceneNow();
-        // After the build: a scene load puts every game static, the clock too, back to its start value.
+        if (remote is not null) RemoteConfig.Apply(remote);
+        // After the build: a scene load puts every game static, the clock and the ad network too, back to its start value.
         Stats.clock = () => new DateTime(2026, 12, 22, 12, 0, 0);
+        ADs_Applovin.network = ads ?? new InstantAdNetwork();
         host.RunFrames(2);
     }
 

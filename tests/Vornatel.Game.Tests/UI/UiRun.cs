@@ -1,4 +1,5 @@
 using Vornatel.Engine;
+using Vornatel.Game.Services;
 using Vornatel.Game.Tests.Flow;
 using Vornatel.Game.UI;
 using Xunit;
@@ -10,7 +11,7 @@ internal sealed class UiRun
 {
     public readonly SceneRun run;
 
-    public UiRun(int level = 2) => run = new SceneRun(level);
+    public UiRun(int level = 2, IAdNetwork? ads = null, string? remote = null) => run = new SceneRun(level, ads: ads, remote: remote);
 
     public HeadlessHost host => run.host;
     public UIProc ui => UIProc.Instance;
