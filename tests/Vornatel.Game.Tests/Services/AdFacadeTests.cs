@@ -13,7 +13,7 @@ public class AdFacadeTests
     static (HeadlessHost host, ScriptedAdNetwork net) Start(string? remote = null, ScriptedAdNetwork? net = null, bool banner = false)
     {
         var host = Fresh.World(() => new GameObject("TimerCall").AddComponent<TimerCall>());
-        Stats.clock = () => new DateTime(2026, 12, 22, 12, 0, 0);
+        Clock.Source = new TestClock(SceneRun.StartDay);
         if (remote is not null) RemoteConfig.Apply(remote);
         net ??= new ScriptedAdNetwork { instantInterstitials = true };
         ADs_Applovin.network = net;

@@ -11,7 +11,8 @@ internal sealed class UiRun
 {
     public readonly SceneRun run;
 
-    public UiRun(int level = 2, IAdNetwork? ads = null, string? remote = null) => run = new SceneRun(level, ads: ads, remote: remote);
+    public UiRun(int level = 2, bool debugBuild = false, IAdNetwork? ads = null, string? remote = null) =>
+        run = new SceneRun(level, debugBuild: debugBuild, ads: ads, remote: remote);
 
     public HeadlessHost host => run.host;
     public UIProc ui => UIProc.Instance;
