@@ -21,7 +21,7 @@ public class WndPause : Window
     {
         var game = Flow.Game.Instance;
         var ui = UIProc.Instance;
-        if (game is null || !game || ui is null || !ui || game.IsGamover()) return false;
+        if (game is null || !game || ui is null || !ui || game.IsGamover() || game.m_adOnScreen) return false;
         if (ui.m_mainMenu != null && ui.m_mainMenu.IsVisible) return false;
         if (ui.m_wndGameWin != null && ui.m_wndGameWin.IsVisible) return false;
         if (ui.m_wndShop != null && ui.m_wndShop.IsVisible) return false;
