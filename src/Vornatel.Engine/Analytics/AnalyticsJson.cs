@@ -97,7 +97,7 @@ public static class AnalyticsJson
     {
         JsonValueKind.True => true,
         JsonValueKind.False => false,
-        JsonValueKind.Number when v.TryGetInt64(out long l) => l is >= int.MinValue and <= int.MaxValue ? (int)l : l,
+        JsonValueKind.Number when v.TryGetInt64(out long l) => l is >= int.MinValue and <= int.MaxValue ? (object)(int)l : l,
         JsonValueKind.Number => v.GetDouble(),
         JsonValueKind.String => v.GetString(),
         _ => null,
