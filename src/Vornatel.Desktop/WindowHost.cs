@@ -27,6 +27,8 @@ internal sealed unsafe class WindowHost
     UiRenderer ui = null!;
     RaylibAudioBackend? audio;
     bool minimised;
+    /// <summary>Set when --screenshot could not be written: the run then ends non-zero.</summary>
+    bool screenshotFailed;
 
     WindowHost(HostOptions options) => o = options;
 
@@ -72,6 +74,8 @@ internal sealed unsafe class WindowHost
         }
         else Log.Info("No sound device: sound keeps time silently.");
         if (o.TraceInput) Engine.Input.PointerDelivered += TracePointer;
+        var report = Game.Flow.RunReport.Begin();
+        if (o.Json) report.Line += Console.WriteLine;
         // Built only now, so the scene's sounds and haptics find the window's services from their first Awake.
         SceneManager.LoadSceneNow();
 
@@ -80,7 +84,6 @@ internal sealed unsafe class WindowHost
         double last = clock.Elapsed.TotalSeconds, elapsed = 0;
         long frames = 0;
         long maxFrames = o.Frames ?? long.MaxValue;
-        var report = RunReport.Begin();
         var autoplay = AutoplayDriver.For(o);
 
         while (true)
@@ -123,18 +126,15 @@ internal sealed unsafe class WindowHost
         }
 
         Application.NotifyQuit();
-        report.gameSeconds = Time.time;
-        report.wallSeconds = clock.Elapsed.TotalSeconds;
         if (stats is not null) Console.WriteLine(stats.Json(Scene.ObjectCount));
-        if (autoplay is not null) autoplay.PrintSummary(report.gameSeconds, report.wallSeconds);
-        else if (o.Json) Console.WriteLine(report.SummaryJson());
+        if (o.Json) report.Summary(Time.time, clock.Elapsed.TotalSeconds, EngineLoop.exceptionCount);
         Console.Out.Flush();
         audio?.Unload();
         if (Raylib.IsAudioDeviceReady()) Raylib.CloseAudioDevice();
         foreach (var rt in modelTextures.Values) Raylib.UnloadRenderTexture(rt);
         input.Dispose();
         Raylib.CloseWindow();
-        return 0;
+        return screenshotFailed ? 1 : 0;
     }
 
     /// <summary>Waits for the next frame's turn, polling input about every millisecond so short clicks are not lost.</summary>
@@ -202,11 +202,16 @@ internal sealed unsafe class WindowHost
             var dir = Path.GetDirectoryName(full);
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
             if (Raylib.ExportImage(img, full)) Log.Info($"Screenshot saved to {full} ({img.Width}x{img.Height}).");
-            else Log.Error($"Could not save the screenshot to {full}.");
+            else
+            {
+                Log.Error($"Could not save the screenshot to {full}.");
+                screenshotFailed = true;
+            }
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             Log.Error($"Could not save the screenshot to {file}: {e.Message}");
+            screenshotFailed = true;
         }
         finally { Raylib.UnloadImage(img); }
     }

@@ -3,12 +3,11 @@ using Vornatel.Engine;
 using Vornatel.Game.Content.Layout;
 using Vornatel.Game.Content.Levels;
 using Vornatel.Game.Content.Prefabs;
+using Vornatel.Game.Content.Sounds;
 using Vornatel.Game.Core;
 using Vornatel.Game.Flow;
 using Vornatel.Game.Opponents;
-using Vornatel.Game.RoadGen;
 using Vornatel.Game.Services;
-using Vornatel.Game.UI;
 
 namespace Vornatel.Game.Content;
 
@@ -64,6 +63,7 @@ public static class GameScene
         TileSets.AddTileBase(new GameObject("TileBase"));
         SoundBank.Build();
         new GameObject("TimerCall").AddComponent<TimerCall>();
+        new GameObject("RunTracker").AddComponent<RunTracker>();
 
         var gameGo = new GameObject("Game");
         var game = gameGo.AddComponent<Flow.Game>();

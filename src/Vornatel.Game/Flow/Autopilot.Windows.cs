@@ -20,7 +20,6 @@ public partial class Autopilot
         if (ui is null || !ui)
         {
             // No windows in this scene: do what the restart button would.
-            levelRestarts++;
             game.Restart(true);
             return true;
         }
@@ -30,16 +29,13 @@ public partial class Autopilot
         if (stage != continueStage) { continueStage = stage; continuesHere = 0; }
         if (continuesHere < MaxContinuesPerStage && ui.PressButton("Continue"))
         {
-            levelContinues++;
             continuesHere++;
             return true;
         }
         var over = ui.m_wndGameOver;
         if (over != null && over.IsOffering) return false; // the continue button is still popping in
         if (over != null && over.m_timeShow > 0f) return false; // the countdown runs
-        if (!ui.PressButton("Restart")) return false;
-        levelRestarts++;
-        return true;
+        return ui.PressButton("Restart");
     }
 
     /// <summary>Continues the pilot takes in one stage before it lets the offer run out and restarts.</summary>
@@ -57,7 +53,7 @@ public partial class Autopilot
         var win = ui != null && ui ? ui.m_wndGameWin : null;
         if (win == null || !win.IsVisible || Time.time >= winGiveUpAt)
         {
-            EndLevel(lc, "win", win != null ? win.m_coinsPaid : lc.GetTotalCoins());
+            EndLevel("win");
             nextAsked = true;
             // What the window's next button does.
             if (ui != null && ui) ui.onClickNext();
@@ -94,7 +90,7 @@ public partial class Autopilot
                 answerAt = Time.time + 0.2f;
                 break;
             default:
-                EndLevel(lc, "win", win.m_coinsPaid);
+                EndLevel("win");
                 nextAsked = true;
                 var way = WayOn(ui);
                 if (way is null || !ui.PressButton(way)) ui.onClickNext();

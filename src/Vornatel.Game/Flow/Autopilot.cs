@@ -23,8 +23,6 @@ public partial class Autopilot : Behaviour
     public Vector2 fingerAt = new(270f, 400f);
     /// <summary>Seconds the pilot waits before it answers a crash or a won level.</summary>
     public float answerDelay = 1f;
-    /// <summary>Where the run's event lines go; the host prints them.</summary>
-    public RunReport? report;
     /// <summary>Test mode: after each win the pilot visits the shop and drives the best car it owns or could afford.</summary>
     public bool chooseCars;
 
@@ -37,8 +35,6 @@ public partial class Autopilot : Behaviour
     Hero? hero;
     GameObject? level;
     int levelNumber;
-    float levelStartTime;
-    int levelCrashes, levelRestarts, levelContinues, levelOpponents;
     bool levelEnded, nextAsked;
     bool crashSeen;
     float answerAt;
@@ -86,9 +82,6 @@ public partial class Autopilot : Behaviour
             {
                 crashSeen = true;
                 crashes++;
-                levelCrashes++;
-                string tag = h.m_collidedObj ? h.m_collidedObj!.tag : "";
-                report?.Crash(levelNumber, lc.GetLevelIndex(), tag, Time.time - levelStartTime);
                 answerAt = Time.time + answerDelay;
             }
             else if (Time.time >= answerAt && game.IsGamover() && AnswerCrash(game))
@@ -115,17 +108,13 @@ public partial class Autopilot : Behaviour
             if (level is not null && !levelEnded && Stats.Instance.level > levelNumber)
             {
                 // The level number moved on without a win: the level was skipped.
-                EndLevel(lc, "skip", 0);
+                EndLevel("skip");
             }
             level = lv;
             if (!restartOfSame)
             {
                 levelNumber = Stats.Instance.level;
-                levelStartTime = Time.time;
-                levelCrashes = levelRestarts = levelContinues = 0;
                 continueStage = -1;
-                levelOpponents = Opponents();
-                report?.LevelStart(levelNumber, lc.GetLevelParts(), levelOpponents);
             }
             levelEnded = nextAsked = false;
             hero = null;
@@ -134,7 +123,7 @@ public partial class Autopilot : Behaviour
         }
         if (!levelEnded && Stats.Instance.level > levelNumber && !game.IsGamover())
         {
-            // The level-complete flow raised the level number: a win. It is reported once the window has paid.
+            // The level-complete flow raised the level number: a win, ended once the window has paid.
             levelEnded = true;
             winStep = WinStep.Collect;
             answerAt = Time.time + answerDelay;
@@ -142,29 +131,11 @@ public partial class Autopilot : Behaviour
         }
     }
 
-    static int OwnedCars()
-    {
-        string mask = Stats.Instance.ShopMask;
-        int n = 0;
-        for (int i = 0; i < mask.Length; i++) if (mask[i] == '1') n++;
-        return n;
-    }
-
-    void EndLevel(LevelController lc, string result, int coinsPaid)
+    void EndLevel(string result)
     {
         levelEnded = true;
         levelsEnded++;
         if (result == "win") wins++;
-        // The level number has already moved on: the count of computer cars is the one taken at the start.
-        int place = levelOpponents > 0 ? lc.GetPlayerFinishNum() : 0;
-        report?.LevelEnd(levelNumber, result, lc.GetLevelParts(), coinsPaid, Stats.Instance.coins, levelCrashes, levelContinues, levelRestarts, place,
-            Time.time - levelStartTime, OwnedCars());
-    }
-
-    static int Opponents()
-    {
-        var settings = LevelSettings.Instance;
-        return settings is not null && settings ? settings.GetCarAiData.m_carAiAmount : 0;
     }
 
 }
