@@ -239,6 +239,9 @@ public class LevelController : Behaviour
         m_collectedCoins += game != null ? game.m_coinPerCollect : 1;
     }
 
+    /// <summary>Coins picked up so far this level: the stages passed and the one being driven.</summary>
+    public int GetCollectedCoins() => m_collectedCoinsTotal + m_collectedCoins;
+
     public int GetTotalCoins()
     {
         var game = Game.Instance;

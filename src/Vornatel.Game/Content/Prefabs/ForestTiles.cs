@@ -1,5 +1,6 @@
 using System.Numerics;
 using Vornatel.Engine;
+using Vornatel.Game.Content.Prefabs;
 using static Vornatel.Game.Content.TileKit;
 
 namespace Vornatel.Game.Content;
@@ -47,6 +48,12 @@ internal sealed class ForestTiles : TileTheme
     {
         // Deep in the inner corner, clear of a pack cutting it; an over-turning car ends in the filler beyond.
         Tree(r.mesh, new Vector3(-9f, 0f, 9f), 0.7f, true);
+    }
+
+    protected override void TurnProps(TileRecipe r, bool sharp)
+    {
+        // A windmill stands in the inner corner of the sharp bends, its sails turning over the treetops.
+        if (sharp) r.extras.Add(tile => PropKit.Windmill(tile.transform, new Vector3(-7.6f, 0f, 7.4f), 0f, pump: false));
     }
 
     protected override void StraightScenery(TileRecipe r, int variant)

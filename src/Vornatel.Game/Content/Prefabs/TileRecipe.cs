@@ -1,5 +1,6 @@
 using System.Numerics;
 using Vornatel.Engine;
+using Vornatel.Game.Content.Prefabs;
 
 namespace Vornatel.Game.Content;
 
@@ -11,10 +12,12 @@ namespace Vornatel.Game.Content;
 internal sealed class TileRecipe
 {
     public readonly MeshBuilder mesh = new();
+    /// <summary>Window panes, merged apart from the rest: glass by day, lit at night.</summary>
+    public readonly MeshBuilder windows = new();
     public readonly List<(string name, string tag, Vector3 centre, Vector3 size)> solids = new();
     public readonly List<Action<GameObject>> extras = new();
 
-    Mesh? built;
+    Mesh? built, builtWindows;
 
     /// <summary>A solid standing on the ground: footprint centre (x, z) and full size.</summary>
     public void Solid(string name, string tag, Vector3 centre, Vector3 size) => solids.Add((name, tag, centre, size));
@@ -26,6 +29,11 @@ internal sealed class TileRecipe
     {
         var tile = new GameObject(name);
         TileKit.MeshObject(tile, "Tile", Mesh(name), kit.Mat("#FFFFFF"));
+        if (!windows.IsEmpty)
+        {
+            var panes = TileKit.MeshObject(tile, "Windows", builtWindows ??= windows.ToMesh(name + " windows"), kit.Mat("#FFFFFF"));
+            PropKit.NightWindows(panes, Color.white);
+        }
         foreach (var (n, tag, centre, size) in solids) TileKit.Solid(tile, n, tag, centre, size);
         foreach (var extra in extras) extra(tile);
         return tile;
