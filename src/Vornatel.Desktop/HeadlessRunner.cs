@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Vornatel.Desktop.Cli;
 using Vornatel.Engine;
+using Vornatel.Game.Flow;
 
 namespace Vornatel.Desktop;
 
@@ -9,8 +10,9 @@ internal static class HeadlessRunner
 {
     public static int Run(HostOptions o)
     {
-        SceneManager.LoadSceneNow();
         var report = RunReport.Begin();
+        if (o.Json) report.Line += Console.WriteLine;
+        SceneManager.LoadSceneNow();
         var wall = Stopwatch.StartNew();
         long frames = 0;
         long maxFrames = o.Frames ?? long.MaxValue;
@@ -31,10 +33,7 @@ internal static class HeadlessRunner
         if (o.Levels is int want && autoplay?.Done != true && frames >= maxFrames && o.Frames is null && o.Seconds is null)
             Log.Warning($"Stopped after {frames / 60.0 / 3600.0:0.#} hours of game time before {want} levels ended.");
         Application.NotifyQuit();
-        report.gameSeconds = Time.time;
-        report.wallSeconds = wall.Elapsed.TotalSeconds;
-        if (autoplay is not null) autoplay.PrintSummary(report.gameSeconds, report.wallSeconds);
-        else if (o.Json) Console.WriteLine(report.SummaryJson());
+        if (o.Json) report.Summary(Time.time, wall.Elapsed.TotalSeconds, EngineLoop.exceptionCount);
         if (EngineLoop.exceptionCount > 0)
         {
             Log.Error($"{EngineLoop.exceptionCount} exception(s) reached the game loop.");

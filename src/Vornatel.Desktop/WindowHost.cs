@@ -72,6 +72,8 @@ internal sealed unsafe class WindowHost
         }
         else Log.Info("No sound device: sound keeps time silently.");
         if (o.TraceInput) Engine.Input.PointerDelivered += TracePointer;
+        var report = Game.Flow.RunReport.Begin();
+        if (o.Json) report.Line += Console.WriteLine;
         // Built only now, so the scene's sounds and haptics find the window's services from their first Awake.
         SceneManager.LoadSceneNow();
 
@@ -80,7 +82,6 @@ internal sealed unsafe class WindowHost
         double last = clock.Elapsed.TotalSeconds, elapsed = 0;
         long frames = 0;
         long maxFrames = o.Frames ?? long.MaxValue;
-        var report = RunReport.Begin();
         var autoplay = AutoplayDriver.For(o);
 
         while (true)
@@ -123,11 +124,8 @@ internal sealed unsafe class WindowHost
         }
 
         Application.NotifyQuit();
-        report.gameSeconds = Time.time;
-        report.wallSeconds = clock.Elapsed.TotalSeconds;
         if (stats is not null) Console.WriteLine(stats.Json(Scene.ObjectCount));
-        if (autoplay is not null) autoplay.PrintSummary(report.gameSeconds, report.wallSeconds);
-        else if (o.Json) Console.WriteLine(report.SummaryJson());
+        if (o.Json) report.Summary(Time.time, clock.Elapsed.TotalSeconds, EngineLoop.exceptionCount);
         Console.Out.Flush();
         audio?.Unload();
         if (Raylib.IsAudioDeviceReady()) Raylib.CloseAudioDevice();

@@ -5,19 +5,6 @@ namespace Vornatel.Engine;
 /// <summary>The small procedural motions an animator state can play on its object.</summary>
 public enum MotionKind { None = 0, Bob = 1, Spin = 2, Pulse = 3, Shake = 4, Sway = 5, Hop = 6 }
 
-/// <summary>One named state: a motion with its size and speed; a non-looping state moves on to <see cref="next"/> when done.</summary>
-public sealed class AnimatorState(string name, MotionKind motion, float amplitude = 1f, float period = 1f, bool loop = true, float duration = 0f, string? next = null)
-{
-    public readonly string name = name;
-    public MotionKind motion = motion;
-    /// <summary>Units (bob, hop, shake), degrees (spin per period, sway) or scale fraction (pulse).</summary>
-    public float amplitude = amplitude;
-    public float period = period <= 0f ? 1f : period;
-    public bool loop = loop;
-    public float duration = duration;
-    public string? next = next;
-}
-
 /// <summary>
 /// Plays named states made of small procedural motions (a passenger waving and hopping, a coin spinning, a sign pulsing)
 /// about the object's pose when the animator woke. Unknown states hold the rest pose and are logged once.

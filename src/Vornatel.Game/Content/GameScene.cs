@@ -68,6 +68,7 @@ public static class GameScene
         TileSets.AddTileBase(new GameObject("TileBase"));
         SoundBank.Build();
         new GameObject("TimerCall").AddComponent<TimerCall>();
+        new GameObject("RunTracker").AddComponent<RunTracker>();
 
         var gameGo = new GameObject("Game");
         var game = gameGo.AddComponent<Flow.Game>();

@@ -18,11 +18,8 @@ public class Stats
     static Stats? _instance;
     int _restarts;
 
-    /// <summary>The game's one clock for first-start days and timers (local time). Tests set it to walk through days.</summary>
-    public static Func<DateTime> clock = () => DateTime.Now;
-
-    /// <summary>The current local date and time of the game's clock.</summary>
-    public static DateTime Now => clock();
+    /// <summary>The current local date and time (the engine's clock, which tests set before a scene builds).</summary>
+    public static DateTime Now => Clock.Now;
 
     const string FirstStartKey = "first_start_day";
     const string TimerPrefix = "timer_";
@@ -115,8 +112,11 @@ public class Stats
         }
     }
 
-    /// <summary>Whole days since the first launch (fraction dropped).</summary>
-    public int DaysFromStart() => (int)(Now - _firstStart).TotalDays;
+    /// <summary>
+    /// Whole days since the first launch (fraction dropped). A clock set back before the first launch counts as
+    /// day 0, so moving the system clock never shuts day-gated offers out for good.
+    /// </summary>
+    public int DaysFromStart() => Math.Max(0, (int)(Now - _firstStart).TotalDays);
 
     static string FormatDate(DateTime d) => d.ToString("o", CultureInfo.InvariantCulture);
 

@@ -34,6 +34,9 @@ public class LevelController : Behaviour
     static readonly Vector3 CameraLift = new(0f, 50f, 0f);
 
     LevelPart Current => m_levelParts[m_index];
+
+    /// <summary>The stage being driven (null for a level without stages).</summary>
+    public LevelPart? CurrentPart => HasStages ? Current : null;
     // A level without stages is a broken template: it is reported once on its first frame and then ignored.
     bool HasStages => m_levelParts.Length > 0;
 

@@ -53,8 +53,6 @@ public class LevelPart : Behaviour
     protected override void Update()
     {
         if (m_isPartActive && m_isReady && m_hero != null) m_hero.m_isActive = true;
-        if (Input.GetKeyDown(KeyCode.K)) SaveCarData();
-        if (Input.GetKeyDown(KeyCode.L)) LoadCarData();
     }
 
     /// <summary>(Re)creates the stage's cars: a fresh player car at way point 0 and the computer cars, restoring the snapshot on a continue.</summary>
@@ -240,9 +238,15 @@ public class LevelPart : Behaviour
         if (m_hero != null && m_hero.m_carSkin != null) m_hero.m_carSkin.SetSkin(skinNum, true);
     }
 
+    // The level controller asks for the confetti both when the car parks and when the level completes half a
+    // second later; the fanfare belongs to the first of the two.
+    bool m_winFanfarePlayed;
+
     public void ShowConfetti(bool isLong)
     {
-        if (isLong && m_confetti == null) SoundsMan.Play("level_win", 0f);
+        if (!isLong || m_confetti != null || m_winFanfarePlayed) return;
+        m_winFanfarePlayed = true;
+        SoundsMan.Play("level_win", 0f);
     }
 
     public FinishStatistic? FinishStatistic() => m_finishStatistic;

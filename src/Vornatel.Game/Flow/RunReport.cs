@@ -1,14 +1,25 @@
 using System.Globalization;
 using System.Text;
+using Vornatel.Engine;
 
 namespace Vornatel.Game.Flow;
 
 /// <summary>
 /// The run's event lines for <c>--json</c>: one JSON object per line, "event" first (level_start, crash, level_end,
-/// summary), plus the totals the summary needs. The game side writes them; a host only prints <see cref="Line"/>.
+/// summary), plus the totals the summary needs. The game writes them (<see cref="RunTracker"/>); a host only prints
+/// <see cref="Line"/> and asks for the <see cref="Summary"/> at the end.
 /// </summary>
 public sealed class RunReport
 {
+    // One report for the whole process: a scene reload (a wiped save) carries on counting into it.
+    [KeepStatics] static RunReport current = new();
+
+    /// <summary>The report of the run in progress.</summary>
+    public static RunReport Current => current;
+
+    /// <summary>Starts a fresh report for a new run and makes it the current one.</summary>
+    public static RunReport Begin() => current = new RunReport();
+
     /// <summary>Every finished line, without a trailing newline.</summary>
     public event Action<string>? Line;
 

@@ -6,7 +6,8 @@ namespace Vornatel.Game.Tests.Core;
 public sealed class StatsTests : IDisposable
 {
     static readonly DateTime FirstLaunch = new(2026, 3, 14, 9, 30, 0);
-    DateTime now = FirstLaunch;
+    readonly TestClock clock = new(FirstLaunch);
+    DateTime now { get => clock.Now; set => clock.Now = value; }
     readonly string dir = Path.Combine(Path.GetTempPath(), "vornatel-stats-" + Guid.NewGuid().ToString("N"));
 
     /// <summary>A new launch of the game: the engine reset, the game's statics as at start, the test's clock.</summary>
@@ -15,7 +16,7 @@ public sealed class StatsTests : IDisposable
         if (onDisk) new HeadlessHost(dir);
         else new HeadlessHost();
         StaticReset.ResetAssembly(GameAssembly.Assembly);
-        Stats.clock = () => now;
+        Clock.Source = clock;
         return Stats.Instance;
     }
 
@@ -111,13 +112,15 @@ public sealed class StatsTests : IDisposable
     [InlineData(24.0, 1)]
     [InlineData(47.5, 1)]
     [InlineData(24.0 * 30 + 1, 30)]
-    public void DaysFromStart_counts_whole_days_since_the_first_launch(double hoursLater, int days)
+    [InlineData(-2.0, 0)]
+    [InlineData(-24.0 * 400, 0)]
+    public void DaysFromStart_counts_whole_days_since_the_first_launch_and_never_below_zero(double hoursLater, int days)
     {
         Launch();
         // A later launch on the same install reads the stored first day.
         now = FirstLaunch.AddHours(hoursLater);
         StaticReset.ResetAssembly(GameAssembly.Assembly);
-        Stats.clock = () => now;
+        Clock.Source = clock;
         Assert.Equal(days, Stats.Instance.DaysFromStart());
     }
 
@@ -131,7 +134,7 @@ public sealed class StatsTests : IDisposable
         StaticReset.ResetAssembly(GameAssembly.Assembly);
         PlayerPrefs.SetString("first_start_day", stored);
         now = FirstLaunch.AddDays(100);
-        Stats.clock = () => now;
+        Clock.Source = clock;
 
         var s = Stats.Instance;
         Assert.Equal(0, s.DaysFromStart());
@@ -221,7 +224,7 @@ public sealed class StatsTests : IDisposable
 
         // Next launch: the same file again.
         StaticReset.ResetAssembly(GameAssembly.Assembly);
-        Stats.clock = () => now;
+        Clock.Source = clock;
         var next = Stats.Instance;
         Assert.Equal(304, RemoteConfig.Fetch());
         Assert.False(next.IsRemoteSettingsUpdated);

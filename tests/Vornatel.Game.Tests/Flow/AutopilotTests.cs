@@ -9,23 +9,26 @@ public class AutopilotTests
     {
         public readonly SceneRun run;
         public readonly Autopilot pilot;
-        public readonly RunReport report = new();
-        public readonly List<string> lines = new();
 
         public PilotRun(int level, int skill, int seed = 7)
         {
             // Seeded before the scene is built: the start slots are drawn while the first stage is set up.
             Rng.InitState(seed);
             run = new SceneRun(level);
-            report.Line += lines.Add;
             pilot = new GameObject("Autopilot").AddComponent<Autopilot>();
             pilot.skill = skill;
-            pilot.report = report;
         }
 
-        public bool RunLevels(int n, float maxSeconds) => run.host.RunUntil(() => pilot.levelsEnded >= n, maxSeconds);
+        /// <summary>Runs until the pilot has ended n levels, then the few frames in which its last press lands and the game reports it.</summary>
+        public bool RunLevels(int n, float maxSeconds)
+        {
+            bool ended = run.host.RunUntil(() => pilot.levelsEnded >= n, maxSeconds);
+            run.host.RunFrames(3);
+            return ended;
+        }
 
-        public string Log => string.Join("\n", lines);
+        public List<string> lines => run.lines;
+        public string Log => run.Log;
     }
 
     [Theory]

@@ -45,6 +45,18 @@ public class LevelFlowTests
     }
 
     [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    public void The_win_fanfare_plays_once_at_the_end_of_a_level(int level)
+    {
+        var run = new SceneRun(level);
+        var audio = Vornatel.Game.Tests.Driving.RecordingAudio.Install();
+        run.FinishLevel();
+        run.host.RunFor(1f);
+        Assert.Equal(1, audio.played.Count(n => n == "level_win"));
+    }
+
+    [Theory]
     [InlineData(1, 1)]
     [InlineData(3, 3)]
     public void Finishing_a_level_counts_its_stages_and_moves_on(int level, int stages)

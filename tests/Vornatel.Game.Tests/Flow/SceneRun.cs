@@ -10,22 +10,34 @@ internal sealed class SceneRun
 {
     public readonly HeadlessHost host;
 
+    /// <summary>The day every scene run starts on; a test walks <see cref="clock"/> from here.</summary>
+    public static readonly DateTime StartDay = new(2026, 3, 14, 10, 0, 0);
+
+    /// <summary>The calendar clock the scene reads, set before the build so the first start is recorded on <see cref="StartDay"/>.</summary>
+    public readonly TestClock clock = new(StartDay);
+
+    /// <summary>The run's event lines as the game writes them, from the first frame on.</summary>
+    public readonly List<string> lines = new();
+
     /// <param name="seed">Seeds the shared generator before the build: the first stage draws its start grid and opponent skins at once.</param>
-    public SceneRun(int level = 1, int? seed = null)
+    /// <param name="debugBuild">Runs the scene as a debug build (developer menu, keys and console) or as the players' build.</param>
+    public SceneRun(int level = 1, int? seed = null, bool debugBuild = false)
     {
         host = new HeadlessHost();
+        Clock.Source = clock;
+        Application.isDebugBuild = debugBuild;
+        RunReport.Begin().Line += lines.Add;
         if (seed is int s) Rng.InitState(s);
         PlayerPrefs.SetInt("curr_level", level);
         GameScene.Register();
         SceneManager.LoadSceneNow();
-        // After the build: a scene load puts every game static, the clock too, back to its start value.
-        Stats.clock = () => new DateTime(2026, 12, 22, 12, 0, 0);
         host.RunFrames(2);
     }
 
     public Vornatel.Game.Flow.Game game => Vornatel.Game.Flow.Game.Instance;
     public LevelController level => game.m_levelController;
     public Stats stats => Stats.Instance;
+    public string Log => string.Join("\n", lines);
     public LevelPart current => level.m_levelParts[level.m_index];
 
     /// <summary>Presses and releases the finger: arms the current stage and launches its car.</summary>

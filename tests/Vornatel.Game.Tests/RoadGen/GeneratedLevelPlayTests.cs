@@ -17,14 +17,10 @@ public class GeneratedLevelPlayTests
     {
         var run = new SceneRun(level);
         Rng.InitState(7);
-        var report = new RunReport();
-        var lines = new List<string>();
-        report.Line += lines.Add;
         var pilot = new GameObject("Autopilot").AddComponent<Autopilot>();
         pilot.skill = 100;
-        pilot.report = report;
 
-        Assert.True(run.host.RunUntil(() => pilot.levelsEnded >= 1, 300f), string.Join("\n", lines));
+        Assert.True(run.host.RunUntil(() => pilot.levelsEnded >= 1, 300f), run.Log);
         Assert.Equal(1, pilot.wins);
         Assert.Equal(0, pilot.crashes);
         Assert.Equal(0, EngineLoop.exceptionCount);

@@ -11,7 +11,7 @@ public class DebugConsoleTests
     [Fact]
     public void Debug_text_holds_at_most_35_lines_and_the_36th_starts_it_over()
     {
-        var t = new UiRun();
+        var t = new UiRun(debugBuild: true);
         var label = t.ui.m_txtDebug!;
         label.text = "";
         t.ui.m_txtDebugLines = 0;
@@ -26,7 +26,7 @@ public class DebugConsoleTests
     [Fact]
     public void Text_for_another_channel_adds_its_button_and_waits_until_that_channel_is_chosen()
     {
-        var t = new UiRun();
+        var t = new UiRun(debugBuild: true);
         var console = OutTo.Instance!;
         OutTo.Out("x");
         OutTo.Out("x");
@@ -55,7 +55,7 @@ public class DebugConsoleTests
     [Fact]
     public void F1_folds_the_console_in_and_out()
     {
-        var t = new UiRun();
+        var t = new UiRun(debugBuild: true);
         var core = OutTo.Instance!.m_core!;
         Assert.False(core.activeSelf);
         Input.FeedKey(KeyCode.F1, true);
@@ -68,20 +68,14 @@ public class DebugConsoleTests
     [Fact]
     public void Release_builds_have_neither_console_nor_developer_menu_and_console_calls_do_nothing()
     {
-        bool was = Application.isDebugBuild;
-        try
-        {
-            Application.isDebugBuild = false;
-            var t = new UiRun();
-            Assert.Null(OutTo.Instance);
-            Assert.False(t.ui.m_devMenu!.activeSelf);
-            OutTo.Out(2, "nobody hears this");
-            OutTo.SelectChannel(2);
-            OutTo.Clear();
-            t.ui.DebugOut("only the log");
-            t.host.RunFrames(1);
-            Assert.Equal(0, EngineLoop.exceptionCount);
-        }
-        finally { Application.isDebugBuild = was; }
+        var t = new UiRun(debugBuild: false);
+        Assert.Null(OutTo.Instance);
+        Assert.False(t.ui.m_devMenu!.activeSelf);
+        OutTo.Out(2, "nobody hears this");
+        OutTo.SelectChannel(2);
+        OutTo.Clear();
+        t.ui.DebugOut("only the log");
+        t.host.RunFrames(1);
+        Assert.Equal(0, EngineLoop.exceptionCount);
     }
 }

@@ -20,7 +20,7 @@ public class RateUsTests
         return (t, links);
     }
 
-    static void Day(int d) => Stats.clock = () => firstDay.AddDays(d);
+    static void Day(int d) => Clock.Source = new TestClock(firstDay.AddDays(d));
 
     static WndRateUS Rate => UIProc.Instance.m_wndRateUS!;
 

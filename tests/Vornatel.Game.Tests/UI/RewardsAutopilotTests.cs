@@ -19,9 +19,8 @@ public class RewardsAutopilotTests
         int presses = 0;
         Input.PointerDelivered += (down, _, byUi) => { if (down && byUi) presses++; };
         Rng.InitState(5);
-        var report = new RunReport();
         var ends = new List<LevelEnd>();
-        report.Line += line =>
+        RunReport.Current.Line += line =>
         {
             using var doc = JsonDocument.Parse(line);
             var e = doc.RootElement;
@@ -30,7 +29,6 @@ public class RewardsAutopilotTests
         };
         var pilot = new GameObject("Autopilot").AddComponent<Autopilot>();
         pilot.skill = 100;
-        pilot.report = report;
         pilot.chooseCars = chooseCars;
         Assert.True(run.host.RunUntil(() => pilot.levelsEnded >= levels, 900f));
         // The last level's way on is pressed in the frame after it is reported.

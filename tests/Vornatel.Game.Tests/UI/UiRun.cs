@@ -10,7 +10,7 @@ internal sealed class UiRun
 {
     public readonly SceneRun run;
 
-    public UiRun(int level = 2) => run = new SceneRun(level);
+    public UiRun(int level = 2, bool debugBuild = false) => run = new SceneRun(level, debugBuild: debugBuild);
 
     public HeadlessHost host => run.host;
     public UIProc ui => UIProc.Instance;

@@ -1,17 +1,19 @@
 using System.Numerics;
 using Vornatel.Engine;
+using Vornatel.Game.DebugTools;
 using Vornatel.Game.Flow;
 using static Vornatel.Game.Content.Layout.UiKit;
 
 namespace Vornatel.Game.Content.Layout;
 
-/// <summary>The tester's panel on the left edge (debug builds): a small DEV button folds out next, previous and clear.</summary>
+/// <summary>The tester's panel on the left edge (debug builds): a small DEV button folds out next, previous and clear; the developer keys ride along.</summary>
 public static class DevMenuLayout
 {
     public static GameObject Build(Transform canvas)
     {
         var root = Node("DevMenu", canvas, new Vector2(0, 0.62f), new Vector2(24, 0), new Vector2(160, 100), MidLeft);
         var dev = root.AddComponent<DevMenu>();
+        root.AddComponent<DevKeys>();
         UiKit.Button("Dev", root.transform, "DEV", Grey, MidLeft, Vector2.Zero, new Vector2(160, 100), dev.OnClickDevMenu, fontSize: Small);
         var panel = Panel("Panel", root.transform, MidLeft, new Vector2(184, 0), new Vector2(420, 520), NavyPanel);
         panel.raycastTarget = true;

@@ -1,0 +1,6 @@
+namespace Vornatel.Engine;
+
+public sealed class WaitWhile(Func<bool> predicate) : CustomYieldInstruction
+{
+    public override bool keepWaiting => predicate();
+}

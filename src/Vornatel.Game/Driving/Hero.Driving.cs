@@ -1,0 +1,181 @@
+using System.Numerics;
+using Vornatel.Engine;
+using Vornatel.Game.Flow;
+
+namespace Vornatel.Game.Driving;
+
+// Every physics step: the follower's move under the finger, the glide into the finish, the body's swing and the
+// drift hold, and the report of the car's progress along the road.
+public partial class Hero
+{
+    protected override void FixedUpdate()
+    {
+        float dt = Time.fixedDeltaTime;
+
+        if (m_isCrashed)
+        {
+            m_rigidbody?.AddForce(CrashPush);
+            m_driftSound?.Stop();
+        }
+
+        if (!m_isCrashed && m_way is not null && (m_isCarStop || NearFinish()))
+        {
+            Stop(m_finishPoint);
+            if (m_speed > 1f)
+            {
+                Vector3 dir = m_way.PartDir().Normalized();
+                m_speed -= dt * m_tempSpeed / StopTime;
+                m_offset += dir * m_speed * dt;
+                transform.position = Vec.Lerp(transform.position, m_pos + m_offset, dt * PlaceSmoothing);
+                m_way.CarRotate(transform, dir);
+            }
+            else if (m_speed != 0f || m_isOnTrajectory)
+            {
+                m_speed = 0f;
+                m_isOnTrajectory = false;
+                m_driftSound?.Stop();
+                m_lastParkedPos = transform.position;
+                var lc = Flow.Game.Instance?.m_levelController;
+                if (lc) lc!.CheckFinish(true);
+            }
+        }
+
+        if (m_isOnTrajectory && m_isReady && !m_isCarStop && !m_isCrashed && m_way is not null)
+        {
+            bool drift = false;
+            float scratch = 0f;
+            bool pressed = Flow.Game.Instance is { } game && game.m_isPressed;
+            m_way.Move(pressed, m_speed, transform, ref drift, ref m_moveVector, true, ref scratch);
+            if (m_way.GetOffset().LengthSquared() > LostRoadDistance * LostRoadDistance || m_way.GetIsRunOut())
+            {
+                // Slid off where no scenery stands, or passed wide of the finish and ran off the end of the road: the
+                // car would drive on for ever, so it ends as if it had hit something.
+                Crash(transform.position, Tags.Building);
+                return;
+            }
+            var crown = CrownController.Instance;
+            if (crown && m_carSkin is not null && m_carSkin.m_root) crown!.Check(m_carSkin.m_root!, m_way.GetPosOnTrack());
+            if (drift)
+            {
+                if (!m_driftFxInit) InitDriftFx();
+                if (m_driftSound is not null && !m_driftSound.m_isPlay) m_driftSound.Play(true);
+                foreach (var fx in m_driftFxs)
+                    if (fx && !fx.gameObject.activeSelf) StartDriftFx(fx);
+            }
+            else
+            {
+                m_driftSound?.Stop();
+                m_driftFxInit = false;
+                LeaveDriftFx();
+            }
+        }
+
+        UpdateBodyAngle(dt);
+
+        if (m_way is not null)
+        {
+            float full = m_way.GetFullLen();
+            Flow.Game.Instance?.SetCompletedFactor(full > 0f ? m_way.GetLerpTime() / full : 0f);
+        }
+
+        if (Application.isDebugBuild)
+        {
+            if (Input.GetKey(KeyCode.A)) Time.timeScale = 0.1f;
+            if (Input.GetKey(KeyCode.S)) Time.timeScale = 0.3f;
+            if (Input.GetKey(KeyCode.D)) Time.timeScale = 1f;
+        }
+    }
+
+    bool NearFinish() => m_finishPoint && Vector3.Distance(transform.position, m_finishPoint!.position) < FinishRadius;
+
+    // The body swings out while the car turns under a press and swings back at 1.3 times that rate afterwards.
+    void UpdateBodyAngle(float dt)
+    {
+        RunBlock();
+        Quaternion now = transform.rotation;
+        float a = Quat.ToEuler(now).Y;
+        float b = Quat.ToEuler(m_lastRot).Y;
+        m_lastRot = now;
+        // Only the sign matters; the shorter way round keeps it right when the heading crosses north.
+        float r = Mathf.DeltaAngle(b, a) / dt * 4f;
+        float s = dt * BodyYawRate;
+
+        bool turning = m_way is not null && (m_way.GetIsTurning() || m_way.GetUseOverTurn());
+        if (turning && m_isPressed && !m_isCarStop && !m_isCrashed)
+        {
+            if (r > 0f) SetCarAngle(GetCarAngle() + s);
+            else if (r < 0f) SetCarAngle(GetCarAngle() - s);
+            if (r != 0f) RestartBlock();
+        }
+        else if (!m_blocked)
+        {
+            float angle = GetCarAngle();
+            if (angle > 1f && angle < 100f) SetCarAngle(angle - BodyStraightenFactor * s);
+            angle = GetCarAngle();
+            if (angle > 300f && angle < 359f) SetCarAngle(angle + BodyStraightenFactor * s);
+        }
+    }
+
+    // The drift hold is a timer rather than a routine: the body restarts it at every physics step of a drift, and a
+    // routine each step would make garbage all through the drift.
+    float blockEnds;
+    bool blockRunning;
+
+    void RestartBlock() => Block();
+
+    /// <summary>Holds the body's drift angle for 0.06 s from now (from the last call when called again).</summary>
+    public void Block()
+    {
+        m_blocked = true;
+        blockRunning = true;
+        blockEnds = Time.time + DriftHold;
+    }
+
+    void RunBlock()
+    {
+        if (blockRunning && Time.time >= blockEnds - 1e-5f)
+        {
+            blockRunning = false;
+            m_blocked = false;
+        }
+    }
+
+    /// <summary>Local yaw of the body pivot, in [0, 360).</summary>
+    public float GetCarAngle() => m_car ? Quat.ToEuler(m_car!.transform.localRotation).Y : 0f;
+
+    /// <summary>Turns the body pivot to a yaw within ±40° of straight; anything wider is ignored.</summary>
+    public void SetCarAngle(float yAngle)
+    {
+        if (!m_car) return;
+        if (yAngle < BodyYawLimit || yAngle > 360f - BodyYawLimit)
+            m_car!.transform.localRotation = Quat.Euler(0f, yAngle, 0f);
+    }
+
+    public void Stop(Transform? finishPont)
+    {
+        if (m_isCarStop || m_isCrashed) return;
+        m_isCarStop = true;
+        m_isPressed = false;
+        m_blocked = false;
+        m_tempSpeed = m_speed;
+        m_pos = transform.position;
+        Flow.Game.Instance?.SpawnConfetti();
+        m_driftSound?.Stop();
+        var model = SkinModel;
+        model?.GetComponent<Animator>()?.Play("Stop");
+        model?.StopLight(true);
+        proc?.ClearEffects();
+        StopAllCoroutines();
+        blockRunning = false;
+        var stats = CurrentFinishStatistic();
+        if (stats && m_carSkin is not null && m_carSkin.m_root) stats!.OnFinish(m_carSkin.m_root!);
+    }
+
+    static FinishStatistic? CurrentFinishStatistic()
+    {
+        var lc = Flow.Game.Instance?.m_levelController;
+        if (!lc || lc!.m_levelParts is not { Length: > 0 } parts) return null;
+        int i = Mathf.Clamp(lc.m_index, 0, parts.Length - 1);
+        return parts[i] ? parts[i].m_finishStatistic : null;
+    }
+}
