@@ -17,7 +17,7 @@ public class RunTracker : Behaviour
     float levelStartTime;
     int levelCrashes, levelRestarts, levelContinues, levelOpponents, levelStages;
     // Taken when the level is won: by the time the player goes on, the next level may already stand.
-    int place, coinsEarned;
+    int place, coinsEarned, coinsCollected;
     bool won, ended, crashSeen;
 
     protected override void Update()
@@ -49,6 +49,7 @@ public class RunTracker : Behaviour
             // The level number has already moved on: the count of computer cars is the one taken at the start.
             place = levelOpponents > 0 ? lc.GetPlayerFinishNum() : 0;
             coinsEarned = lc.GetTotalCoins();
+            coinsCollected = lc.m_finishCoins;
             return;
         }
 
@@ -84,7 +85,7 @@ public class RunTracker : Behaviour
         levelStartTime = Time.time;
         levelCrashes = levelRestarts = levelContinues = 0;
         won = ended = false;
-        place = coinsEarned = 0;
+        place = coinsEarned = coinsCollected = 0;
         levelStages = lc.GetLevelParts();
         var settings = LevelSettings.Instance;
         levelOpponents = settings is not null && settings ? settings.GetCarAiData.m_carAiAmount : 0;
@@ -101,7 +102,7 @@ public class RunTracker : Behaviour
             var win = ui != null && ui ? ui.m_wndGameWin : null;
             coinsPaid = win != null ? win.m_coinsPaid : coinsEarned;
         }
-        report.LevelEnd(levelNumber, result, levelStages, coinsPaid, Stats.Instance.coins, levelCrashes, levelContinues, levelRestarts,
+        report.LevelEnd(levelNumber, result, levelStages, coinsPaid, result == "win" ? coinsCollected : 0, Stats.Instance.coins, levelCrashes, levelContinues, levelRestarts,
             result == "win" ? place : 0, Time.time - levelStartTime, OwnedCars());
     }
 
