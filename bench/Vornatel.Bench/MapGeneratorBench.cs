@@ -1,6 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Vornatel.Engine;
-using Vornatel.Game.Content;
+using Vornatel.Game.Content.Prefabs;
 using Vornatel.Game.Core;
 using Vornatel.Game.Driving;
 using Vornatel.Game.Flow;

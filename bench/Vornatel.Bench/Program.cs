@@ -4,7 +4,7 @@ using BenchmarkDotNet.Running;
 if (args.Length > 0 && args[0] == "sounds")
 {
     string folder = args.Length > 1 ? args[1] : "sounds";
-    foreach (string path in Vornatel.Game.Content.SoundBank.WriteWavFiles(folder)) Console.WriteLine(path);
+    foreach (string path in Vornatel.Game.Content.Sounds.SoundBank.WriteWavFiles(folder)) Console.WriteLine(path);
     return;
 }
 

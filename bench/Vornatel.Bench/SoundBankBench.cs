@@ -1,5 +1,5 @@
 using BenchmarkDotNet.Attributes;
-using Vornatel.Game.Content;
+using Vornatel.Game.Content.Sounds;
 
 namespace Vornatel.Bench;
 

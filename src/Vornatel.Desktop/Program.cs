@@ -27,7 +27,7 @@ public static class Program
                 ? Vornatel.Game.Content.Levels.LevelTables.MapConfigs()
                 : Vornatel.Game.RoadGen.MapConfigTable.FromJson(File.ReadAllText(settingsFile));
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException or System.Text.Json.JsonException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException or ArgumentException or InvalidOperationException or System.Text.Json.JsonException)
         {
             Console.Error.WriteLine($"vornatel: cannot read the map settings '{settingsFile}': {e.Message}");
             return 2;

@@ -25,7 +25,7 @@ public static class CommandLine
             if (string.IsNullOrWhiteSpace(v)) r.AddError("--data-dir needs a folder path.");
             else if (v.IndexOfAny(Path.GetInvalidPathChars()) >= 0) r.AddError($"--data-dir '{v}' is not a valid path.");
         });
-        var level = PositiveInt("--level", "Start at level N (stored as the current level; N >= 1).", "N");
+        var level = LevelNumber("--level", "Start at level N (stored as the current level; 1 to 99999).");
         var headless = new Option<bool>("--headless") { Description = "No window, no sound card: the same game loop with a fixed 1/60 s frame, as fast as the machine allows." };
         var autoplay = new Option<int?>("--autoplay")
         {
@@ -93,7 +93,7 @@ public static class CommandLine
             dataDir, level, headless, autoplay, levels, seconds, frames, json, screenshot, bench, window, seed, msaa, traceInput, demo, baseline,
         };
 
-        var roadLevel = PositiveInt("--level", "The level whose road to print.", "N");
+        var roadLevel = LevelNumber("--level", "The level whose road to print.");
         roadLevel.Required = true;
         var roadSettings = new Option<string>("--settings") { Description = "A JSON file with the map settings table to try instead of the game's.", HelpName = "FILE" };
         var road = new Command("road", "A tool: print level N's generated road grid and way points as text, and exit.") { roadLevel, roadSettings, dataDir };
@@ -121,7 +121,7 @@ public static class CommandLine
             exitCode = ExitUsage;
             return Outcome.Exit;
         }
-        if (result.Action is HelpAction)
+        if (result.Action is HelpAction || IsVersion(root, result))
         {
             result.Invoke(new InvocationConfiguration { Output = output, Error = error });
             return Outcome.Exit;
@@ -159,6 +159,22 @@ public static class CommandLine
         Description = description,
         HelpName = helpName,
         CustomParser = r => ParseInt(r, name, 1, int.MaxValue),
+    };
+
+    /// <summary>Whether the built-in --version was given (it prints the version and exits like --help).</summary>
+    static bool IsVersion(RootCommand root, ParseResult result)
+    {
+        foreach (var option in root.Options)
+            if (option is VersionOption && result.GetResult(option) is not null) return true;
+        return false;
+    }
+
+    /// <summary>A level number: 1 up to the highest the game keeps (a larger one would wrap round when won).</summary>
+    static Option<int?> LevelNumber(string name, string description) => new(name)
+    {
+        Description = description,
+        HelpName = "N",
+        CustomParser = r => ParseInt(r, name, 1, Game.Core.StatsLimits.MaxLevel),
     };
 
     static int? ParseInt(ArgumentResult r, string name, int min, int max)

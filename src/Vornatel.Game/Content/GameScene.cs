@@ -3,11 +3,10 @@ using Vornatel.Engine;
 using Vornatel.Game.Content.Layout;
 using Vornatel.Game.Content.Levels;
 using Vornatel.Game.Content.Prefabs;
+using Vornatel.Game.Content.Sounds;
 using Vornatel.Game.Core;
 using Vornatel.Game.Flow;
 using Vornatel.Game.Opponents;
-using Vornatel.Game.RoadGen;
-using Vornatel.Game.UI;
 
 namespace Vornatel.Game.Content;
 

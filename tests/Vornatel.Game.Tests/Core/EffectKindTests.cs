@@ -1,6 +1,6 @@
 using System.Numerics;
 using Vornatel.Engine;
-using Vornatel.Game.Content;
+using Vornatel.Game.Content.Sounds;
 using Vornatel.Game.Core;
 
 namespace Vornatel.Game.Tests.Core;

@@ -1,5 +1,5 @@
 using Vornatel.Engine;
-using Vornatel.Game.Content;
+using Vornatel.Game.Content.Sounds;
 using Vornatel.Game.Core;
 using Vornatel.Game.Driving;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Vornatel.Engine;
-using Vornatel.Game.Content;
-using Vornatel.Game.Content.Prefabs;
+using Vornatel.Game.Content.Sounds;
 
 namespace Vornatel.Game.Tests.Driving;
 

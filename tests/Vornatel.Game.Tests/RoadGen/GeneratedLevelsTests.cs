@@ -16,8 +16,8 @@ public class GeneratedLevelsTests
     {
         var f = new RoadFixture(realTiles: true);
         bool game = which == "game's table";
-        var table = game ? Content.Levels.LevelTables.MapConfigs() : MapConfigTable.Build();
-        int templates = game ? Content.Levels.LevelTemplates.All().Length : 1;
+        var table = game ? Vornatel.Game.Content.Levels.LevelTables.MapConfigs() : MapConfigTable.Build();
+        int templates = game ? Vornatel.Game.Content.Levels.LevelTemplates.All().Length : 1;
         for (int level = templates; level <= 500; level++)
         {
             f.gen.m_settingsOverride = MapConfigTable.Select(table, level, templates);

@@ -26,7 +26,7 @@ internal sealed class RoadFixture
         Log.toConsole = false;
         LevelSettings.NumberOfAttempts = 0;
         var registry = new GameObject("Tiles");
-        if (realTiles) tileBase = Content.TileSets.AddTileBase(registry);
+        if (realTiles) tileBase = Vornatel.Game.Content.Prefabs.TileSets.AddTileBase(registry);
         else
         {
             tileBase = registry.AddComponent<TileBase>();

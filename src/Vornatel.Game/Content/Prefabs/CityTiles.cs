@@ -1,9 +1,8 @@
 using System.Numerics;
 using Vornatel.Engine;
-using Vornatel.Game.Content.Prefabs;
-using static Vornatel.Game.Content.TileKit;
+using static Vornatel.Game.Content.Prefabs.TileKit;
 
-namespace Vornatel.Game.Content;
+namespace Vornatel.Game.Content.Prefabs;
 
 /// <summary>City roads: pavement, pastel blocks with rows of windows, street lamps that light up at night; red and white kerbs.</summary>
 internal sealed class CityTiles : TileTheme

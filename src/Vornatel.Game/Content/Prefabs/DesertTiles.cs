@@ -1,9 +1,8 @@
 using System.Numerics;
 using Vornatel.Engine;
-using Vornatel.Game.Content.Prefabs;
-using static Vornatel.Game.Content.TileKit;
+using static Vornatel.Game.Content.Prefabs.TileKit;
 
-namespace Vornatel.Game.Content;
+namespace Vornatel.Game.Content.Prefabs;
 
 /// <summary>Desert roads: sand and dunes, cacti, red rocks; orange and white kerbs.</summary>
 internal sealed class DesertTiles : TileTheme

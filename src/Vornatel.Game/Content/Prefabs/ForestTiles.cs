@@ -1,9 +1,8 @@
 using System.Numerics;
 using Vornatel.Engine;
-using Vornatel.Game.Content.Prefabs;
-using static Vornatel.Game.Content.TileKit;
+using static Vornatel.Game.Content.Prefabs.TileKit;
 
-namespace Vornatel.Game.Content;
+namespace Vornatel.Game.Content.Prefabs;
 
 /// <summary>Forest roads: grass, pine and round trees, grey rocks; red and white kerbs.</summary>
 internal sealed class ForestTiles : TileTheme

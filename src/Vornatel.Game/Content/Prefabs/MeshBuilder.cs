@@ -1,7 +1,7 @@
 using System.Numerics;
 using Vornatel.Engine;
 
-namespace Vornatel.Game.Content;
+namespace Vornatel.Game.Content.Prefabs;
 
 /// <summary>
 /// Merges low-poly boxes, cylinders, cones, spheres and flat strips into one vertex-coloured mesh, so a tile's static

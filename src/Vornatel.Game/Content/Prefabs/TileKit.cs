@@ -1,7 +1,7 @@
 using System.Numerics;
 using Vornatel.Engine;
 
-namespace Vornatel.Game.Content;
+namespace Vornatel.Game.Content.Prefabs;
 
 /// <summary>
 /// Building blocks for road tiles: shared materials (one per colour, so the host can batch), static primitives,

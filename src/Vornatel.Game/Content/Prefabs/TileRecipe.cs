@@ -1,8 +1,7 @@
 using System.Numerics;
 using Vornatel.Engine;
-using Vornatel.Game.Content.Prefabs;
 
-namespace Vornatel.Game.Content;
+namespace Vornatel.Game.Content.Prefabs;
 
 /// <summary>
 /// What one tile template is made of: its ground, road surface and static scenery merged into one vertex-coloured

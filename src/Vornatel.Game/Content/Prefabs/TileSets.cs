@@ -1,7 +1,7 @@
 using Vornatel.Engine;
 using Vornatel.Game.RoadGen;
 
-namespace Vornatel.Game.Content;
+namespace Vornatel.Game.Content.Prefabs;
 
 /// <summary>The three road tile sets (forest, desert, city) and the scene's tile registry built from them.</summary>
 public static class TileSets

@@ -1,10 +1,9 @@
 using System.Numerics;
 using Vornatel.Engine;
-using Vornatel.Game.Content.Prefabs;
 using Vornatel.Game.RoadGen;
-using static Vornatel.Game.Content.TileKit;
+using static Vornatel.Game.Content.Prefabs.TileKit;
 
-namespace Vornatel.Game.Content;
+namespace Vornatel.Game.Content.Prefabs;
 
 /// <summary>
 /// One theme's road pieces. The road itself (asphalt, kerbs, lane marks, coins) is the same for every theme in the

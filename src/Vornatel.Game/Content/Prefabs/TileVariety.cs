@@ -1,6 +1,6 @@
 using Vornatel.Engine;
 
-namespace Vornatel.Game.Content;
+namespace Vornatel.Game.Content.Prefabs;
 
 /// <summary>
 /// Keeps a field of identical filler tiles from looking stamped: once placed, the tile takes one of its looks and a

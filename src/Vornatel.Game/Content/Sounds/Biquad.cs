@@ -1,4 +1,4 @@
-namespace Vornatel.Game.Content;
+namespace Vornatel.Game.Content.Sounds;
 
 /// <summary>A second-order filter section (low-pass, high-pass or band-pass) that can be retuned sample by sample for sweeps.</summary>
 internal struct Biquad

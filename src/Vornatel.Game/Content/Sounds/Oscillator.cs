@@ -1,4 +1,4 @@
-namespace Vornatel.Game.Content;
+namespace Vornatel.Game.Content.Sounds;
 
 /// <summary>A phase that runs at a (possibly gliding) frequency, read as a sine, a saw or a square; saw and square are smoothed at their jumps so they do not alias harshly.</summary>
 internal struct Oscillator

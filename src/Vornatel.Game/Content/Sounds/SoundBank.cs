@@ -1,7 +1,7 @@
 using Vornatel.Engine;
 using Vornatel.Game.Core;
 
-namespace Vornatel.Game.Content;
+namespace Vornatel.Game.Content.Sounds;
 
 /// <summary>
 /// The game's sounds, all made in code when first needed (tones, glides, filtered noise, envelopes), every one

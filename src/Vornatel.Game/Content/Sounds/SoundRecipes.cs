@@ -1,6 +1,6 @@
-using static Vornatel.Game.Content.SynthParts;
+using static Vornatel.Game.Content.Sounds.SynthParts;
 
-namespace Vornatel.Game.Content;
+namespace Vornatel.Game.Content.Sounds;
 
 /// <summary>
 /// How each sound of the bank is made. Every recipe is plain arithmetic on a seeded noise source, so a sound is

@@ -1,4 +1,4 @@
-namespace Vornatel.Game.Content;
+namespace Vornatel.Game.Content.Sounds;
 
 /// <summary>
 /// A small seeded noise source of its own, so the sound bank comes out the same on every start and never

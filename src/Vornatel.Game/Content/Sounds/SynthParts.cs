@@ -1,4 +1,4 @@
-namespace Vornatel.Game.Content;
+namespace Vornatel.Game.Content.Sounds;
 
 /// <summary>
 /// The pieces the bank's sounds are mixed from: bells, pitch-gliding thumps, filtered noise bursts, crackle and

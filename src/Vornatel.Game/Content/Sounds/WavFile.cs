@@ -1,4 +1,4 @@
-namespace Vornatel.Game.Content;
+namespace Vornatel.Game.Content.Sounds;
 
 /// <summary>Writes mono sample buffers as 16-bit PCM WAV files, for listening to the sound bank outside the game.</summary>
 public static class WavFile

@@ -1,9 +1,10 @@
 using Vornatel.Engine;
 using Vornatel.Game.Core;
 using Vornatel.Game.Flow;
+using Vornatel.Game.Tests.UI;
 using Xunit;
 
-namespace Vornatel.Game.Tests.UI;
+namespace Vornatel.Game.Tests.Flow;
 
 public class DevMenuTests
 {

@@ -4,7 +4,7 @@ using Vornatel.Game.Content.Levels;
 using Vornatel.Game.Flow;
 using Vornatel.Game.World;
 
-namespace Vornatel.Game.Tests.Flow;
+namespace Vornatel.Game.Tests.Content.Levels;
 
 /// <summary>Every level template is drivable and fair: real right-angle corners, one target per stage, and something to hit straight ahead of every corner.</summary>
 public class LevelTemplateTests

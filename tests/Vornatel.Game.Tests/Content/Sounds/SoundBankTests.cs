@@ -1,7 +1,8 @@
 using Vornatel.Engine;
+using Vornatel.Game.Content.Sounds;
 using Vornatel.Game.Content;
 
-namespace Vornatel.Game.Tests.Core;
+namespace Vornatel.Game.Tests.Content.Sounds;
 
 public class SoundBankTests
 {

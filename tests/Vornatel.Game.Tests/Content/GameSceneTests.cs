@@ -2,7 +2,7 @@ using Vornatel.Engine;
 using Vornatel.Game.Content;
 using Vornatel.Game.Flow;
 
-namespace Vornatel.Game.Tests.Flow;
+namespace Vornatel.Game.Tests.Content;
 
 public class GameSceneTests
 {

@@ -3,7 +3,7 @@ using Vornatel.Engine;
 using Vornatel.Game.Content.Prefabs;
 using Vornatel.Game.World;
 
-namespace Vornatel.Game.Tests.Flow;
+namespace Vornatel.Game.Tests.World;
 
 public class CharacterTests
 {

@@ -5,7 +5,7 @@ using Vornatel.Game.Core;
 using Vornatel.Game.Flow;
 using Vornatel.Game.World;
 
-namespace Vornatel.Game.Tests.Flow;
+namespace Vornatel.Game.Tests.World;
 
 public class TargetTests
 {

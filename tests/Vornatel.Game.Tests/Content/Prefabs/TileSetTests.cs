@@ -1,9 +1,9 @@
 using System.Numerics;
 using Vornatel.Engine;
-using Vornatel.Game.Content;
+using Vornatel.Game.Content.Prefabs;
 using Vornatel.Game.RoadGen;
 
-namespace Vornatel.Game.Tests.RoadGen;
+namespace Vornatel.Game.Tests.Content.Prefabs;
 
 /// <summary>The tile sets' geometry against the road they carry: the drive line is clear, a missed corner is not.</summary>
 public class TileSetTests
