@@ -2,6 +2,7 @@ using Vornatel.Desktop.Cli;
 using Vornatel.Desktop.Demo;
 using Vornatel.Engine;
 using Vornatel.Game.Content;
+using Vornatel.Game.Services;
 
 namespace Vornatel.Desktop;
 
@@ -12,6 +13,7 @@ public static class SceneSetup
     {
         if (options.Demo == "city") SceneManager.RegisterScene(() => DemoCity.Build(options.WindowWidth, options.WindowHeight));
         else if (options.Demo == "demo") SceneManager.RegisterScene(DemoScene.Build);
+        else if (options.Ads is string ads) GameScene.Register(() => ADs_Applovin.network = ads == "house" ? new HouseAdNetwork() : new InstantAdNetwork());
         else GameScene.Register();
     }
 }

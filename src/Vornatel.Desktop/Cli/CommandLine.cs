@@ -86,11 +86,22 @@ public static class CommandLine
         var traceInput = new Option<bool>("--trace-input") { Description = "Print a JSON line for every press and release (window tests).", Hidden = true };
         var demo = new Option<string>("--demo") { Description = "Which scene to play: game (default), or the demonstration scenes demo or city.", Hidden = true, HelpName = "NAME" };
         demo.AcceptOnlyFromAmong("game", "demo", "city");
+        var ads = new Option<string>("--ads")
+        {
+            Description = "The ad network: house (our own spots; the only one in release builds) or, in debug builds, instant (every video rewards at once, the debug default).",
+            HelpName = "NAME",
+        };
+        ads.AcceptOnlyFromAmong("house", "instant");
+        ads.Validators.Add(r =>
+        {
+            if (r.GetValueOrDefault<string>() == "instant" && !Vornatel.Engine.Application.isDebugBuild)
+                r.AddError("--ads instant exists only in debug builds; release builds show the house ads.");
+        });
         var baseline = new Option<bool>("--baseline") { Description = "Draw with raylib's plain instancing (benchmark yardstick).", Hidden = true };
 
         var root = new RootCommand("Vornatel: a casual drift-and-park racing game. With no options it opens the window and plays.")
         {
-            dataDir, level, headless, autoplay, levels, seconds, frames, json, screenshot, bench, window, seed, msaa, traceInput, demo, baseline,
+            dataDir, level, headless, autoplay, levels, seconds, frames, json, screenshot, bench, window, seed, msaa, ads, traceInput, demo, baseline,
         };
 
         var roadLevel = LevelNumber("--level", "The level whose road to print.");
@@ -151,6 +162,7 @@ public static class CommandLine
         options.TraceInput = result.GetValue(traceInput);
         options.Demo = result.GetValue(demo) ?? "game";
         options.Baseline = result.GetValue(baseline);
+        options.Ads = result.GetValue(ads);
         return Outcome.Run;
     }
 
