@@ -28,7 +28,7 @@ public static class PlayerPrefs
     static bool dirty;
     static bool loaded;
 
-    /// <summary>Test hook: runs between writing the temporary file and renaming it (a crash there must leave the old file whole).</summary>
+    /// <summary>Test hook: runs between writing the temporary file and renaming it (the process dying there must leave the old file whole).</summary>
     internal static Action? BeforeRename;
 
     public const string FileName = "prefs.json";
