@@ -84,13 +84,11 @@ public static class CommandLine
             },
         };
         var traceInput = new Option<bool>("--trace-input") { Description = "Print a JSON line for every press and release (window tests).", Hidden = true };
-        var demo = new Option<string>("--demo") { Description = "Which scene to play: game (default), or the demonstration scenes demo or city.", Hidden = true, HelpName = "NAME" };
-        demo.AcceptOnlyFromAmong("game", "demo", "city");
         var baseline = new Option<bool>("--baseline") { Description = "Draw with raylib's plain instancing (benchmark yardstick).", Hidden = true };
 
         var root = new RootCommand("Vornatel: a casual drift-and-park racing game. With no options it opens the window and plays.")
         {
-            dataDir, level, headless, autoplay, levels, seconds, frames, json, screenshot, bench, window, seed, msaa, traceInput, demo, baseline,
+            dataDir, level, headless, autoplay, levels, seconds, frames, json, screenshot, bench, window, seed, msaa, traceInput, baseline,
         };
 
         var roadLevel = PositiveInt("--level", "The level whose road to print.", "N");
@@ -149,7 +147,6 @@ public static class CommandLine
         options.Seed = result.GetValue(seed);
         options.Msaa = result.GetValue(msaa) ?? 0;
         options.TraceInput = result.GetValue(traceInput);
-        options.Demo = result.GetValue(demo) ?? "game";
         options.Baseline = result.GetValue(baseline);
         return Outcome.Run;
     }
