@@ -33,7 +33,7 @@ public static class Program
                 ? Vornatel.Game.Content.Levels.LevelTables.MapConfigs()
                 : Vornatel.Game.RoadGen.MapConfigTable.FromJson(File.ReadAllText(settingsFile));
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException or System.Text.Json.JsonException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException or ArgumentException or InvalidOperationException or System.Text.Json.JsonException)
         {
             Console.Error.WriteLine($"vornatel: cannot read the map settings '{settingsFile}': {e.Message}");
             return 2;
@@ -65,7 +65,7 @@ public static class Program
         }
         if (options.Seed is int seed) Rng.InitState(seed);
         if (scene is not null) SceneManager.RegisterScene(scene(options));
-        else Vornatel.Game.Content.GameScene.Register();
+        else SceneSetup.Register(options);
         return true;
     }
 }

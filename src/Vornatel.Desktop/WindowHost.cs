@@ -27,6 +27,8 @@ internal sealed unsafe class WindowHost
     UiRenderer ui = null!;
     RaylibAudioBackend? audio;
     bool minimised;
+    /// <summary>Set when --screenshot could not be written: the run then ends non-zero.</summary>
+    bool screenshotFailed;
 
     WindowHost(HostOptions options) => o = options;
 
@@ -132,7 +134,7 @@ internal sealed unsafe class WindowHost
         foreach (var rt in modelTextures.Values) Raylib.UnloadRenderTexture(rt);
         input.Dispose();
         Raylib.CloseWindow();
-        return 0;
+        return screenshotFailed ? 1 : 0;
     }
 
     /// <summary>Waits for the next frame's turn, polling input about every millisecond so short clicks are not lost.</summary>
@@ -200,11 +202,16 @@ internal sealed unsafe class WindowHost
             var dir = Path.GetDirectoryName(full);
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
             if (Raylib.ExportImage(img, full)) Log.Info($"Screenshot saved to {full} ({img.Width}x{img.Height}).");
-            else Log.Error($"Could not save the screenshot to {full}.");
+            else
+            {
+                Log.Error($"Could not save the screenshot to {full}.");
+                screenshotFailed = true;
+            }
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             Log.Error($"Could not save the screenshot to {file}: {e.Message}");
+            screenshotFailed = true;
         }
         finally { Raylib.UnloadImage(img); }
     }

@@ -35,6 +35,17 @@ public class WindowTests(XDisplay display)
     }
 
     [Fact]
+    public void A_screenshot_that_cannot_be_saved_ends_the_run_non_zero()
+    {
+        string dir = Vornatel.TempDir("noshot");
+        File.WriteAllText(Path.Combine(dir, "file"), "");
+        var r = Vornatel.Run(["--demo", "demo", "--frames", "10", "--screenshot", Path.Combine(dir, "file", "frame.png"), "--data-dir", dir], display.name);
+
+        Assert.Equal(1, r.exitCode);
+        Assert.Contains("Could not save the screenshot", r.stderr);
+    }
+
+    [Fact]
     public void Window_option_sets_the_size_and_the_ui_follows_the_height()
     {
         string dir = Vornatel.TempDir("wide");

@@ -25,7 +25,7 @@ public static class CommandLine
             if (string.IsNullOrWhiteSpace(v)) r.AddError("--data-dir needs a folder path.");
             else if (v.IndexOfAny(Path.GetInvalidPathChars()) >= 0) r.AddError($"--data-dir '{v}' is not a valid path.");
         });
-        var level = PositiveInt("--level", "Start at level N (stored as the current level; N >= 1).", "N");
+        var level = LevelNumber("--level", "Start at level N (stored as the current level; 1 to 99999).");
         var headless = new Option<bool>("--headless") { Description = "No window, no sound card: the same game loop with a fixed 1/60 s frame, as fast as the machine allows." };
         var autoplay = new Option<int?>("--autoplay")
         {
@@ -84,14 +84,25 @@ public static class CommandLine
             },
         };
         var traceInput = new Option<bool>("--trace-input") { Description = "Print a JSON line for every press and release (window tests).", Hidden = true };
+        var ads = new Option<string>("--ads")
+        {
+            Description = "The ad network: house (our own spots; the only one in release builds) or, in debug builds, instant (every video rewards at once, the debug default).",
+            HelpName = "NAME",
+        };
+        ads.AcceptOnlyFromAmong("house", "instant");
+        ads.Validators.Add(r =>
+        {
+            if (r.GetValueOrDefault<string>() == "instant" && !Vornatel.Engine.Application.isDebugBuild)
+                r.AddError("--ads instant exists only in debug builds; release builds show the house ads.");
+        });
         var baseline = new Option<bool>("--baseline") { Description = "Draw with raylib's plain instancing (benchmark yardstick).", Hidden = true };
 
         var root = new RootCommand("Vornatel: a casual drift-and-park racing game. With no options it opens the window and plays.")
         {
-            dataDir, level, headless, autoplay, levels, seconds, frames, json, screenshot, bench, window, seed, msaa, traceInput, baseline,
+            dataDir, level, headless, autoplay, levels, seconds, frames, json, screenshot, bench, window, seed, msaa, ads, traceInput, baseline,
         };
 
-        var roadLevel = PositiveInt("--level", "The level whose road to print.", "N");
+        var roadLevel = LevelNumber("--level", "The level whose road to print.");
         roadLevel.Required = true;
         var roadSettings = new Option<string>("--settings") { Description = "A JSON file with the map settings table to try instead of the game's.", HelpName = "FILE" };
         var road = new Command("road", "A tool: print level N's generated road grid and way points as text, and exit.") { roadLevel, roadSettings, dataDir };
@@ -119,7 +130,7 @@ public static class CommandLine
             exitCode = ExitUsage;
             return Outcome.Exit;
         }
-        if (result.Action is HelpAction)
+        if (result.Action is HelpAction || IsVersion(root, result))
         {
             result.Invoke(new InvocationConfiguration { Output = output, Error = error });
             return Outcome.Exit;
@@ -148,6 +159,7 @@ public static class CommandLine
         options.Msaa = result.GetValue(msaa) ?? 0;
         options.TraceInput = result.GetValue(traceInput);
         options.Baseline = result.GetValue(baseline);
+        options.Ads = result.GetValue(ads);
         return Outcome.Run;
     }
 
@@ -156,6 +168,22 @@ public static class CommandLine
         Description = description,
         HelpName = helpName,
         CustomParser = r => ParseInt(r, name, 1, int.MaxValue),
+    };
+
+    /// <summary>Whether the built-in --version was given (it prints the version and exits like --help).</summary>
+    static bool IsVersion(RootCommand root, ParseResult result)
+    {
+        foreach (var option in root.Options)
+            if (option is VersionOption && result.GetResult(option) is not null) return true;
+        return false;
+    }
+
+    /// <summary>A level number: 1 up to the highest the game keeps (a larger one would wrap round when won).</summary>
+    static Option<int?> LevelNumber(string name, string description) => new(name)
+    {
+        Description = description,
+        HelpName = "N",
+        CustomParser = r => ParseInt(r, name, 1, Game.Core.StatsLimits.MaxLevel),
     };
 
     static int? ParseInt(ArgumentResult r, string name, int min, int max)

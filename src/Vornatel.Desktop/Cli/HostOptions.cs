@@ -18,6 +18,8 @@ public sealed class HostOptions
     public int WindowHeight = 960;
     public int? Seed;
     public int Msaa;
+    /// <summary>The ad network asked for ("house" or, in debug builds, "instant"); null: the build's own (house in release, instant in debug).</summary>
+    public string? Ads;
     /// <summary>Prints one JSON line per pointer event the game or the UI received (window tests).</summary>
     public bool TraceInput;
     /// <summary>Draw with raylib's plain instancing instead of our renderer (the benchmark's yardstick).</summary>

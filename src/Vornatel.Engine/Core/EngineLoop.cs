@@ -95,6 +95,7 @@ public static class EngineLoop
         Input.Reset();
         Services.Reset();
         PlayerPrefs.Reset();
+        Log.ResetRepeats();
         Application.ResetQuit();
         SceneManager.ResetPending();
         exceptionCount = 0;

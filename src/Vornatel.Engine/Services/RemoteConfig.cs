@@ -22,18 +22,64 @@ public static class RemoteConfig
 
     static RemoteConfig() => EngineLoop.ResetHooks += Reset;
 
+    /// <summary>Where the last settings that read well are kept, for a launch that finds the file damaged.</summary>
+    public const string LastGoodFileName = "remote-settings.last-good.json";
+
     /// <summary>Reloads remote-settings.json from the data folder and reports the outcome through <see cref="Completed"/>.</summary>
     public static int Fetch()
     {
         string path = DataFolder.File(FileName);
         string? text = null;
+        var result = SafeFile.TryRead(path, SafeFile.MaxBytes, out byte[] bytes, out string problem);
+        if (result == SafeFile.ReadResult.Read && !TryDecode(bytes, out text, out problem)) result = SafeFile.ReadResult.Damaged;
+        if (result is SafeFile.ReadResult.Damaged or SafeFile.ReadResult.Unreadable)
+            Log.Warning($"Remote settings: cannot read {path} ({problem}); keeping the last good values.");
+        if (result is SafeFile.ReadResult.Damaged or SafeFile.ReadResult.Unreadable || (text is not null && !TryParse(text, out _)))
+        {
+            UseLastGood();
+            Completed?.Invoke(false, false, 400);
+            return 400;
+        }
+        int status = Apply(text);
+        if (status == 200 && text is not null && !PlayerPrefs.IsReadOnly) KeepLastGood(text);
+        return status;
+    }
+
+    static bool TryDecode(byte[] bytes, out string? text, out string problem)
+    {
+        text = null;
+        problem = "";
         try
         {
-            if (File.Exists(path)) text = File.ReadAllText(path);
+            text = new System.Text.UTF8Encoding(false, true).GetString(SafeFile.WithoutBom(bytes));
+            return true;
         }
-        catch (IOException e) { Log.Warning($"Remote settings: cannot read {path}: {e.Message}; keeping the last values."); }
-        catch (UnauthorizedAccessException e) { Log.Warning($"Remote settings: cannot read {path}: {e.Message}; keeping the last values."); }
-        return Apply(text);
+        catch (System.Text.DecoderFallbackException e)
+        {
+            problem = "it is not UTF-8 text: " + e.Message;
+            return false;
+        }
+    }
+
+    /// <summary>On a launch whose file is damaged, the values of the last file that read well (when nothing is in force yet).</summary>
+    static void UseLastGood()
+    {
+        if (lastText is not null) return;
+        string path = DataFolder.File(LastGoodFileName);
+        if (SafeFile.TryRead(path, SafeFile.MaxBytes, out byte[] bytes, out _) != SafeFile.ReadResult.Read) return;
+        if (!TryDecode(bytes, out string? text, out _) || !TryParse(text!, out var parsed)) return;
+        foreach (var kv in parsed) values[kv.Key] = kv.Value;
+        lastText = text;
+        Log.Info($"Remote settings: using the last good copy ({LastGoodFileName}, {parsed.Count} values).");
+    }
+
+    static void KeepLastGood(string text)
+    {
+        try { SafeFile.WriteAtomic(DataFolder.File(LastGoodFileName), System.Text.Encoding.UTF8.GetBytes(text)); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Repeated("remote.lastgood", LogLevel.Warning, $"Remote settings: cannot keep a copy in {LastGoodFileName} ({e.Message}).");
+        }
     }
 
     /// <summary>Applies settings text as if it had just been fetched (null: nothing there). Returns the status it reported.</summary>
@@ -67,10 +113,16 @@ public static class RemoteConfig
                 Log.Warning("Remote settings: the file must hold one JSON object of key/value pairs; keeping the last values.");
                 return false;
             }
-            foreach (var p in doc.RootElement.EnumerateObject()) parsed[p.Name] = p.Value.Clone();
+            foreach (var p in doc.RootElement.EnumerateObject())
+            {
+                // Text that cannot become a string (a lone surrogate escape such as \ud800) would throw when a reader
+                // asks for it, deep in the game: the whole file is refused here instead.
+                if (p.Value.ValueKind == JsonValueKind.String) _ = p.Value.GetString();
+                parsed[p.Name] = p.Value.Clone();
+            }
             return true;
         }
-        catch (JsonException e)
+        catch (Exception e) when (e is JsonException or InvalidOperationException or ArgumentException)
         {
             Log.Warning($"Remote settings: not valid JSON ({e.Message}); keeping the last values.");
             return false;

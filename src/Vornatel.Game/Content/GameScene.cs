@@ -13,17 +13,20 @@ namespace Vornatel.Game.Content;
 /// <summary>
 /// The one game scene: the game controller, the UI root, level settings with their tables, the asset registry, the
 /// crown, the main camera with its follower, the computer-car spawner, the tile sets, the sound bank and the delayed
-/// call service. On its first frame the game builds the level whose number is stored.
+/// call service, and the house ads' screen. On its first frame the game builds the level whose number is stored.
 /// </summary>
 public static class GameScene
 {
     /// <summary>Registers the scene with the engine; hosts call it once before loading the scene.</summary>
-    public static void Register() => SceneManager.RegisterScene(Build, typeof(GameScene).Assembly);
+    /// <param name="afterBuild">Runs after each build, before the scene's first frame (a host choosing its services).</param>
+    public static void Register(Action? afterBuild = null) =>
+        SceneManager.RegisterScene(afterBuild is null ? Build : () => { Build(); afterBuild(); }, typeof(GameScene).Assembly);
 
     /// <summary>Builds the scene (the engine calls it on every load).</summary>
     public static void Build()
     {
         var ui = UiRoot.Create();
+        HouseAdLayout.BuildScreen();
 
         var settings = new GameObject("LevelSettings").AddComponent<LevelSettings>();
         settings.m_mapAiConfigs = LevelTables.AiConfigs();

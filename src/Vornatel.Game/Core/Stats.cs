@@ -29,6 +29,7 @@ public class Stats
     Stats()
     {
         _tempVars = new Dictionary<string, object>(StringComparer.Ordinal);
+        StatsLimits.Apply();
         Load();
         // A static forwarder, removed first, so a rebuilt scene never leaves two listeners behind.
         RemoteConfig.Completed -= OnRemoteCompleted;

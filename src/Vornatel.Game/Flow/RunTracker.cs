@@ -1,5 +1,6 @@
 using Vornatel.Engine;
 using Vornatel.Game.Core;
+using Vornatel.Game.Services;
 using Vornatel.Game.UI;
 
 namespace Vornatel.Game.Flow;
@@ -19,6 +20,9 @@ public class RunTracker : Behaviour
     // Taken when the level is won: by the time the player goes on, the next level may already stand.
     int place, coinsEarned;
     bool won, ended, crashSeen;
+    // Ads seen in this level: the facade's counts when it started, and the seconds an ad has covered the window.
+    int rewardedAtStart, interstitialsAtStart;
+    float adSeconds;
 
     protected override void Update()
     {
@@ -27,6 +31,7 @@ public class RunTracker : Behaviour
         var lc = game.m_levelController;
         if (!lc) return;
         var report = RunReport.Current;
+        if (ADs.onScreen != ADType.None) adSeconds += Time.unscaledDeltaTime;
 
         if (!ReferenceEquals(game.m_level, level))
         {
@@ -85,6 +90,9 @@ public class RunTracker : Behaviour
         levelCrashes = levelRestarts = levelContinues = 0;
         won = ended = false;
         place = coinsEarned = 0;
+        rewardedAtStart = ADs.rewardedShown - OnScreen(ADType.Rewarded);
+        interstitialsAtStart = ADs.interstitialsShown - OnScreen(ADType.Interstitial);
+        adSeconds = 0f;
         levelStages = lc.GetLevelParts();
         var settings = LevelSettings.Instance;
         levelOpponents = settings is not null && settings ? settings.GetCarAiData.m_carAiAmount : 0;
@@ -102,8 +110,14 @@ public class RunTracker : Behaviour
             coinsPaid = win != null ? win.m_coinsPaid : coinsEarned;
         }
         report.LevelEnd(levelNumber, result, levelStages, coinsPaid, Stats.Instance.coins, levelCrashes, levelContinues, levelRestarts,
-            result == "win" ? place : 0, Time.time - levelStartTime, OwnedCars());
+            result == "win" ? place : 0, Time.time - levelStartTime, OwnedCars(),
+            (ADs.rewardedShown - OnScreen(ADType.Rewarded) - rewardedAtStart,
+             ADs.interstitialsShown - OnScreen(ADType.Interstitial) - interstitialsAtStart, adSeconds));
     }
+
+    // An ad still on screen when a level ends (the interstitial on the way to the next one) counts for the next level,
+    // with its seconds.
+    static int OnScreen(ADType type) => ADs.onScreen == type ? 1 : 0;
 
     static int OwnedCars()
     {

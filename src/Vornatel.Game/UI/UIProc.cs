@@ -214,9 +214,15 @@ public class UIProc : Behaviour
 
     // ---- buttons on screen ----
 
-    /// <summary>The named button a player could press now in the developer menu, any open window or the HUD (topmost first), or null.</summary>
+    /// <summary>The named button a player could press now on an ad, in the developer menu, any open window or the HUD (topmost first), or null.</summary>
     public Selectable? FindVisibleButton(string name)
     {
+        // An ad covers everything while it shows: only its own buttons can be pressed.
+        if (ADs.onScreen != ADType.None)
+        {
+            var cover = ADs.screen;
+            return cover is not null ? Window.FindPressable(cover, name) : null;
+        }
         if (m_devMenu != null)
         {
             var dev = Window.FindPressable(m_devMenu.transform, name);
