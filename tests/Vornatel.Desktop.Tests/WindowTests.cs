@@ -39,7 +39,7 @@ public class WindowTests(XDisplay display)
     {
         string dir = Vornatel.TempDir("noshot");
         File.WriteAllText(Path.Combine(dir, "file"), "");
-        var r = Vornatel.Run(["--demo", "demo", "--frames", "10", "--screenshot", Path.Combine(dir, "file", "frame.png"), "--data-dir", dir], display.name);
+        var r = Vornatel.Run(["--demo", "demo", "--frames", "10", "--screenshot", Path.Combine(dir, "file", "frame.png"), "--data-dir", dir], display.name, dll: Vornatel.DemoDll);
 
         Assert.Equal(1, r.exitCode);
         Assert.Contains("Could not save the screenshot", r.stderr);
