@@ -216,7 +216,11 @@ public class Game : Behaviour
         if (m_ui != null) m_ui.ShowWin(level, total);
         SoundsMan.Play("4pok", 0f);
 
-        if (m_levelController != null) m_levelController.m_collectedCoins = 0;
+        if (m_levelController != null)
+        {
+            m_levelController.m_finishCoins = LevelController.m_collectedCoinsTotal + m_levelController.m_collectedCoins;
+            m_levelController.m_collectedCoins = 0;
+        }
         LevelController.m_collectedCoinsTotal = 0;
         s.level += 1;
     }
