@@ -127,7 +127,7 @@ internal sealed unsafe class WindowHost
         }
 
         Application.NotifyQuit();
-        if (stats is not null) Console.WriteLine(stats.Json(Scene.ObjectCount));
+        if (stats is not null) Console.WriteLine(stats.Json(SceneManager.ObjectCount));
         if (o.Json) report.Summary(Time.time, clock.Elapsed.TotalSeconds, EngineLoop.exceptionCount);
         Console.Out.Flush();
         audio?.Unload();

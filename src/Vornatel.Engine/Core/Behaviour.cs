@@ -66,7 +66,8 @@ public abstract class Behaviour : Component
     internal void CallOnDisable() => OnDisable();
     internal void CallOnDestroy() => OnDestroy();
     internal void CallOnApplicationQuit() => OnApplicationQuit();
-    internal void CallOnTriggerEnter(Collider c) => OnTriggerEnter(c);
+    /// <summary>Delivers a trigger contact now, as the physics step's dispatch does (tests stage a contact by hand with it).</summary>
+    public void CallOnTriggerEnter(Collider c) => OnTriggerEnter(c);
     internal void CallOnTriggerStay(Collider c) => OnTriggerStay(c);
     internal void CallOnTriggerExit(Collider c) => OnTriggerExit(c);
     internal void CallOnCollisionEnter(Collision c) => OnCollisionEnter(c);

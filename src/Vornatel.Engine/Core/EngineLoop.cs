@@ -18,6 +18,9 @@ namespace Vornatel.Engine;
 /// </summary>
 public static class EngineLoop
 {
+    /// <summary>Routines running now, over all objects (a routine that never ends shows as a count that keeps growing).</summary>
+    public static int RoutineCount => Scheduler.RoutineCount;
+
     /// <summary>How many exceptions game code has thrown into the loop since the engine was reset.</summary>
     public static int exceptionCount { get; private set; }
 

@@ -6,10 +6,12 @@ namespace Vornatel.Engine;
 /// </summary>
 public static class Time
 {
-    internal static double timeAsDouble;
+    /// <summary>Game time of this frame, unrounded (a test timing a glide over many frames reads this).</summary>
+    public static double timeAsDouble { get; internal set; }
     internal static double fixedTimeAsDouble;
     internal static double unscaledTimeAsDouble;
-    internal static double realtimeAsDouble;
+    /// <summary>Real seconds since the clock started, unrounded (the audio backend schedules sounds on it).</summary>
+    public static double realtimeAsDouble { get; internal set; }
     internal static float frameDelta;
     internal static float frameUnscaledDelta;
     internal static bool inFixedStep;
