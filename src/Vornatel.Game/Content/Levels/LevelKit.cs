@@ -20,6 +20,13 @@ internal sealed class LevelPlan
     public bool generated;
     /// <summary>Way points per stage; each stage starts where the previous one ended, heading the same way.</summary>
     public required Vector3[][] stages;
+    /// <summary>Vehicles on routes, parked cars, police leaps and corner pits (see the obstacle plans).</summary>
+    public MoverPlan[] movers = [];
+    public ParkedCarPlan[] parkedCars = [];
+    public PolicePlan[] police = [];
+    public HolePlan[] holes = [];
+    /// <summary>Seconds after a stage is shown before its movers set off.</summary>
+    public float moverStartDelay;
 }
 
 /// <summary>
@@ -28,7 +35,7 @@ internal sealed class LevelPlan
 /// slides straight on at a corner (1–3 units beyond the road edge), plus buildings, trees or lamps along the straights
 /// that keep clear of every road of the level.
 /// </summary>
-internal static class LevelKit
+internal static partial class LevelKit
 {
     public const float HalfRoad = 4.5f;
     /// <summary>Road beyond the last way point: the car glides about 5 units past its finish point while it stops.</summary>
@@ -178,6 +185,7 @@ internal static class LevelKit
         }
 
         Road(go.transform, pts, isLast, look);
+        Obstacles(go.transform, ctx, part, k);
         for (int i = 1; i + 1 < pts.Length; i++) CornerScenery(go.transform, ctx, look, pts[i - 1], pts[i], pts[i + 1]);
         if (isLast)
         {
