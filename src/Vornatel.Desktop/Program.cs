@@ -11,8 +11,10 @@ public static class Program
     {
         if (CommandLine.Parse(args, Console.Out, Console.Error, out var options, out int code) == CommandLine.Outcome.Exit) return code;
         if (options.RoadLevel is int roadLevel) return PrintRoad(roadLevel, options.RoadSettings);
+        if (options.AnalyticsReport is { } report) return AnalyticsCommand.Run(report, Console.Out, Console.Error);
         if (!Boot(options)) return 1;
         int result = options.Headless ? HeadlessRunner.Run(options) : WindowHost.Run(options);
+        AnalyticsSetup.Shutdown();
         Log.CloseFile();
         return result;
     }
@@ -52,6 +54,7 @@ public static class Program
         }
         Log.OpenFile();
         PlayerPrefs.Open(DataFolder.Path);
+        AnalyticsSetup.Install(options);
         if (options.Level is int level)
         {
             PlayerPrefs.SetInt(CurrentLevelKey, level);

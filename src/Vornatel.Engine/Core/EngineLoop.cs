@@ -9,7 +9,9 @@ namespace Vornatel.Engine;
 ///   pending Starts, FixedUpdates, the physics step, trigger and collision messages, then routines waiting for the fixed step;</item>
 /// <item>pending Starts, Updates, due timed calls (Invoke), resumed routines, LateUpdates, end-of-frame routines;</item>
 /// <item>due delayed destroys and the destroy queue (OnDisable, OnDestroy);</item>
-/// <item>a requested scene reload; preferences written if they changed; the input's per-frame edges cleared.</item>
+/// <item>a requested scene reload; preferences written if they changed; the frame's analytics events handed to their
+///   sink as one batch; a finished remote settings fetch applied (its completion event raised here, on the main loop);
+///   the input's per-frame edges cleared.</item>
 /// </list>
 /// Nothing else relies on an order that is not written here.
 /// </summary>
@@ -66,6 +68,8 @@ public static class EngineLoop
         Scene.ProcessDestroyQueue();
         SceneManager.ProcessPendingLoad();
         PlayerPrefs.FlushIfDirty();
+        Services.analytics.Flush();
+        RemoteSettingsFetch.Poll();
         Input.EndFrame();
         FrameEnded?.Invoke();
     }

@@ -7,6 +7,7 @@ using Vornatel.Game.Content.Sounds;
 using Vornatel.Game.Core;
 using Vornatel.Game.Flow;
 using Vornatel.Game.Opponents;
+using Vornatel.Game.Services;
 
 namespace Vornatel.Game.Content;
 
@@ -75,8 +76,15 @@ public static class GameScene
         // The finger: presses and releases that no button took.
         Input.gameTouchHandler = game.onClick;
 
-        // Progress first, then the remote values (their completion lands in the stats store).
+        new GameObject("Analytics").AddComponent<Analytics>();
+        new GameObject("YaMetrica").AddComponent<YaMetrica>();
+
+        // Progress first (with the player's analytics choice), then the remote values (their completion lands in the
+        // stats store). With a settings server the run asks it once, in the background; else the local file is read.
         _ = Stats.Instance;
-        RemoteConfig.Fetch();
+        Vornatel.Engine.Services.analytics.allowed = EventRelay.Collecting;
+        RemoteSettingsKeys.Register();
+        if (Vornatel.Engine.Services.remoteSettings is { } server) RemoteSettingsFetch.Begin(server);
+        else RemoteConfig.Fetch();
     }
 }
