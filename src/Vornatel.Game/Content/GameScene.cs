@@ -42,6 +42,11 @@ public static class GameScene
         assets.m_confettiLong = CarPrefabs.ConfettiLong;
         assets.m_confetti = CarPrefabs.ConfettiLong;
         assets.m_driftFx = CarPrefabs.DriftMarks;
+        assets.m_dayCarMat = CarModels.DayLamp;
+        assets.m_nigthCarMat = CarModels.NightLamp;
+        // Windows and lamps switched to the night shader shine by themselves.
+        assets.m_dayShader = ShaderKind.Lit;
+        assets.m_nightShader = ShaderKind.Unlit;
 
         var crown = new GameObject("CrownController").AddComponent<CrownController>();
         crown.m_crownPref = CrownPrefab.Crown;
@@ -49,7 +54,7 @@ public static class GameScene
         crown.m_startDelay = 1f;
         crown.m_changeLeaderDelay = 0.5f;
 
-        var camGo = new GameObject("Main Camera") { tag = Tags.MainCamera };
+        var camGo = new GameObject("Main Camera") { tag = Engine.Tags.MainCamera };
         var cam = camGo.AddComponent<Camera>();
         cam.fieldOfView = 60f;
         cam.farClipPlane = 400f;
