@@ -189,4 +189,27 @@ public class WindowInputTests(XDisplay display)
         if (display.screen is { } size) Assert.Equal(size, (png.width, png.height));
         else Assert.True(png.width > 540, $"still {png.width}x{png.height} after F11");
     }
+
+    [Fact]
+    public void F11_a_second_time_gives_back_the_window_size_from_before_full_screen()
+    {
+        string dir = Vornatel.TempDir("f11");
+        string shot = Path.Combine(dir, "back.png");
+        using var game = Process.Start(Vornatel.Start(["--seconds", "6", "--screenshot", shot, "--data-dir", dir], display.name))!;
+        game.OutputDataReceived += (_, _) => { };
+        game.ErrorDataReceived += (_, _) => { };
+        game.BeginOutputReadLine();
+        game.BeginErrorReadLine();
+        string wid = WindowId(display.name);
+        Thread.Sleep(800);
+        Xdo(display.name, "key", "--window", wid, "F11");
+        Thread.Sleep(2000);
+        // Let full screen settle, and look the window up again before the second press.
+        wid = WindowId(display.name);
+        Xdo(display.name, "key", "--window", wid, "F11");
+        Assert.True(game.WaitForExit(30_000));
+        game.WaitForExit();
+        var png = new Png(shot);
+        Assert.Equal((540, 960), (png.width, png.height));
+    }
 }

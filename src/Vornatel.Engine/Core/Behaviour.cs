@@ -51,6 +51,8 @@ public abstract class Behaviour : Component
     protected virtual void OnTriggerExit(Collider other) { }
     protected virtual void OnCollisionEnter(Collision collision) { }
     protected virtual void OnApplicationPause(bool paused) { }
+    /// <summary>The window gained (true) or lost (false) the keyboard focus.</summary>
+    protected virtual void OnApplicationFocus(bool focused) { }
     protected virtual void OnApplicationQuit() { }
 
 
@@ -70,6 +72,7 @@ public abstract class Behaviour : Component
     internal void CallOnTriggerExit(Collider c) => OnTriggerExit(c);
     internal void CallOnCollisionEnter(Collision c) => OnCollisionEnter(c);
     internal void CallOnApplicationPause(bool p) => OnApplicationPause(p);
+    internal void CallOnApplicationFocus(bool f) => OnApplicationFocus(f);
 
     // ---- timed self-calls ----
 
