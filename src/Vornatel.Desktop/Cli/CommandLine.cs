@@ -93,7 +93,7 @@ public static class CommandLine
         ads.AcceptOnlyFromAmong("house", "instant");
         ads.Validators.Add(r =>
         {
-            if (r.GetValueOrDefault<string>() == "instant" && !Vornatel.Engine.Application.isDebugBuild)
+            if (r.Tokens.Count > 0 && r.Tokens[0].Value == "instant" && !Vornatel.Engine.Application.isDebugBuild)
                 r.AddError("--ads instant exists only in debug builds; release builds show the house ads.");
         });
         var baseline = new Option<bool>("--baseline") { Description = "Draw with raylib's plain instancing (benchmark yardstick).", Hidden = true };
