@@ -84,8 +84,6 @@ public static class CommandLine
             },
         };
         var traceInput = new Option<bool>("--trace-input") { Description = "Print a JSON line for every press and release (window tests).", Hidden = true };
-        var demo = new Option<string>("--demo") { Description = "Which scene to play: game (default), or the demonstration scenes demo or city.", Hidden = true, HelpName = "NAME" };
-        demo.AcceptOnlyFromAmong("game", "demo", "city");
         var noAnalytics = new Option<bool>("--no-analytics") { Description = "Write and send no analytics events this run (the settings switch does the same for good)." };
         var ads = new Option<string>("--ads")
         {
@@ -95,14 +93,14 @@ public static class CommandLine
         ads.AcceptOnlyFromAmong("house", "instant");
         ads.Validators.Add(r =>
         {
-            if (r.GetValueOrDefault<string>() == "instant" && !Vornatel.Engine.Application.isDebugBuild)
+            if (r.Tokens.Count > 0 && r.Tokens[0].Value == "instant" && !Vornatel.Engine.Application.isDebugBuild)
                 r.AddError("--ads instant exists only in debug builds; release builds show the house ads.");
         });
         var baseline = new Option<bool>("--baseline") { Description = "Draw with raylib's plain instancing (benchmark yardstick).", Hidden = true };
 
         var root = new RootCommand("Vornatel: a casual drift-and-park racing game. With no options it opens the window and plays.")
         {
-            dataDir, level, headless, autoplay, levels, seconds, frames, json, screenshot, bench, window, seed, msaa, ads, traceInput, demo, baseline,
+            dataDir, level, headless, autoplay, levels, seconds, frames, json, screenshot, bench, window, seed, msaa, ads, traceInput, baseline,
             noAnalytics,
         };
 
@@ -172,7 +170,6 @@ public static class CommandLine
         options.Seed = result.GetValue(seed);
         options.Msaa = result.GetValue(msaa) ?? 0;
         options.TraceInput = result.GetValue(traceInput);
-        options.Demo = result.GetValue(demo) ?? "game";
         options.Baseline = result.GetValue(baseline);
         options.Ads = result.GetValue(ads);
         return Outcome.Run;

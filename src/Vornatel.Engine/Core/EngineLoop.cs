@@ -4,7 +4,8 @@ namespace Vornatel.Engine;
 /// The frame, written down once. <see cref="Frame"/> runs, in this order:
 /// <list type="number">
 /// <item>queued input events are applied and routed (UI first, else the game's touch handler), in the order they came;</item>
-/// <item>the clocks advance (the real delta, cut to <see cref="Time.maximumDeltaTime"/>, scaled by <see cref="Time.timeScale"/>);</item>
+/// <item>the clocks advance (the real delta, cut to <see cref="Time.maximumDeltaTime"/>, scaled by <see cref="Time.timeScale"/>;
+/// game time stands still while <see cref="Time.paused"/>);</item>
 /// <item>fixed steps of <see cref="Time.fixedDeltaTime"/> until the fixed clock has caught up with game time; each step:
 ///   pending Starts, FixedUpdates, the physics step, trigger and collision messages, then routines waiting for the fixed step;</item>
 /// <item>pending Starts, Updates, due timed calls (Invoke), resumed routines, LateUpdates, end-of-frame routines;</item>
@@ -17,6 +18,9 @@ namespace Vornatel.Engine;
 /// </summary>
 public static class EngineLoop
 {
+    /// <summary>Routines running now, over all objects (a routine that never ends shows as a count that keeps growing).</summary>
+    public static int RoutineCount => Scheduler.RoutineCount;
+
     /// <summary>How many exceptions game code has thrown into the loop since the engine was reset.</summary>
     public static int exceptionCount { get; private set; }
 
@@ -36,7 +40,7 @@ public static class EngineLoop
         Input.BeginFrame();
         Time.realtimeAsDouble += realDelta;
         float unscaled = MathF.Min(realDelta, Time.maximumDeltaTime);
-        float scaled = unscaled * Time.timeScale;
+        float scaled = Time.paused ? 0f : unscaled * Time.timeScale;
         Time.frameUnscaledDelta = unscaled;
         Time.frameDelta = scaled;
         Time.unscaledTimeAsDouble += unscaled;

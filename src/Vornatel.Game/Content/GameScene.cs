@@ -54,7 +54,7 @@ public static class GameScene
         crown.m_startDelay = 1f;
         crown.m_changeLeaderDelay = 0.5f;
 
-        var camGo = new GameObject("Main Camera") { tag = Tags.MainCamera };
+        var camGo = new GameObject("Main Camera") { tag = Engine.Tags.MainCamera };
         var cam = camGo.AddComponent<Camera>();
         cam.fieldOfView = 60f;
         cam.farClipPlane = 400f;

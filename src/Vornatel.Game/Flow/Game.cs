@@ -140,6 +140,8 @@ public class Game : Behaviour
     public void onClick(bool pressed)
     {
         if (m_gameOver || m_adOnScreen || m_levelController == null) return;
+        // Paused, a press starts nothing; a release still lets go, so the car does not drift on after the pause.
+        if (pressed && Time.paused) return;
         if (pressed)
         {
             if (m_ui != null) m_ui.ShowMainMenu(false);

@@ -32,11 +32,8 @@ public class WndMainMenu : Window
 
     public override void onShowWnd()
     {
-        var s = Stats.Instance;
         if (m_settings != null) m_settings.SetActive(false);
-        m_sfxMute?.SetIsOnWithoutNotify(s.muteSFX);
-        m_vibroMute?.SetIsOnWithoutNotify(s.muteVibro);
-        m_analyticsOff?.SetIsOnWithoutNotify(s.analyticsOff);
+        SyncSettings();
 
         if (m_btnShop != null && Rng.Range(0, 100) < 40)
         {
@@ -50,6 +47,15 @@ public class WndMainMenu : Window
             proc.AddEffect(new FxScale(0.95f, 1f, 0.1f, false));
         }
         UpdateData();
+    }
+
+    /// <summary>The settings panel's switches show the stored choices.</summary>
+    public void SyncSettings()
+    {
+        var s = Stats.Instance;
+        m_sfxMute?.SetIsOnWithoutNotify(s.muteSFX);
+        m_vibroMute?.SetIsOnWithoutNotify(s.muteVibro);
+        m_analyticsOff?.SetIsOnWithoutNotify(s.analyticsOff);
     }
 
     /// <summary>The coin counter ("$" and the coins).</summary>
