@@ -11,6 +11,11 @@ public static class Program
     {
         if (CommandLine.Parse(args, Console.Out, Console.Error, out var options, out int code) == CommandLine.Outcome.Exit) return code;
         if (options.RoadLevel is int roadLevel) return PrintRoad(roadLevel, options.RoadSettings);
+        if (options.TimingLevel is int timingLevel)
+        {
+            Vornatel.Game.Flow.TimingTool.Run(timingLevel, options.TimingLevels, options.TimingJson, Console.Out);
+            return 0;
+        }
         if (!Boot(options)) return 1;
         int result = options.Headless ? HeadlessRunner.Run(options) : WindowHost.Run(options);
         Log.CloseFile();

@@ -98,6 +98,14 @@ public static class CommandLine
         var roadSettings = new Option<string>("--settings") { Description = "A JSON file with the map settings table to try instead of the game's.", HelpName = "FILE" };
         var road = new Command("road", "A tool: print level N's generated road grid and way points as text, and exit.") { roadLevel, roadSettings, dataDir };
         root.Subcommands.Add(road);
+
+        var timingLevel = PositiveInt("--level", "The first level whose corners to sweep.", "N");
+        timingLevel.Required = true;
+        var timingLevels = PositiveInt("--levels", "Sweep K levels from N on (default 1).", "K");
+        var timingJson = new Option<bool>("--json") { Description = "One JSON line per corner and a summary line." };
+        var timing = new Command("timing", "A tool: sweep press and release times at every corner of level N and print which make it.") { timingLevel, timingLevels, timingJson };
+        root.Subcommands.Add(timing);
+        timing.SetAction(_ => 0);
         // The commands run in Program; these actions only tell the parser that each command is complete as given.
         root.SetAction(_ => 0);
         road.SetAction(_ => 0);
@@ -132,6 +140,14 @@ public static class CommandLine
             options.RoadLevel = result.GetValue(roadLevel);
             options.RoadSettings = result.GetValue(roadSettings);
             options.DataDir = result.GetValue(dataDir);
+            return Outcome.Run;
+        }
+
+        if (result.CommandResult.Command == timing)
+        {
+            options.TimingLevel = result.GetValue(timingLevel);
+            options.TimingLevels = result.GetValue(timingLevels) ?? 1;
+            options.TimingJson = result.GetValue(timingJson);
             return Outcome.Run;
         }
 

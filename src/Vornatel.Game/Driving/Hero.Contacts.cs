@@ -10,7 +10,7 @@ namespace Vornatel.Game.Driving;
 // physics then throws, with a burst of pieces at the point of impact.
 public partial class Hero
 {
-    static bool IsIgnoredTag(string tag) =>
+    internal static bool IsIgnoredTag(string tag) =>
         tag == Tags.NoCollide || tag == Tags.ParkingZone || tag == Tags.EffectTrigger || tag == Tags.Tramplin || tag == Tags.Player;
 
     protected override void OnTriggerEnter(Collider other)
