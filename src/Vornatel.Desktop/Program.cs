@@ -13,6 +13,13 @@ public static class Program
         if (options.RoadLevel is int roadLevel) return PrintRoad(roadLevel, options.RoadSettings);
         if (options.TimingLevel is int timingLevel)
         {
+            if (Environment.GetEnvironmentVariable("VORNATEL_TIMING_TRACE") is { } tr)
+            {
+                // corner:press:release — one try step by step, for studying a corner.
+                var a = tr.Split(':');
+                Vornatel.Game.Flow.TimingTool.Trace(timingLevel, int.Parse(a[0]), float.Parse(a[1], System.Globalization.CultureInfo.InvariantCulture), float.Parse(a[2], System.Globalization.CultureInfo.InvariantCulture), Console.Out);
+                return 0;
+            }
             Vornatel.Game.Flow.TimingTool.Run(timingLevel, options.TimingLevels, options.TimingJson, Console.Out);
             return 0;
         }

@@ -36,18 +36,22 @@ public sealed class CornerTiming
     }
 
     /// <summary>The longest time from a wrong input (a try from inside the window that failed) to the failure.</summary>
-    public float SlowestFailure
+    public float SlowestFailure => Slowest().seconds;
+
+    /// <summary>The slowest failure and the try it came from.</summary>
+    public (float seconds, TimingTrial trial) Slowest()
     {
-        get
+        float worst = 0f;
+        TimingTrial which = default;
+        void Look(TimingTrial t)
         {
-            float worst = 0f;
-            foreach (var p in presses)
-                foreach (var t in p.trials)
-                    if (!t.made) worst = MathF.Max(worst, Failure(t));
-            foreach (var t in mid.trials)
-                if (!t.made) worst = MathF.Max(worst, Failure(t));
-            return worst;
+            if (t.made) return;
+            float f = Failure(t);
+            if (f > worst) { worst = f; which = t; }
         }
+        foreach (var p in presses) { Look(p.hold); foreach (var t in p.trials) Look(t); }
+        foreach (var t in mid.trials) Look(t);
+        return (worst, which);
     }
 
     /// <summary>Seconds to a failure; a car that never hits anything counts as never failing where it went wrong.</summary>

@@ -55,7 +55,7 @@ public sealed class TimingLab
     }
 
     /// <summary>One try: press <paramref name="pressBefore"/> units before the arc (NaN: never), let go <paramref name="releaseAfter"/> s after entering it.</summary>
-    public TimingTrial Try(int corner, float pressBefore, float releaseAfter)
+    public TimingTrial Try(int corner, float pressBefore, float releaseAfter, TextWriter? trace = null)
     {
         if (corner < FirstCorner || corner > LastCorner) throw new ArgumentOutOfRangeException(nameof(corner), corner, $"Corners are way points {FirstCorner} to {LastCorner}.");
         float arcStart = cum[corner] - R, arcEnd = cum[corner] + R;
@@ -95,6 +95,7 @@ public sealed class TimingLab
         probe.pressBefore = pressBefore;
         probe.releaseAfter = releaseAfter;
         probe.checkAt = checkAt;
+        probe.trace = trace;
 
         float dt = Time.fixedDeltaTime;
         int maxFrames = (int)(probe.maxSeconds / dt) + 10;

@@ -38,6 +38,9 @@ public sealed class TimingProbe : Behaviour
     public float endDist;
     public string endKind = "";
 
+    /// <summary>When set, one line per physics step (for whoever studies a single try).</summary>
+    public TextWriter? trace;
+
     bool pressed;
     Vector3 moveVector;
 
@@ -65,6 +68,11 @@ public sealed class TimingProbe : Behaviour
 
         lerp = way.GetLerpTime();
         bool onArc = way.GetIsTurning();
+        if (trace is not null)
+        {
+            Vector3 pos = transform.position, off = way.GetOffset(), f = transform.forward;
+            trace.WriteLine($"{steps,4} {(pressed ? "P" : ".")}{(onArc ? "A" : way.GetUseOverTurn() ? "O" : "-")}{(way.m_moveByWay ? "w" : "s")} lerp {lerp - arcStart - 10f,7:0.00} pos ({pos.X,7:0.00},{pos.Z,7:0.00}) off ({off.X,6:0.00},{off.Z,6:0.00}) yaw {MathF.Atan2(f.X, f.Z) * 57.29578f,6:0.0} carToDir {way.m_carToDirAngle,5:0.0}");
+        }
         if (entryStep < 0 && onArc && lerp >= arcStart - 1f && lerp <= arcEnd) entryStep = steps;
         if (entryStep >= 0 && exitStep < 0 && !onArc && lerp > arcStart) exitStep = steps;
 

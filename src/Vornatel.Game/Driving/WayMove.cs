@@ -86,6 +86,8 @@ public partial class WayMove : Behaviour
     internal Vector3 m_lastPos;
     internal Vector3 m_moveVector;
     internal float m_collideSpeed = 1f;
+    /// <summary>The car has driven a corner under a press: from then on a sideways offset fades back to the line.</summary>
+    internal bool m_hasTurned;
     /// <summary>Given by the car; called when a turn begins.</summary>
     internal Action? PlaySound;
 

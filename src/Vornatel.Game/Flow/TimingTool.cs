@@ -63,6 +63,19 @@ public static class TimingTool
         return totals;
     }
 
+    /// <summary>One try, step by step: level <paramref name="n"/>'s first stage, one corner, one press point and one release time.</summary>
+    public static void Trace(int n, int corner, float press, float release, TextWriter o)
+    {
+        var host = new HeadlessHost();
+        PlayerPrefs.SetInt("curr_level", n);
+        GameScene.Register();
+        SceneManager.LoadSceneNow();
+        host.RunFrames(2);
+        var part = Game.Instance.m_levelController.m_levelParts[0];
+        var lab = new TimingLab(part.m_wayPoints!.GetWayPoints());
+        o.WriteLine(lab.Try(corner, press, release, o).Describe());
+    }
+
     static void SweepLevel(int n, bool json, TextWriter o, Totals totals)
     {
         var host = new HeadlessHost();
@@ -102,7 +115,7 @@ public static class TimingTool
         o.WriteLine($"  corner {c.corner} ({(c.left ? "left" : "right")}, {c.before:0} in, {c.after:0} out, window {c.window:0.#}): " +
                     $"presses made {c.PressesMade}/{c.presses.Count} ({F(from)}..{F(to)} before the arc); " +
                     $"release from mid-window ({c.midPress:0}): {F(c.mid.madeFrom)}..{F(c.mid.madeTo)} s after entry = {F(c.mid.WindowSeconds)} s (arc {F(c.mid.arcSeconds)} s); " +
-                    $"no press: {c.noPress.Describe()}");
+                    $"no press: {c.noPress.Describe()}; slowest failure: {SlowestText(c)}");
         foreach (var p in c.presses)
         {
             var sb = new StringBuilder();
@@ -138,6 +151,7 @@ public static class TimingTool
           .Append(",\"release_s\":").Append(J(c.mid.WindowSeconds)).Append(",\"arc_s\":").Append(J(c.mid.arcSeconds))
           .Append(",\"no_press\":\"").Append(c.noPress.kind).Append("\",\"no_press_s\":").Append(J(CornerTiming.Failure(c.noPress)))
           .Append(",\"slowest_failure_s\":").Append(J(c.SlowestFailure))
+          .Append(",\"slowest\":\"").Append(SlowestText(c)).Append('"')
           .Append(",\"press_release_s\":[");
         for (int i = 0; i < c.presses.Count; i++)
         {
@@ -146,6 +160,12 @@ public static class TimingTool
         }
         sb.Append("]}");
         return sb.ToString();
+    }
+
+    static string SlowestText(CornerTiming c)
+    {
+        var (sec, t) = c.Slowest();
+        return sec <= 0f ? "" : $"press {t.pressBefore:0} release {F(t.releaseAfter)}: {t.Describe()}";
     }
 
     static void WriteSummary(TextWriter o, int level, int levels, Totals t)
