@@ -82,7 +82,15 @@ public sealed class TimingProbe : Behaviour
             if (side > peakLateral) peakLateral = side;
         }
 
-        if (way.GetOffset().LengthSquared() > Hero.LostRoadDistance * Hero.LostRoadDistance || way.GetIsRunOut())
+        if (way.GetIsOffForGood())
+        {
+            // The car ends here as the player's car would: spun right round, or slid too far off the corner.
+            hitTag = way.m_spunOut ? "spin-out" : "slide-off";
+            hitAt = transform.position;
+            lateral = Lateral();
+            End(false, "hit");
+        }
+        else if (way.GetOffset().LengthSquared() > Hero.LostRoadDistance * Hero.LostRoadDistance || way.GetIsRunOut())
             End(false, "lost");
         else if (lerp >= checkAt && !way.GetUseOverTurn())
         {

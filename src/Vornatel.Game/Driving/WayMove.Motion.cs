@@ -73,7 +73,11 @@ public partial class WayMove
                     // No turn to start here (the last straight has no corner ahead, short or not).
                     Pos(m_lerpTime, false);
                     // Held through the whole over-turn: the car has spun round and keeps where it ends up.
-                    if (m_useOverTurn) m_hasTurned = false;
+                    if (m_useOverTurn)
+                    {
+                        m_hasTurned = false;
+                        m_spunOut = true;
+                    }
                     CheckOverTurn(m_lerpTime, false, ref m_lerpTime);
                 }
                 else
@@ -96,6 +100,7 @@ public partial class WayMove
 
             if (m_isTurn && !m_isTurning && isPlayer) StartSnapshot();
             m_isTurn = false;
+            if (!m_isTurning) m_pressedOnArc = false;
 
             if (m_isTurning)
             {
@@ -174,11 +179,14 @@ public partial class WayMove
     /// <summary>On an arc: pressing drifts; letting go keeps the road only early in the run or when the way out is already lined up.</summary>
     void TurnControl(bool isPressed, ref bool enableDrift)
     {
+        bool wasOnRoad = m_moveByWay;
         if (isPressed)
         {
             m_canUseOverTurn = true;
             m_moveByWay = true;
             enableDrift = true;
+            m_pressedOnArc = true;
+            m_miss = CrashReason.None;
         }
         else
         {
@@ -189,6 +197,13 @@ public partial class WayMove
             {
                 m_canUseOverTurn = true;
                 m_moveByWay = true;
+            }
+            if (!m_moveByWay && (wasOnRoad || m_miss == CrashReason.None))
+            {
+                // The car leaves its arc here and slides straight on.
+                m_miss = m_pressedOnArc ? CrashReason.ReleasedEarly : CrashReason.MissedTurn;
+                m_missAt = m_moveTime;
+                m_slideFrom = m_offset;
             }
         }
         m_useOverTurn = false;
@@ -247,6 +262,11 @@ public partial class WayMove
         {
             float a = Mathf.Clamp(MathF.Sin(m_posDirToDirAngle * 0.017453292f), 0.1f, 0.9f);
             m_turnAngleFactor = forced ? 0f : (m_posDirToNormAngle > 90f ? -a : a);
+            if (!forced)
+            {
+                m_miss = CrashReason.HeldTooLong;
+                m_missAt = m_moveTime;
+            }
             m_offset += Pos(time, !forced) - Pos(time, false);
             m_offset += Pos(time, false) - Pos(foot, false);
             m_canUseOverTurn = false;
