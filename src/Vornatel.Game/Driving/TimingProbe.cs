@@ -21,7 +21,7 @@ public sealed class TimingProbe : Behaviour
     /// <summary>Path distance at which a car still on its road has made the corner.</summary>
     public float checkAt;
     /// <summary>How far from the road's line a car may end up and still be on the asphalt.</summary>
-    public float onRoad = 3.4f;
+    public float onRoad = 3.6f;
     public float speed = Hero.CruiseSpeed;
     public float maxSeconds = 8f;
 

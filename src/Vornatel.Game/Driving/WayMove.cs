@@ -99,7 +99,7 @@ public partial class WayMove : Behaviour
     internal Vector3 m_slideFrom;
 
     /// <summary>How far a car slides straight on from a corner before it counts as off the road for good.</summary>
-    public const float SlideLostDistance = 20f;
+    public const float SlideLostDistance = 16f;
     /// <summary>A miss stays the reason for a crash this long after it (a spin slides on for a moment).</summary>
     const float MissMemory = 1.5f;
 
