@@ -27,6 +27,8 @@ internal sealed unsafe class WindowHost
     UiRenderer ui = null!;
     RaylibAudioBackend? audio;
     bool minimised;
+    /// <summary>Set when --screenshot could not be written: the run then ends non-zero.</summary>
+    bool screenshotFailed;
 
     WindowHost(HostOptions options) => o = options;
 
@@ -97,6 +99,7 @@ internal sealed unsafe class WindowHost
             input.Collect(h);
             if (input.fullScreenRequested) { input.fullScreenRequested = false; ToggleFullScreen(); }
             HandleMinimise();
+            Application.NotifyFocus(Raylib.IsWindowFocused());
 
             double t0 = clock.Elapsed.TotalMilliseconds;
             long a0 = GC.GetAllocatedBytesForCurrentThread();
@@ -124,7 +127,7 @@ internal sealed unsafe class WindowHost
         }
 
         Application.NotifyQuit();
-        if (stats is not null) Console.WriteLine(stats.Json(Scene.ObjectCount));
+        if (stats is not null) Console.WriteLine(stats.Json(SceneManager.ObjectCount));
         if (o.Json) report.Summary(Time.time, clock.Elapsed.TotalSeconds, EngineLoop.exceptionCount);
         Console.Out.Flush();
         audio?.Unload();
@@ -132,7 +135,7 @@ internal sealed unsafe class WindowHost
         foreach (var rt in modelTextures.Values) Raylib.UnloadRenderTexture(rt);
         input.Dispose();
         Raylib.CloseWindow();
-        return 0;
+        return screenshotFailed ? 1 : 0;
     }
 
     /// <summary>Waits for the next frame's turn, polling input about every millisecond so short clicks are not lost.</summary>
@@ -159,11 +162,28 @@ internal sealed unsafe class WindowHost
         Application.NotifyPause(now);
     }
 
-    static void ToggleFullScreen()
+    // The window's size and place before full screen, to go back to when it ends.
+    int windowedW, windowedH;
+    Vector2 windowedAt;
+
+    void ToggleFullScreen()
     {
         int monitor = Raylib.GetCurrentMonitor();
-        if (!Raylib.IsWindowFullscreen()) Raylib.SetWindowSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        if (!Raylib.IsWindowFullscreen())
+        {
+            windowedW = Raylib.GetScreenWidth();
+            windowedH = Raylib.GetScreenHeight();
+            windowedAt = Raylib.GetWindowPosition();
+            Raylib.SetWindowSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+            Raylib.ToggleFullscreen();
+            return;
+        }
         Raylib.ToggleFullscreen();
+        if (windowedW > 0 && windowedH > 0)
+        {
+            Raylib.SetWindowSize(windowedW, windowedH);
+            Raylib.SetWindowPosition((int)windowedAt.X, (int)windowedAt.Y);
+        }
     }
 
     void DrawFrame(int w, int h, float realDelta, bool screenshot)
@@ -200,11 +220,16 @@ internal sealed unsafe class WindowHost
             var dir = Path.GetDirectoryName(full);
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
             if (Raylib.ExportImage(img, full)) Log.Info($"Screenshot saved to {full} ({img.Width}x{img.Height}).");
-            else Log.Error($"Could not save the screenshot to {full}.");
+            else
+            {
+                Log.Error($"Could not save the screenshot to {full}.");
+                screenshotFailed = true;
+            }
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             Log.Error($"Could not save the screenshot to {file}: {e.Message}");
+            screenshotFailed = true;
         }
         finally { Raylib.UnloadImage(img); }
     }

@@ -13,7 +13,7 @@ public class CommandLineTests
     }
 
     [Theory]
-    [InlineData("--level 0", "--level must be at least 1")]
+    [InlineData("--level 0", "--level must be between 1 and 99999")]
     [InlineData("--level two", "--level must be a whole number")]
     [InlineData("--levels -3", "--levels must be at least 1")]
     [InlineData("--autoplay 101", "--autoplay must be between 0 and 100")]
@@ -24,19 +24,30 @@ public class CommandLineTests
     [InlineData("--window 10x10", "between 160 and 16384")]
     [InlineData("--seed 99999999999", "--seed must be a whole number")]
     [InlineData("--msaa 8", "--msaa must be 0 or 4")]
+    [InlineData("--ads partner", "'partner' not recognized")]
     [InlineData("--screenshot shot.jpg", "must be a .png file")]
     [InlineData("--headless", "--headless needs --frames, --seconds or --levels")]
     [InlineData("--headless --frames 10 --screenshot a.png", "--screenshot needs the window")]
     [InlineData("--frames 10 --seconds 2", "either --frames or --seconds")]
     [InlineData("--fast", "Unrecognized command or argument '--fast'")]
     [InlineData("road", "'--level' is required")]
-    [InlineData("road --level -1", "--level must be at least 1")]
+    [InlineData("road --level -1", "--level must be between 1 and 99999")]
+    [InlineData("--level 2147483647", "--level must be between 1 and 99999")]
+    [InlineData("road --level 100000", "--level must be between 1 and 99999")]
     public void Bad_values_exit_2_with_a_message_naming_the_problem(string args, string message)
     {
         var r = Parse(args.Split(' '));
         Assert.Equal(CommandLine.Outcome.Exit, r.outcome);
         Assert.Equal(2, r.code);
         Assert.Contains(message, r.error);
+    }
+
+    [Fact]
+    public void Version_prints_the_version_and_exits_without_starting_the_game()
+    {
+        var r = Parse("--version");
+        Assert.Equal((CommandLine.Outcome.Exit, 0), (r.outcome, r.code));
+        Assert.Matches(@"^\d+\.\d+\.\d+", r.output);
     }
 
     [Fact]

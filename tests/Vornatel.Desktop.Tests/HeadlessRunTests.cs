@@ -52,6 +52,32 @@ public class HeadlessRunTests
         Assert.Contains("level 2", road.stdout);
     }
 
+    [Theory]
+    [InlineData(null, "", "The value cannot be an empty string")]
+    [InlineData("[1, 2]", "x.json", "Entry 1 of the map settings must be an object")]
+    [InlineData("[{ \"m_curAiData\": { \"m_complexity\": \"hard\" } }]", "x.json", "m_complexity in entry 1 of the map settings must be a number")]
+    [InlineData("[{ \"m_levelsAmount\": 1.5 }]", "x.json", "cannot read the map settings")]
+    public void The_road_tool_answers_a_bad_settings_file_with_a_message_and_exit_2(string? content, string name, string message)
+    {
+        string file = name == "" ? "" : Path.Combine(Vornatel.TempDir("road"), name);
+        if (content is not null) File.WriteAllText(file, content);
+        var r = Vornatel.Run(["road", "--level", "3", "--settings", file]);
+        Assert.Equal(2, r.exitCode);
+        Assert.Contains(message, r.stderr);
+        Assert.DoesNotContain("   at ", r.stderr); // no stack trace
+    }
+
+    [Fact]
+    public void A_run_that_makes_no_progress_ends_non_zero_with_a_message()
+    {
+        // Nobody plays, so level 1 never ends: after ten minutes of game time the run stops as failed.
+        var r = Vornatel.Run(["--headless", "--levels", "1", "--json", "--data-dir", Vornatel.TempDir("stall")]);
+        Assert.Equal(3, r.exitCode);
+        Assert.Contains("made no progress for 10 minutes of game time (level 1, stage 1)", r.stderr);
+        var summary = JsonDocument.Parse(r.stdout.Trim().Split('\n')[^1]).RootElement;
+        Assert.Equal(600.0, summary.GetProperty("game_s").GetDouble(), 0);
+    }
+
     [Fact]
     public void Without_a_reachable_display_the_window_run_says_so_and_exits_1()
     {

@@ -15,6 +15,8 @@ public sealed class LogTests : IDisposable
 
     public void Dispose()
     {
+        Log.openAppend = path => new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite, 1);
+        Log.nowMs = () => Environment.TickCount64;
         Log.CloseFile();
         Log.toConsole = true;
         Directory.Delete(dir, true);
@@ -36,5 +38,63 @@ public sealed class LogTests : IDisposable
         Assert.True(previous.Length > Log.MaxFileBytes);
         Assert.True(current.Length < Log.MaxFileBytes);
         Assert.Contains("[warn] after rotation", File.ReadAllText(current.FullName));
+    }
+
+    [Fact]
+    public void On_a_full_disk_the_log_says_so_once_plays_on_and_comes_back_when_it_can()
+    {
+        long now = 0;
+        Log.nowMs = () => now;
+        bool full = true;
+        string real = Path.Combine(dir, "logs", "vornatel.log");
+        // /dev/full fails every write with "No space left on device", as a full disk does.
+        Log.openAppend = path => full
+            ? new FileStream("/dev/full", FileMode.Open, FileAccess.Write, FileShare.ReadWrite, 1)
+            : new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite, 1);
+        var console = new StringWriter();
+        var stderr = Console.Error;
+        Console.SetError(console);
+        Log.toConsole = true;
+        try
+        {
+            Log.OpenFile();
+            for (int i = 0; i < 500; i++) { Log.Info($"line {i}"); now += 100; }
+            Log.CloseFile(); // closing after a failed write used to throw again and end the game
+            Log.OpenFile();
+            Log.Info("after reopening");
+            full = false;
+            now += Log.RetryMs;
+            Log.Info("space again");
+            Log.CloseFile();
+        }
+        finally { Console.SetError(stderr); Log.toConsole = false; }
+
+        string said = console.ToString();
+        Assert.Equal(2, said.Split('\n').Count(l => l.Contains("Cannot write the log file"))); // once per opening, not per line
+        Assert.Contains("line 499", said);
+        string written = File.ReadAllText(real);
+        Assert.Contains("can be written again", written);
+        Assert.Contains("space again", written);
+    }
+
+    [Fact]
+    public void A_refused_rotation_empties_the_log_instead_and_logging_goes_on()
+    {
+        Log.OpenFile();
+        string logs = Path.Combine(dir, "logs");
+        string previous = Path.Combine(logs, "vornatel.log.1");
+        Directory.CreateDirectory(previous); // the rename over it is refused
+        File.WriteAllText(Path.Combine(previous, "keep"), "someone's file");
+        string line = new('x', 1000);
+        for (int i = 0; i < 3000; i++) Log.Info($"{i} {line}");
+        Log.Warning("still logging");
+        Log.CloseFile();
+
+        var current = new FileInfo(Path.Combine(logs, "vornatel.log"));
+        Assert.True(current.Length < 2 * Log.MaxFileBytes, $"{current.Length} bytes");
+        string text = File.ReadAllText(current.FullName);
+        Assert.Contains("[warn] still logging", text);
+        Assert.Contains("Could not keep the previous log", text);
+        Assert.True(Directory.Exists(previous));
     }
 }

@@ -63,9 +63,9 @@ public sealed class PlayerPrefsTests : IDisposable
         string before = File.ReadAllText(PrefsFile);
 
         PlayerPrefs.SetInt("coins", 999);
-        PlayerPrefs.BeforeRename = () => throw new IOException("power cut");
+        SafeFile.BeforeRename = _ => throw new IOException("power cut");
         PlayerPrefs.Save(); // logged, not thrown
-        PlayerPrefs.BeforeRename = null;
+        SafeFile.BeforeRename = null;
 
         Assert.Equal(before, File.ReadAllText(PrefsFile));
         PlayerPrefs.Open(dir);
@@ -99,5 +99,189 @@ public sealed class PlayerPrefsTests : IDisposable
         using var doc = JsonDocument.Parse(File.ReadAllText(PrefsFile));
         Assert.Equal(JsonValueKind.Object, doc.RootElement.ValueKind);
         Assert.Equal(bytes, File.ReadAllBytes(damaged));
+    }
+
+    static List<string> Listen(LogLevel atLeast, Action run)
+    {
+        var lines = new List<string>();
+        Action<LogLevel, string> listen = (l, m) => { if (l >= atLeast) lines.Add(m); };
+        Log.LineWritten += listen;
+        try { run(); }
+        finally { Log.LineWritten -= listen; }
+        return lines;
+    }
+
+    static bool IsHeld(string lockFile)
+    {
+        using var p = System.Diagnostics.Process.Start("flock", ["-n", lockFile, "true"])!;
+        p.WaitForExit();
+        return p.ExitCode != 0;
+    }
+
+    static void Sh(string command)
+    {
+        using var p = System.Diagnostics.Process.Start("sh", ["-c", command])!;
+        p.WaitForExit();
+        Assert.True(p.ExitCode == 0, command);
+    }
+
+    /// <summary>What can sit where prefs.json should be, and what becomes of it.</summary>
+    public static TheoryData<string, string, bool> Shapes => new()
+    {
+        // case, what the message says, whether the saved progress is kept (read) rather than set aside
+        { "bom", "", true },
+        { "lone-surrogate", "moved to prefs.json.damaged-", false },
+        { "fifo", "not a regular file", false },
+        { "dev-zero-link", "not a regular file", false },
+        { "huge", "more than the", false },
+        { "folder", "it is a folder", false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void Every_shape_of_prefs_file_gives_a_message_and_keeps_what_it_can(string shape, string message, bool kept)
+    {
+        byte[]? bytes = null;
+        switch (shape)
+        {
+            case "bom": bytes = [0xEF, 0xBB, 0xBF, .. System.Text.Encoding.UTF8.GetBytes("""{ "ints": { "curr_level": 12 } }""")]; break;
+            case "lone-surrogate": bytes = System.Text.Encoding.UTF8.GetBytes("""{ "ints": { "curr_level": 12 }, "strings": { "shop_mask": "1\ud800" } }"""); break;
+            case "huge": bytes = new byte[(int)SafeFile.MaxBytes + 10]; Array.Fill(bytes, (byte)' '); break;
+            case "fifo": Sh($"mkfifo '{PrefsFile}'"); break;
+            case "dev-zero-link": File.CreateSymbolicLink(PrefsFile, "/dev/zero"); break;
+            case "folder": Directory.CreateDirectory(PrefsFile); break;
+        }
+        if (bytes is not null) File.WriteAllBytes(PrefsFile, bytes);
+
+        var said = Listen(LogLevel.Warning, () => PlayerPrefs.Open(dir)); // a pipe or a device would hang or eat the memory here
+
+        Assert.Equal(kept ? 12 : 1, PlayerPrefs.GetInt("curr_level", 1));
+        if (kept) Assert.Empty(said);
+        else
+        {
+            Assert.Contains(said, m => m.Contains(message));
+            string aside = Assert.Single(Directory.GetFileSystemEntries(dir, "prefs.json.damaged-*"));
+            if (bytes is not null) Assert.Equal(bytes, File.ReadAllBytes(aside));
+            EngineLoop.Frame(1f / 60f); // a fresh file takes its place
+            Assert.Equal(JsonValueKind.Object, JsonDocument.Parse(File.ReadAllText(PrefsFile)).RootElement.ValueKind);
+        }
+    }
+
+    [Fact]
+    public void A_file_the_system_refuses_to_read_is_left_alone_and_the_game_plays_on_defaults()
+    {
+        File.CreateSymbolicLink(PrefsFile, "/proc/self/mem"); // a regular file by its type, but every read fails
+        var said = Listen(LogLevel.Warning, () => PlayerPrefs.Open(dir));
+
+        Assert.Equal("Could not read", Assert.Single(said)[..14]);
+        PlayerPrefs.SetInt("coins", 5);
+        EngineLoop.Frame(1f / 60f);
+        Assert.Equal("/proc/self/mem", new FileInfo(PrefsFile).LinkTarget);
+        Assert.Equal(["prefs.json"], Directory.GetFileSystemEntries(dir, "prefs*").Select(Path.GetFileName));
+    }
+
+    [Theory]
+    [InlineData(-500, 0)]
+    [InlineData(int.MinValue, 0)]
+    [InlineData(int.MaxValue, 1000)]
+    [InlineData(250, 250)]
+    public void A_stored_value_outside_its_range_is_clamped_when_read_and_said(int stored, int read)
+    {
+        File.WriteAllText(PrefsFile, $$"""{ "ints": { "num_coins": {{stored}} } }""");
+        PlayerPrefs.Open(dir);
+        var said = Listen(LogLevel.Warning, () => PlayerPrefs.Limit("num_coins", 0, 1000));
+
+        Assert.Equal(read, PlayerPrefs.GetInt("num_coins"));
+        Assert.Equal(stored == read ? 0 : 1, said.Count(m => m.Contains("num_coins") && m.Contains("outside 0..1000")));
+        PlayerPrefs.SetInt("num_coins", int.MinValue); // writes are kept in range too
+        Assert.Equal(0, PlayerPrefs.GetInt("num_coins"));
+        PlayerPrefs.Open(dir); // the limit holds over a reopened file
+        Assert.Equal(read, PlayerPrefs.GetInt("num_coins"));
+    }
+
+    [Fact]
+    public void A_save_that_keeps_failing_is_logged_once_then_once_a_minute_with_a_count()
+    {
+        long now = 0;
+        Log.nowMs = () => now;
+        try
+        {
+            PlayerPrefs.Open(dir);
+            SafeFile.BeforeRename = _ => throw new IOException("No space left on device");
+            var errors = Listen(LogLevel.Error, () =>
+            {
+                for (int frame = 0; frame < 3 * 3600; frame++) // three minutes of frames, a change in every one
+                {
+                    PlayerPrefs.SetInt("frame", frame);
+                    EngineLoop.Frame(1f / 60f);
+                    now += 1000 / 60;
+                }
+            });
+            Assert.InRange(errors.Count, 3, 4);
+            Assert.All(errors, e => Assert.Contains("Cannot save progress", e));
+            Assert.Contains("more times since the last report", errors[1]);
+
+            SafeFile.BeforeRename = null;
+            var info = Listen(LogLevel.Info, () => { now += 2000; EngineLoop.Frame(1f / 60f); });
+            Assert.Contains(info, m => m.Contains("saved to prefs.json again"));
+            PlayerPrefs.Open(dir);
+            Assert.Equal(3 * 3600 - 1, PlayerPrefs.GetInt("frame"));
+        }
+        finally { Log.nowMs = () => Environment.TickCount64; }
+    }
+
+    [Fact]
+    public void Each_save_writes_its_own_temporary_file_and_flushes_the_folder_after_the_rename()
+    {
+        var temps = new List<string>();
+        var flushed = new List<(string folder, string content)>();
+        SafeFile.BeforeRename = tmp => temps.Add(Path.GetFileName(tmp));
+        SafeFile.FolderFlushed = folder => flushed.Add((folder, File.ReadAllText(PrefsFile)));
+        PlayerPrefs.Open(dir);
+        PlayerPrefs.SetInt("coins", 1);
+        PlayerPrefs.Save();
+        PlayerPrefs.SetInt("coins", 2);
+        PlayerPrefs.Save();
+
+        Assert.Equal(2, temps.Distinct().Count());
+        Assert.All(temps, t => Assert.StartsWith($"prefs.json.{Environment.ProcessId}-", t));
+        Assert.Equal(2, flushed.Count);
+        Assert.All(flushed, f => Assert.Equal(Path.GetFullPath(dir), f.folder));
+        Assert.Contains("\"coins\": 2", flushed[1].content); // the flush comes after the new file is in place
+        Assert.Empty(Directory.GetFiles(dir, "*.tmp"));
+        SafeFile.FolderFlushed = null;
+        SafeFile.FlushFolder(dir); // the real flush works on this system
+    }
+
+    [Fact]
+    public void A_second_copy_on_a_folder_in_use_reads_the_progress_but_never_writes()
+    {
+        File.WriteAllText(PrefsFile, """{ "ints": { "curr_level": 9 } }""");
+        File.WriteAllText(Path.Combine(dir, "prefs.json.4242-1.tmp"), "left by a killed copy");
+        string lockFile = Path.Combine(dir, FolderLock.FileName);
+        File.WriteAllText(lockFile, "");
+        using var other = System.Diagnostics.Process.Start("flock", ["-n", lockFile, "sleep", "30"])!; // the first copy
+        try
+        {
+            Thread.Sleep(300);
+            var said = Listen(LogLevel.Warning, () => PlayerPrefs.Open(dir));
+            Assert.Contains(said, m => m.Contains("Another copy of the game is using the data folder"));
+            Assert.True(PlayerPrefs.IsReadOnly);
+            Assert.Equal(9, PlayerPrefs.GetInt("curr_level"));
+            PlayerPrefs.SetInt("curr_level", 1);
+            PlayerPrefs.Save();
+            Assert.Contains("9", File.ReadAllText(PrefsFile));
+            Assert.True(File.Exists(Path.Combine(dir, "prefs.json.4242-1.tmp"))); // not ours to tidy while another runs
+        }
+        finally { other.Kill(entireProcessTree: true); other.WaitForExit(); }
+        // The killed holder's lock goes as soon as the system has closed its files.
+        for (int i = 0; i < 100 && IsHeld(lockFile); i++) Thread.Sleep(50);
+
+        PlayerPrefs.Open(dir); // once it is gone the folder is ours
+        Assert.False(PlayerPrefs.IsReadOnly);
+        Assert.Empty(Directory.GetFiles(dir, "*.tmp"));
+        PlayerPrefs.SetInt("curr_level", 10);
+        PlayerPrefs.Save();
+        Assert.Contains("10", File.ReadAllText(PrefsFile));
     }
 }

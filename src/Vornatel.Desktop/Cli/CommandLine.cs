@@ -25,7 +25,7 @@ public static class CommandLine
             if (string.IsNullOrWhiteSpace(v)) r.AddError("--data-dir needs a folder path.");
             else if (v.IndexOfAny(Path.GetInvalidPathChars()) >= 0) r.AddError($"--data-dir '{v}' is not a valid path.");
         });
-        var level = PositiveInt("--level", "Start at level N (stored as the current level; N >= 1).", "N");
+        var level = LevelNumber("--level", "Start at level N (stored as the current level; 1 to 99999).");
         var headless = new Option<bool>("--headless") { Description = "No window, no sound card: the same game loop with a fixed 1/60 s frame, as fast as the machine allows." };
         var autoplay = new Option<int?>("--autoplay")
         {
@@ -84,22 +84,35 @@ public static class CommandLine
             },
         };
         var traceInput = new Option<bool>("--trace-input") { Description = "Print a JSON line for every press and release (window tests).", Hidden = true };
-        var demo = new Option<string>("--demo") { Description = "Which scene to play: game (default), or the demonstration scenes demo or city.", Hidden = true, HelpName = "NAME" };
-        demo.AcceptOnlyFromAmong("game", "demo", "city");
+        var noAnalytics = new Option<bool>("--no-analytics") { Description = "Write and send no analytics events this run (the settings switch does the same for good)." };
+        var ads = new Option<string>("--ads")
+        {
+            Description = "The ad network: house (our own spots; the only one in release builds) or, in debug builds, instant (every video rewards at once, the debug default).",
+            HelpName = "NAME",
+        };
+        ads.AcceptOnlyFromAmong("house", "instant");
+        ads.Validators.Add(r =>
+        {
+            if (r.Tokens.Count > 0 && r.Tokens[0].Value == "instant" && !Vornatel.Engine.Application.isDebugBuild)
+                r.AddError("--ads instant exists only in debug builds; release builds show the house ads.");
+        });
         var baseline = new Option<bool>("--baseline") { Description = "Draw with raylib's plain instancing (benchmark yardstick).", Hidden = true };
 
         var root = new RootCommand("Vornatel: a casual drift-and-park racing game. With no options it opens the window and plays.")
         {
-            dataDir, level, headless, autoplay, levels, seconds, frames, json, screenshot, bench, window, seed, msaa, traceInput, demo, baseline,
+            dataDir, level, headless, autoplay, levels, seconds, frames, json, screenshot, bench, window, seed, msaa, ads, traceInput, baseline,
+            noAnalytics,
         };
 
-        var roadLevel = PositiveInt("--level", "The level whose road to print.", "N");
+        var roadLevel = LevelNumber("--level", "The level whose road to print.");
         roadLevel.Required = true;
         var roadSettings = new Option<string>("--settings") { Description = "A JSON file with the map settings table to try instead of the game's.", HelpName = "FILE" };
         var road = new Command("road", "A tool: print level N's generated road grid and way points as text, and exit.") { roadLevel, roadSettings, dataDir };
         root.Subcommands.Add(road);
+        var analytics = AnalyticsCommand.Create(dataDir);
+        root.Subcommands.Add(analytics.command);
 
-        var timingLevel = PositiveInt("--level", "The first level whose corners to sweep.", "N");
+        var timingLevel = LevelNumber("--level", "The first level whose corners to sweep.");
         timingLevel.Required = true;
         var timingLevels = PositiveInt("--levels", "Sweep K levels from N on (default 1).", "K");
         var timingJson = new Option<bool>("--json") { Description = "One JSON line per corner and a summary line." };
@@ -109,6 +122,7 @@ public static class CommandLine
         // The commands run in Program; these actions only tell the parser that each command is complete as given.
         root.SetAction(_ => 0);
         road.SetAction(_ => 0);
+        analytics.command.SetAction(_ => 0);
 
         root.Validators.Add(r =>
         {
@@ -129,7 +143,7 @@ public static class CommandLine
             exitCode = ExitUsage;
             return Outcome.Exit;
         }
-        if (result.Action is HelpAction)
+        if (result.Action is HelpAction || IsVersion(root, result))
         {
             result.Invoke(new InvocationConfiguration { Output = output, Error = error });
             return Outcome.Exit;
@@ -143,6 +157,12 @@ public static class CommandLine
             return Outcome.Run;
         }
 
+        if (result.CommandResult.Command == analytics.command)
+        {
+            options.AnalyticsReport = analytics.Read(result);
+            return Outcome.Run;
+        }
+
         if (result.CommandResult.Command == timing)
         {
             options.TimingLevel = result.GetValue(timingLevel);
@@ -152,6 +172,7 @@ public static class CommandLine
         }
 
         options.DataDir = result.GetValue(dataDir);
+        options.NoAnalytics = result.GetValue(noAnalytics);
         options.Level = result.GetValue(level);
         options.Headless = result.GetValue(headless);
         options.Autoplay = result.GetResult(autoplay) is null ? null : result.GetValue(autoplay);
@@ -165,16 +186,32 @@ public static class CommandLine
         options.Seed = result.GetValue(seed);
         options.Msaa = result.GetValue(msaa) ?? 0;
         options.TraceInput = result.GetValue(traceInput);
-        options.Demo = result.GetValue(demo) ?? "game";
         options.Baseline = result.GetValue(baseline);
+        options.Ads = result.GetValue(ads);
         return Outcome.Run;
     }
 
-    static Option<int?> PositiveInt(string name, string description, string helpName) => new(name)
+    internal static Option<int?> PositiveInt(string name, string description, string helpName) => new(name)
     {
         Description = description,
         HelpName = helpName,
         CustomParser = r => ParseInt(r, name, 1, int.MaxValue),
+    };
+
+    /// <summary>Whether the built-in --version was given (it prints the version and exits like --help).</summary>
+    static bool IsVersion(RootCommand root, ParseResult result)
+    {
+        foreach (var option in root.Options)
+            if (option is VersionOption && result.GetResult(option) is not null) return true;
+        return false;
+    }
+
+    /// <summary>A level number: 1 up to the highest the game keeps (a larger one would wrap round when won).</summary>
+    static Option<int?> LevelNumber(string name, string description) => new(name)
+    {
+        Description = description,
+        HelpName = "N",
+        CustomParser = r => ParseInt(r, name, 1, Game.Core.StatsLimits.MaxLevel),
     };
 
     static int? ParseInt(ArgumentResult r, string name, int min, int max)

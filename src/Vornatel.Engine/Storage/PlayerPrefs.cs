@@ -24,19 +24,31 @@ public static class PlayerPrefs
     }
 
     static readonly Dictionary<string, Value> values = new(StringComparer.Ordinal);
+    static readonly Dictionary<string, (int min, int max)> limits = new(StringComparer.Ordinal);
     static string? filePath;
     static bool dirty;
     static bool loaded;
+    static bool readOnly;
+    static bool saveFailing;
+    static long lastAttemptMs;
 
-    /// <summary>Test hook: runs between writing the temporary file and renaming it (a crash there must leave the old file whole).</summary>
-    internal static Action? BeforeRename;
+    /// <summary>After a failed save the store tries again at most this often (a full disk is not hammered every frame).</summary>
+    public const long RetryMs = 1000;
+
+    const string SaveFailureKey = "prefs.save";
 
     public const string FileName = "prefs.json";
 
     /// <summary>Where the store lives, or null when it is kept in memory only.</summary>
     public static string? FilePath => filePath;
 
-    /// <summary>Opens the store over prefs.json in <paramref name="folder"/> (the data folder), reading what is there.</summary>
+    /// <summary>True when the store reads its file but never writes it (another copy of the game holds the folder, or the file could not be set aside).</summary>
+    public static bool IsReadOnly => readOnly;
+
+    /// <summary>
+    /// Opens the store over prefs.json in <paramref name="folder"/> (the data folder), reading what is there. When another
+    /// copy of the game already runs on the folder this copy reads the saved progress but never writes it.
+    /// </summary>
     public static void Open(string folder)
     {
         values.Clear();
@@ -44,7 +56,14 @@ public static class PlayerPrefs
         filePath = Path.Combine(folder, FileName);
         dirty = false;
         loaded = true;
+        saveFailing = false;
+        var state = FolderLock.Acquire(folder);
+        readOnly = state == FolderLock.State.TakenByAnother;
+        if (readOnly)
+            Log.Warning($"Another copy of the game is using the data folder {Path.GetFullPath(folder)}; this copy plays without saving.");
+        else if (state == FolderLock.State.Ours) SafeFile.RemoveStaleTemps(filePath);
         Load();
+        foreach (var kv in limits) ClampStored(kv.Key, kv.Value.min, kv.Value.max);
     }
 
     /// <summary>Keeps the store in memory only (tests); nothing is written.</summary>
@@ -54,6 +73,29 @@ public static class PlayerPrefs
         filePath = null;
         dirty = false;
         loaded = true;
+        readOnly = false;
+    }
+
+    /// <summary>
+    /// Keeps the int <paramref name="key"/> within [<paramref name="min"/>, <paramref name="max"/>]: a stored value outside
+    /// is brought back into range now (with a warning) and on every later read of the file; writes are clamped too.
+    /// </summary>
+    public static void Limit(string key, int min, int max)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (min > max) throw new ArgumentException($"The range of '{key}' is empty: {min} > {max}.");
+        EnsureLoaded();
+        limits[key] = (min, max);
+        ClampStored(key, min, max);
+    }
+
+    static void ClampStored(string key, int min, int max)
+    {
+        if (!values.TryGetValue(key, out var v) || v.kind != Kind.Int || (v.i >= min && v.i <= max)) return;
+        long fixedValue = Math.Clamp(v.i, min, max);
+        Log.Warning($"Saved value '{key}' = {v.i} is outside {min}..{max}; using {fixedValue}.");
+        values[key] = new Value(Kind.Int, fixedValue, 0, null);
+        dirty = true;
     }
 
     static void EnsureLoaded()
@@ -79,7 +121,11 @@ public static class PlayerPrefs
         return values.TryGetValue(key, out var v) && v.kind == Kind.String ? v.s! : defaultValue;
     }
 
-    public static void SetInt(string key, int value) => Set(key, new Value(Kind.Int, value, 0, null));
+    public static void SetInt(string key, int value)
+    {
+        if (key is not null && limits.TryGetValue(key, out var r)) value = Math.Clamp(value, r.min, r.max);
+        Set(key!, new Value(Kind.Int, value, 0, null));
+    }
 
     public static void SetFloat(string key, float value)
     {
@@ -125,52 +171,99 @@ public static class PlayerPrefs
     public static void Save()
     {
         EnsureLoaded();
-        if (filePath is null) { dirty = false; return; }
+        if (filePath is null || readOnly) { dirty = false; return; }
+        lastAttemptMs = Log.nowMs();
         try
         {
-            WriteAtomic(filePath, Serialize());
+            SafeFile.WriteAtomic(filePath, Serialize());
             dirty = false;
+            if (saveFailing)
+            {
+                saveFailing = false;
+                Log.Cleared(SaveFailureKey);
+                Log.Info($"Progress is saved to {FileName} again.");
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"Could not write {filePath}: {e.Message}. The previous file is kept; will retry.");
+            saveFailing = true;
+            Log.Repeated(SaveFailureKey, LogLevel.Error,
+                $"Cannot save progress to {filePath} ({e.Message}); the previous save is kept and the game plays on, trying again.");
         }
     }
 
     internal static void FlushIfDirty()
     {
-        if (dirty) Save();
+        if (!dirty) return;
+        if (saveFailing && Log.nowMs() - lastAttemptMs < RetryMs) return;
+        Save();
     }
 
     static void Load()
     {
-        if (filePath is null || !File.Exists(filePath)) return;
+        if (filePath is null) return;
+        var result = SafeFile.TryRead(filePath, SafeFile.MaxBytes, out byte[] bytes, out string problem);
+        if (result == SafeFile.ReadResult.Missing) return;
+        if (result == SafeFile.ReadResult.Unreadable)
+        {
+            Log.Error($"Could not read {filePath} ({problem}); the game plays on defaults and leaves the file alone.");
+            filePath = null;
+            return;
+        }
+        if (result == SafeFile.ReadResult.Read)
+        {
+            try
+            {
+                Parse(bytes);
+                return;
+            }
+            catch (Exception e)
+            {
+                problem = e.Message;
+            }
+        }
+        values.Clear();
+        if (readOnly)
+        {
+            Log.Warning($"Saved progress in {FileName} could not be read ({problem}); this copy plays on defaults and leaves it alone.");
+            return;
+        }
+        MoveAside(problem);
+    }
+
+    /// <summary>A damaged file goes aside under a new name, its bytes kept; when even that is refused the store stops writing, so nothing lands on the original.</summary>
+    static void MoveAside(string problem)
+    {
+        string path = filePath!;
+        string stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+        string aside = path + ".damaged-" + stamp;
+        for (int n = 1; File.Exists(aside) || Directory.Exists(aside); n++) aside = path + ".damaged-" + stamp + "-" + n;
         try
         {
-            byte[] bytes = File.ReadAllBytes(filePath);
-            Parse(bytes);
+            if (Directory.Exists(path) && !File.Exists(path)) Directory.Move(path, aside);
+            else File.Move(path, aside);
         }
-        catch (Exception e) when (e is JsonException or FormatException or InvalidDataException or DecoderFallbackException or ArgumentException)
+        catch (Exception e)
         {
-            values.Clear();
-            string aside = filePath + ".damaged-" + DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-            for (int n = 1; File.Exists(aside); n++) aside = filePath + ".damaged-" + DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture) + "-" + n;
-            try { File.Move(filePath, aside); }
-            catch (IOException io) { Log.Error($"Could not move the damaged {filePath} aside: {io.Message}"); filePath = null; }
-            Log.Warning($"Saved progress in {FileName} could not be read ({e.Message}); it was moved to {Path.GetFileName(aside)} and the game starts from defaults.");
-            dirty = filePath is not null;
-        }
-        catch (IOException e)
-        {
-            Log.Error($"Could not read {filePath}: {e.Message}; using defaults for now and leaving the file alone.");
+            // A move across file systems copies first; a copy left behind by a refused delete is not kept, or each
+            // launch would add another.
+            if (File.Exists(path))
+            {
+                try { File.Delete(aside); }
+                catch (Exception) { }
+            }
+            Log.Error($"Saved progress in {FileName} could not be read ({problem}) and could not be moved aside ({e.Message}); the game plays on defaults and will not write over it.");
             filePath = null;
+            return;
         }
+        Log.Warning($"Saved progress in {FileName} could not be read ({problem}); it was moved to {Path.GetFileName(aside)} and the game starts from defaults.");
+        dirty = true;
     }
 
     static void Parse(byte[] bytes)
     {
         var strict = new UTF8Encoding(false, true);
-        using var doc = JsonDocument.Parse(strict.GetString(bytes));
+        using var doc = JsonDocument.Parse(strict.GetString(SafeFile.WithoutBom(bytes)));
         if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new InvalidDataException("the top level is not an object");
         var root = doc.RootElement;
         ReadSection(root, "ints", Kind.Int);
@@ -226,24 +319,16 @@ public static class PlayerPrefs
         w.WriteEndObject();
     }
 
-    static void WriteAtomic(string path, byte[] content)
-    {
-        string tmp = path + ".tmp";
-        using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
-        {
-            fs.Write(content);
-            fs.Flush(flushToDisk: true);
-        }
-        BeforeRename?.Invoke();
-        File.Move(tmp, path, overwrite: true);
-    }
-
     internal static void Reset()
     {
         values.Clear();
         filePath = null;
         dirty = false;
         loaded = false;
-        BeforeRename = null;
+        readOnly = false;
+        saveFailing = false;
+        limits.Clear();
+        SafeFile.BeforeRename = null;
+        SafeFile.FolderFlushed = null;
     }
 }

@@ -29,6 +29,7 @@ public class Stats
     Stats()
     {
         _tempVars = new Dictionary<string, object>(StringComparer.Ordinal);
+        StatsLimits.Apply();
         Load();
         // A static forwarder, removed first, so a rebuilt scene never leaves two listeners behind.
         RemoteConfig.Completed -= OnRemoteCompleted;
@@ -74,6 +75,9 @@ public class Stats
     public bool muteSFX { get => GetParamInt("sfx_mute", 0) != 0; set => SetParam("sfx_mute", value ? 1 : 0); }
     public bool muteVibro { get => GetParamInt("vibro_mute", 0) != 0; set => SetParam("vibro_mute", value ? 1 : 0); }
     public int RewardedCount { get => GetParamInt("rewarded_counter", 0); set => SetParam("rewarded_counter", value); }
+
+    /// <summary>The player switched analytics off in the settings: no event is written or sent.</summary>
+    public bool analyticsOff { get => GetParamInt("analytics_off", 0) != 0; set => SetParam("analytics_off", value ? 1 : 0); }
 
     // ---- this run only ----
 

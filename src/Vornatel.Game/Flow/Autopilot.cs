@@ -12,7 +12,8 @@ namespace Vornatel.Game.Flow;
 /// a corner not pressed for, a release in the first half of the arc, a hold deep into the over-turn — so that at
 /// skill 40 about one corner in ten is missed. Its draws come from the shared generator, so a run repeats exactly.
 /// It answers the windows through their buttons: after a crash it continues while that is offered and restarts once
-/// the countdown has run out; after a win it goes on with the next button.
+/// the countdown has run out; after a win it goes on with the next button; it sits rewarded videos out and closes
+/// interstitials once it may.
 /// </summary>
 public partial class Autopilot : Behaviour
 {
@@ -55,6 +56,7 @@ public partial class Autopilot : Behaviour
         if (game is null || !game) return;
         var lc = game.m_levelController;
         if (!lc) return;
+        if (AnswerAd()) return;
 
         TrackLevel(game, lc!);
         if (levelEnded)

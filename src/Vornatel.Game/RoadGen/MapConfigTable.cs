@@ -65,8 +65,12 @@ public static class MapConfigTable
         if (doc.RootElement.ValueKind != JsonValueKind.Array)
             throw new FormatException("A map settings file holds a JSON array of entries.");
         var table = new List<MapConfig>();
+        int index = 0;
         foreach (var e in doc.RootElement.EnumerateArray())
         {
+            index++;
+            if (e.ValueKind != JsonValueKind.Object)
+                throw new FormatException($"Entry {index} of the map settings must be an object with the settings' fields, not {e.ValueKind.ToString().ToLowerInvariant()}.");
             var ai = e.TryGetProperty("m_curAiData", out var a) ? a : default;
             table.Add(new MapConfig
             {
@@ -79,13 +83,19 @@ public static class MapConfigTable
                 m_amountСuteWithCoins = Int(e, "m_amountСuteWithCoins", 0),
                 m_curAiData = new CarAiData
                 {
-                    m_complexity = ai.ValueKind == JsonValueKind.Object && ai.TryGetProperty("m_complexity", out var c) ? c.GetSingle() : 0f,
+                    m_complexity = ai.ValueKind == JsonValueKind.Object && ai.TryGetProperty("m_complexity", out var c) ? Number(c, "m_complexity", index) : 0f,
                     m_carAiAmount = ai.ValueKind == JsonValueKind.Object ? Int(ai, "m_carAiAmount", 0) : 0,
                 },
             });
         }
         if (table.Count == 0) throw new FormatException("A map settings file needs at least one entry.");
         return table;
+    }
+
+    static float Number(JsonElement v, string name, int index)
+    {
+        if (v.ValueKind == JsonValueKind.Number && v.TryGetSingle(out float f) && float.IsFinite(f)) return f;
+        throw new FormatException($"{name} in entry {index} of the map settings must be a number, not {v.GetRawText()}.");
     }
 
     static int Int(JsonElement e, string name, int fallback)
