@@ -16,9 +16,13 @@ namespace Vornatel.Game.UI;
 public class wndGameWin : Window
 {
     /// <summary>The publisher's page, used when the remote settings name none.</summary>
-    public const string DefaultSocialUrl = "https://www.instagram.com/vornatel.game/";
 
     public Text? m_txtComplete;
+    /// <summary>The finish order line (shown only when the level had rivals) and its chips, place 1 first.</summary>
+    public GameObject? m_podium;
+    public Image[] m_podiumPlaces = Array.Empty<Image>();
+    /// <summary>Places the finish order line can show: the player and up to five rivals.</summary>
+    public const int MaxPlaces = 6;
     public GameObject? m_txtCarUnlocked;
     public GameObject? m_carCoins;
     public Text? m_txtCarCoins;
@@ -92,13 +96,38 @@ public class wndGameWin : Window
         SetText(m_txtCoinsMoreReward, totalCoins);
 
         int place = Flow.Game.Instance is { } g && g && g.m_levelController ? g.m_levelController.GetPlayerFinishNum() : 0;
-        if (m_txtComplete != null)
-            m_txtComplete.text = "LEVEL " + level.ToString(CultureInfo.InvariantCulture) + "\nCOMPLETED!\n #" + place.ToString(CultureInfo.InvariantCulture);
+        if (m_txtComplete != null) m_txtComplete.text = "LEVEL " + level.ToString(CultureInfo.InvariantCulture) + "\nCOMPLETED!";
+        var spawner = Opponents.AiController.Instance;
+        ShowFinishOrder(place, spawner != null && spawner ? spawner.GetAiAmoint() + 1 : 1);
 
-        SetActive(m_btnSocial, S.level > 4 && !S.HasParam("instagram_pressed"));
+        // The social button needs a page to open: the remote setting, else the publisher's (none: no button).
+        SetActive(m_btnSocial, S.level > 4 && !S.HasParam("instagram_pressed") && SocialUrl().Length > 0);
 
         ShowUnlockedCar();
         coinsUI?.Clean();
+    }
+
+    /// <summary>The finish order: one chip per car in the race, the player's place in green; nothing without rivals.</summary>
+    public void ShowFinishOrder(int place, int cars)
+    {
+        if (m_podium == null) return;
+        cars = Math.Min(cars, m_podiumPlaces.Length);
+        bool show = cars > 1 && place >= 1;
+        m_podium.SetActive(show);
+        if (!show) return;
+        const float Step = 120f;
+        for (int i = 0; i < m_podiumPlaces.Length; i++)
+        {
+            var chip = m_podiumPlaces[i];
+            bool used = i < cars;
+            chip.gameObject.SetActive(used);
+            if (!used) continue;
+            bool you = i + 1 == place;
+            chip.color = you ? Color.Hex("#3CC46A") : Color.Hex("#1E2A4A");
+            chip.rectTransform.anchoredPosition = new System.Numerics.Vector2((i - (cars - 1) * 0.5f) * Step, 0f);
+            chip.rectTransform.localScale = System.Numerics.Vector3.One * (you ? 1.25f : 1f);
+            chip.transform.Find("You")?.gameObject.SetActive(you);
+        }
     }
 
     /// <summary>
@@ -207,9 +236,17 @@ public class wndGameWin : Window
         StartCoroutine(SetUnlockedCar(0, 2 * m_totalCoins, true));
     }
 
+    /// <summary>The social page to open: the remote "url_instargam", else the publisher's setting; empty when neither is an https link.</summary>
+    string SocialUrl()
+    {
+        string url = S.GetRemoteStr("url_instargam", CoreConfig.SocialUrl);
+        return UrlPolicy.IsAllowed(url) ? url : "";
+    }
+
     public void OnClickSocial()
     {
-        Vornatel.Engine.Services.urlOpener.Open(S.GetRemoteStr("url_instargam", DefaultSocialUrl));
+        string url = SocialUrl();
+        if (url.Length > 0) Vornatel.Engine.Services.urlOpener.Open(url);
         S.SetParam("instagram_pressed", 1);
         SetActive(m_btnSocial, false);
         Analytics.SendEvent("click_instargam");

@@ -31,6 +31,23 @@ internal abstract class TileTheme
     /// <summary>Scenery beside a straight piece (variant 0 or 1).</summary>
     protected abstract void StraightScenery(TileRecipe r, int variant);
 
+    /// <summary>
+    /// Props that tip beside a straight, between the road edge and the side wall, where cars racing side by side
+    /// brush them: a pair of cones on the dressed straight unless a theme has its own.
+    /// </summary>
+    protected virtual void StraightProps(TileRecipe r, int variant)
+    {
+        if (variant != 1) return;
+        r.extras.Add(tile =>
+        {
+            PropKit.Cone(tile.transform, new Vector3(-6f, AsphaltTop, RoadHalf + 1.6f));
+            PropKit.Cone(tile.transform, new Vector3(-3.5f, AsphaltTop, RoadHalf + 1.6f));
+        });
+    }
+
+    /// <summary>The living bits of a turn tile (turning, blinking, touch switches), none of them solid.</summary>
+    protected virtual void TurnProps(TileRecipe r, bool sharp) { }
+
     /// <summary>The look of the low wall that lines a straight on side <paramref name="side"/> (+1 or −1 along z).</summary>
     protected abstract void SideWall(MeshBuilder m, float side, int variant);
 
@@ -99,6 +116,7 @@ internal abstract class TileTheme
     {
         TileRecipe[]? looks = null;
         Mesh[]? meshes = null;
+        Mesh?[]? panes = null;
         string name = Name + " filler";
         return new Prefab(name, () =>
         {
@@ -107,6 +125,7 @@ internal abstract class TileTheme
                 looks = new TileRecipe[FillerLooks];
                 for (int i = 0; i < looks.Length; i++) looks[i] = Filler(i);
                 meshes = Array.ConvertAll(looks, l => l.Mesh(name));
+                panes = Array.ConvertAll(looks, l => l.WindowsMesh(name));
             }
             var tile = looks[0].Build(name, kit);
             var variety = tile.AddComponent<TileVariety>();
@@ -114,6 +133,8 @@ internal abstract class TileTheme
             variety.m_decor = look;
             variety.m_look = look.GetComponent<MeshRenderer>();
             variety.m_looks = meshes!;
+            variety.m_windows = look.Find("Windows")?.GetComponent<MeshRenderer>();
+            variety.m_windowLooks = panes!;
             return tile;
         });
     }
@@ -137,6 +158,7 @@ internal abstract class TileTheme
             SideWall(r.mesh, side, variant);
         }
         StraightScenery(r, variant);
+        StraightProps(r, variant);
         return r;
     }
 
@@ -175,18 +197,22 @@ internal abstract class TileTheme
         }
         if (coins)
         {
-            var gold = kit.Mat(CoinColor);
             r.extras.Add(tile =>
             {
+                // Five coins along the arc the cars drive, from a quarter of the way round to three quarters.
                 for (int i = 0; i < 5; i++)
                 {
                     float deg = 15f + 15f * i;
-                    var coin = Shape(tile, "Coin", PrimitiveType.Cylinder, ArcPoint(ArcRadius, deg, 1.1f), new Vector3(1.3f, 0.18f, 1.3f), gold);
-                    // Standing on its rim, face towards the car coming round.
-                    coin.transform.localRotation = Quat.Euler(0f, ArcYaw(deg) + 90f, 0f) * Quat.Euler(90f, 0f, 0f);
+                    PropKit.Coin(tile.transform, ArcPoint(ArcRadius, deg, AsphaltTop), ArcYaw(deg) + 90f);
                 }
             });
         }
+        if (sharp)
+        {
+            // A roadworks board in front of the chevrons: a car that slides on knocks it over on its way into them.
+            r.extras.Add(tile => PropKit.Barrier(tile.transform, new Vector3(RoadHalf + 2f, AsphaltTop, 0f), 90f));
+        }
+        TurnProps(r, sharp);
         OuterScenery(r, sharp);
         InnerScenery(r);
         return r;
