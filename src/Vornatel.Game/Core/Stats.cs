@@ -221,7 +221,7 @@ public class Stats
 
     static void DebugOut(string line)
     {
-        var ui = UIProc.Instance;
+        var ui = UIProc.Current;
         if (ui != null) ui.DebugOut(line);
         else Log.Info(line);
     }

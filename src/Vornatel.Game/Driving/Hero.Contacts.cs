@@ -26,7 +26,7 @@ public partial class Hero
         }
         if (tag == Tags.ParkingZone && m_isOnTrajectory)
         {
-            var lc = Flow.Game.Instance?.m_levelController;
+            var lc = Flow.Game.Current?.m_levelController;
             if (lc) lc!.OnTargetEnter();
         }
     }
@@ -48,10 +48,10 @@ public partial class Hero
         m_crashReason = CrashReasons.For(m_way is not null ? m_way.GetMiss() : CrashReason.None, objTag);
         Vibro.Light();
         FadeRing(0f, 0.1f);
-        var crown = CrownController.Instance;
+        var crown = CrownController.Current;
         if (crown && m_carSkin is not null && m_carSkin.m_root) crown!.DisableCrown(m_carSkin.m_root!);
         proc?.ClearEffects();
-        Flow.Game.Instance?.onCrash();
+        Flow.Game.Current?.onCrash();
         SkinModel?.StartAlarm();
         DetachTurnTrails();
         m_isOnTrajectory = false;
