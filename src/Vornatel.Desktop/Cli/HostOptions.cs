@@ -22,10 +22,12 @@ public sealed class HostOptions
     public string? Ads;
     /// <summary>Prints one JSON line per pointer event the game or the UI received (window tests).</summary>
     public bool TraceInput;
-    /// <summary>Which demonstration scene to show while the game scene is not wired in ("demo" or "city").</summary>
-    public string Demo = "game";
     /// <summary>Draw with raylib's plain instancing instead of our renderer (the benchmark's yardstick).</summary>
     public bool Baseline;
+    /// <summary>Write and send no analytics events this run.</summary>
+    public bool NoAnalytics;
+    /// <summary>Set by the <c>analytics</c> tool: summarise the stored events and exit.</summary>
+    public AnalyticsReportOptions? AnalyticsReport;
     /// <summary>Set by the <c>road</c> tool: print this level's road and exit.</summary>
     public int? RoadLevel;
     /// <summary>The road tool's map settings file (JSON), or null for the game's own table.</summary>

@@ -4,7 +4,7 @@ namespace Vornatel.Engine;
 
 /// <summary>
 /// The player's input as the game sees it: one pointer ("the finger": left mouse, touch, Space or gamepad A) and keys.
-/// Hosts, tests and the autopilot feed events with <see cref="FeedPointer"/> and <see cref="FeedKey"/>; they take effect at
+/// Hosts, tests and scripted players feed events with <see cref="FeedPointer"/> and <see cref="FeedKey"/>; they take effect at
 /// the start of the next frame, in the order fed, so a press released within one frame is delivered as press then release.
 /// Each pointer event is routed through <see cref="pointerRouter"/> (the UI's event system takes presses that land on
 /// interactive elements) and otherwise reaches <see cref="gameTouchHandler"/>.

@@ -7,6 +7,7 @@ using Vornatel.Game.Content.Sounds;
 using Vornatel.Game.Core;
 using Vornatel.Game.Flow;
 using Vornatel.Game.Opponents;
+using Vornatel.Game.Services;
 
 namespace Vornatel.Game.Content;
 
@@ -41,6 +42,11 @@ public static class GameScene
         assets.m_confettiLong = CarPrefabs.ConfettiLong;
         assets.m_confetti = CarPrefabs.ConfettiLong;
         assets.m_driftFx = CarPrefabs.DriftMarks;
+        assets.m_dayCarMat = CarModels.DayLamp;
+        assets.m_nigthCarMat = CarModels.NightLamp;
+        // Windows and lamps switched to the night shader shine by themselves.
+        assets.m_dayShader = ShaderKind.Lit;
+        assets.m_nightShader = ShaderKind.Unlit;
 
         var crown = new GameObject("CrownController").AddComponent<CrownController>();
         crown.m_crownPref = CrownPrefab.Crown;
@@ -48,7 +54,7 @@ public static class GameScene
         crown.m_startDelay = 1f;
         crown.m_changeLeaderDelay = 0.5f;
 
-        var camGo = new GameObject("Main Camera") { tag = Tags.MainCamera };
+        var camGo = new GameObject("Main Camera") { tag = Engine.Tags.MainCamera };
         var cam = camGo.AddComponent<Camera>();
         cam.fieldOfView = 60f;
         cam.farClipPlane = 400f;
@@ -75,8 +81,15 @@ public static class GameScene
         // The finger: presses and releases that no button took.
         Input.gameTouchHandler = game.onClick;
 
-        // Progress first, then the remote values (their completion lands in the stats store).
+        new GameObject("Analytics").AddComponent<Analytics>();
+        new GameObject("YaMetrica").AddComponent<YaMetrica>();
+
+        // Progress first (with the player's analytics choice), then the remote values (their completion lands in the
+        // stats store). With a settings server the run asks it once, in the background; else the local file is read.
         _ = Stats.Instance;
-        RemoteConfig.Fetch();
+        Vornatel.Engine.Services.analytics.allowed = EventRelay.Collecting;
+        RemoteSettingsKeys.Register();
+        if (Vornatel.Engine.Services.remoteSettings is { } server) RemoteSettingsFetch.Begin(server);
+        else RemoteConfig.Fetch();
     }
 }

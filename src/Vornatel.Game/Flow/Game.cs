@@ -140,6 +140,8 @@ public class Game : Behaviour
     public void onClick(bool pressed)
     {
         if (m_gameOver || m_adOnScreen || m_levelController == null) return;
+        // Paused, a press starts nothing; a release still lets go, so the car does not drift on after the pause.
+        if (pressed && Time.paused) return;
         if (pressed)
         {
             if (m_ui != null) m_ui.ShowMainMenu(false);
@@ -216,7 +218,11 @@ public class Game : Behaviour
         if (m_ui != null) m_ui.ShowWin(level, total);
         SoundsMan.Play("4pok", 0f);
 
-        if (m_levelController != null) m_levelController.m_collectedCoins = 0;
+        if (m_levelController != null)
+        {
+            m_levelController.m_finishCoins = LevelController.m_collectedCoinsTotal + m_levelController.m_collectedCoins;
+            m_levelController.m_collectedCoins = 0;
+        }
         LevelController.m_collectedCoinsTotal = 0;
         s.level += 1;
     }

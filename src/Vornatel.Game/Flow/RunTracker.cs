@@ -18,7 +18,7 @@ public class RunTracker : Behaviour
     float levelStartTime;
     int levelCrashes, levelRestarts, levelContinues, levelOpponents, levelStages;
     // Taken when the level is won: by the time the player goes on, the next level may already stand.
-    int place, coinsEarned;
+    int place, coinsEarned, coinsCollected;
     bool won, ended, crashSeen;
     // Ads seen in this level: the facade's counts when it started, and the seconds an ad has covered the window.
     int rewardedAtStart, interstitialsAtStart;
@@ -54,6 +54,7 @@ public class RunTracker : Behaviour
             // The level number has already moved on: the count of computer cars is the one taken at the start.
             place = levelOpponents > 0 ? lc.GetPlayerFinishNum() : 0;
             coinsEarned = lc.GetTotalCoins();
+            coinsCollected = lc.m_finishCoins;
             return;
         }
 
@@ -89,7 +90,7 @@ public class RunTracker : Behaviour
         levelStartTime = Time.time;
         levelCrashes = levelRestarts = levelContinues = 0;
         won = ended = false;
-        place = coinsEarned = 0;
+        place = coinsEarned = coinsCollected = 0;
         rewardedAtStart = ADs.rewardedShown - OnScreen(ADType.Rewarded);
         interstitialsAtStart = ADs.interstitialsShown - OnScreen(ADType.Interstitial);
         adSeconds = 0f;
@@ -109,8 +110,8 @@ public class RunTracker : Behaviour
             var win = ui != null && ui ? ui.m_wndGameWin : null;
             coinsPaid = win != null ? win.m_coinsPaid : coinsEarned;
         }
-        report.LevelEnd(levelNumber, result, levelStages, coinsPaid, Stats.Instance.coins, levelCrashes, levelContinues, levelRestarts,
-            result == "win" ? place : 0, Time.time - levelStartTime, OwnedCars(),
+        report.LevelEnd(levelNumber, result, levelStages, coinsPaid, result == "win" ? coinsCollected : 0, Stats.Instance.coins, levelCrashes,
+            levelContinues, levelRestarts, result == "win" ? place : 0, Time.time - levelStartTime, OwnedCars(),
             (ADs.rewardedShown - OnScreen(ADType.Rewarded) - rewardedAtStart,
              ADs.interstitialsShown - OnScreen(ADType.Interstitial) - interstitialsAtStart, adSeconds));
     }

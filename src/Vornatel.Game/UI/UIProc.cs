@@ -29,6 +29,7 @@ public class UIProc : Behaviour
     public WndShopMenu? m_wndShop;
     public WndRateUS? m_wndRateUS;
     public wndMessage? m_msg;
+    public WndPause? m_wndPause;
     public BannerCover? m_bannerCover;
     public GameObject? m_devMenu;
     public int m_txtDebugLines;
@@ -229,7 +230,7 @@ public class UIProc : Behaviour
             if (dev is not null) return dev;
         }
         // Topmost first, as the windows are drawn.
-        var b = InWindow(m_msg, name) ?? InWindow(m_wndRateUS, name) ?? InWindow(m_wndShop, name)
+        var b = InWindow(m_wndPause, name) ?? InWindow(m_msg, name) ?? InWindow(m_wndRateUS, name) ?? InWindow(m_wndShop, name)
                 ?? InWindow(m_wndGameWin, name) ?? InWindow(m_wndGameOver, name) ?? InWindow(m_mainMenu, name);
         if (b is not null) return b;
         return m_gameUI != null ? Window.FindPressable(m_gameUI.transform, name) : null;

@@ -35,7 +35,7 @@ public class MoveTriggerTests
     [InlineData(Tags.EffectTrigger, false, false)]
     [InlineData(Tags.ParkingZone, false, false)]
     [InlineData(Tags.Player, false, true)]        // a computer car counts
-    [InlineData(Tags.Untagged, false, true)]      // so does anything else
+    [InlineData(Engine.Tags.Untagged, false, true)]      // so does anything else
     [InlineData(Tags.Player, true, false)]        // only the player's car: a computer car carries the tag too
     public void What_counts_as_a_hit(string tag, bool onlyPlayer, bool hit)
     {

@@ -5,7 +5,7 @@ using Vornatel.Game.World;
 
 namespace Vornatel.Game.Content.Levels;
 
-/// <summary>Level template: two stages through town; the first has a right-left S with a short link between its corners.</summary>
+/// <summary>Level template: two stages through town with roadworks on the straights; the first has a right-left S with a short link between its corners.</summary>
 internal static class Level02
 {
     public static readonly Prefab Template = LevelKit.Make(new LevelPlan
@@ -15,6 +15,7 @@ internal static class Level02
         night = false,
         noPeople = false,
         generated = false,
+        roadworks = true,
         stages = new[]
         {
             new Vector3[] { new(0, 0, 0), new(0, 0, 60), new(20, 0, 60), new(20, 0, 120) },

@@ -5,7 +5,7 @@ using Vornatel.Game.World;
 
 namespace Vornatel.Game.Content.Levels;
 
-/// <summary>Level template: three stages among the mesas; the last has a short link between a right and a left corner.</summary>
+/// <summary>Level template: three stages among the mesas, coins on every corner and roadworks on the straights; the last stage has a short link between a right and a left corner.</summary>
 internal static class Level03
 {
     public static readonly Prefab Template = LevelKit.Make(new LevelPlan
@@ -15,6 +15,8 @@ internal static class Level03
         night = false,
         noPeople = false,
         generated = false,
+        coins = true,
+        roadworks = true,
         stages = new[]
         {
             new Vector3[] { new(0, 0, 0), new(0, 0, 60), new(-60, 0, 60), new(-60, 0, 120) },
