@@ -18,7 +18,7 @@ internal static class PropKit
 
     static Material M(string hex) => Shapes.Mat(hex);
 
-    static GameObject Root(Transform parent, string name, Vector3 pos, float yaw, string tag = Tags.Untagged)
+    static GameObject Root(Transform parent, string name, Vector3 pos, float yaw, string tag = Engine.Tags.Untagged)
     {
         var go = new GameObject(name) { tag = tag };
         go.transform.SetParent(parent, false);
