@@ -17,7 +17,6 @@ internal sealed unsafe class UiRenderer
 {
     readonly Fonts fonts;
     readonly List<Canvas> canvases = new(4);
-    readonly Dictionary<string, byte[]> utf8 = new(StringComparer.Ordinal);
     readonly Func<ModelView, UIRect, Texture2D?> modelTexture;
     public int drawCalls;
     /// <summary>How many texts were drawn this frame.</summary>
@@ -68,9 +67,37 @@ internal sealed unsafe class UiRenderer
                 var c = f.min + f.size * 0.5f;
                 f = new UILayout.Frame(f.min, f.size, f.scale * k, f.offset + f.scale * c * (1f - k));
             }
+            // A turned element (the skip button's wiggle) turns with its children about its own centre.
+            float roll = Roll(rt);
+            if (roll != 0f)
+            {
+                var wr = f.ToWindow();
+                float cx = wr.min.X + wr.size.X * 0.5f, cy = height - (wr.min.Y + wr.size.Y * 0.5f);
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.PushMatrix();
+                Rlgl.Translatef(cx, cy, 0f);
+                // The canvas runs y up, the screen y down: a turn to the left on the canvas is clockwise here.
+                Rlgl.Rotatef(-roll, 0f, 0f, 1f);
+                Rlgl.Translatef(-cx, -cy, 0f);
+            }
             DrawElement(child.gameObject, f, a, height);
             DrawChildren(rt, f, a, height);
+            if (roll != 0f)
+            {
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.PopMatrix();
+            }
         }
+    }
+
+    /// <summary>The element's turn in the canvas plane, in degrees between −180 and 180 (0 for an unturned one).</summary>
+    static float Roll(Transform t)
+    {
+        var q = t.localRotation;
+        if (q.Z == 0f) return 0f;
+        float z = Quat.ToEuler(q).Z;
+        if (z > 180f) z -= 360f;
+        return MathF.Abs(z) < 0.01f ? 0f : z;
     }
 
     void DrawElement(GameObject go, in UILayout.Frame frame, float alpha, int height)
@@ -189,36 +216,69 @@ internal sealed unsafe class UiRenderer
         return true;
     }
 
+    // A label's text laid out once for its box, font and size; redone only when one of them changes.
+    sealed class Laid
+    {
+        public string text = "";
+        public float width, height, size;
+        public bool bold, wrap;
+        public TextAnchor alignment;
+        public readonly List<TextLayout.Line> lines = new(2);
+        public readonly List<byte[]> utf8 = new(2);
+    }
+
+    readonly System.Runtime.CompilerServices.ConditionalWeakTable<Text, Laid> laid = new();
+
+    Laid Layout(Text t, Font font, float size, float width, float height)
+    {
+        var l = laid.GetOrCreateValue(t);
+        if (ReferenceEquals(l.text, t.text) && l.width == width && l.height == height && l.size == size && l.bold == t.bold
+            && l.wrap == t.wrap && l.alignment == t.alignment) return l;
+        l.text = t.text; l.width = width; l.height = height; l.size = size; l.bold = t.bold; l.wrap = t.wrap; l.alignment = t.alignment;
+        TextLayout.Lay(t.text, width, height, size * LineSpacing, t.wrap, t.alignment,
+            (s, start, length) => length == 0 ? 0f : Raylib.MeasureTextEx(font, s.Substring(start, length), size, 0f).X, l.lines);
+        l.utf8.Clear();
+        foreach (var line in l.lines)
+        {
+            var text = t.text.AsSpan(line.start, line.length);
+            var bytes = new byte[Encoding.UTF8.GetByteCount(text) + 1];
+            Encoding.UTF8.GetBytes(text, bytes);
+            l.utf8.Add(bytes);
+        }
+        return l;
+    }
+
+    /// <summary>Step between the lines of a label, in font sizes.</summary>
+    const float LineSpacing = 1.08f;
+
     void DrawText(Text t, UIRect rect, EColor col, float scale, float alpha, int height)
     {
         if (string.IsNullOrEmpty(t.text) || col.a <= 0.002f) return;
         var font = fonts.Get(t.bold);
         float size = MathF.Max(4f, t.fontSize * scale);
-        if (!utf8.TryGetValue(t.text, out var bytes))
-        {
-            if (utf8.Count > 2048) utf8.Clear();
-            bytes = new byte[Encoding.UTF8.GetByteCount(t.text) + 1];
-            Encoding.UTF8.GetBytes(t.text, bytes);
-            utf8[t.text] = bytes;
-        }
         var r = ToScreen(rect, height);
-        fixed (byte* b = bytes)
+        var l = Layout(t, font, size, r.Width, r.Height);
+        // The font's line box is a little taller than its size: centre the glyphs in each line's step.
+        float lift = size * (LineSpacing - 1f) * 0.5f;
+        var outline = t.outline.a > 0f ? ToRl(t.outline.WithAlpha(t.outline.a * alpha)) : default;
+        float d = MathF.Max(1f, size * 0.05f);
+        for (int i = 0; i < l.lines.Count; i++)
         {
-            var measured = Raylib.MeasureTextEx(font, (sbyte*)b, size, 0f);
-            int col9 = (int)t.alignment % 3, row9 = (int)t.alignment / 3;
-            float x = col9 switch { 0 => r.X, 1 => r.X + (r.Width - measured.X) * 0.5f, _ => r.X + r.Width - measured.X };
-            float y = row9 switch { 0 => r.Y, 1 => r.Y + (r.Height - measured.Y) * 0.5f, _ => r.Y + r.Height - measured.Y };
-            if (t.outline.a > 0f)
+            var line = l.lines[i];
+            if (line.length == 0) continue;
+            var at = new Vector2(r.X + line.x, r.Y + line.y + lift);
+            fixed (byte* b = l.utf8[i])
             {
-                var o = ToRl(t.outline.WithAlpha(t.outline.a * alpha));
-                float d = MathF.Max(1f, size * 0.05f);
-                Raylib.DrawTextEx(font, (sbyte*)b, new Vector2(x + d, y + d), size, 0f, o);
+                if (t.outline.a > 0f)
+                {
+                    Raylib.DrawTextEx(font, (sbyte*)b, at + new Vector2(d, d), size, 0f, outline);
+                    drawCalls++;
+                }
+                Raylib.DrawTextEx(font, (sbyte*)b, at, size, 0f, ToRl(col));
                 drawCalls++;
             }
-            Raylib.DrawTextEx(font, (sbyte*)b, new Vector2(x, y), size, 0f, ToRl(col));
-            drawCalls++;
-            textsDrawn++;
         }
+        textsDrawn++;
     }
 }
 

@@ -32,7 +32,23 @@ public static class WinWindowLayout
         // Well past the canvas, so its pressed look (a slight shrink) never uncovers an edge.
         dim.rectTransform.sizeDelta = new Vector2(4000f, 4000f);
 
-        win.m_txtComplete = Label("Headline", t, new Vector2(0f, 650f), new Vector2(1000f, 360f), "LEVEL 1\nCOMPLETED!\n #1", 96f, Color.white, outline: true);
+        win.m_txtComplete = Label("Headline", t, new Vector2(0f, 700f), new Vector2(1000f, 240f), "LEVEL 1\nCOMPLETED!", 96f, Color.white, outline: true);
+
+        // The finish order when there were rivals: a chip per place, the player's in green with "YOU" under it.
+        var podium = Panel("Podium", t, new Vector2(0f, 525f), new Vector2(760f, 120f), Color.white.WithAlpha(0f), 0f);
+        podium.raycastTarget = false;
+        win.m_podium = podium.gameObject;
+        win.m_podiumPlaces = new Image[wndGameWin.MaxPlaces];
+        for (int i = 0; i < wndGameWin.MaxPlaces; i++)
+        {
+            var chip = Panel("Place" + (i + 1), podium.transform, Vector2.Zero, new Vector2(84f, 84f), Navy, 42f);
+            chip.raycastTarget = false;
+            Label("Number", chip.transform, Vector2.Zero, new Vector2(84f, 84f), (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture),
+                Small, Color.white);
+            Label("You", chip.transform, new Vector2(0f, -66f), new Vector2(120f, 44f), "YOU", Small * 0.75f, Green).gameObject.SetActive(false);
+            win.m_podiumPlaces[i] = chip;
+        }
+        podium.gameObject.SetActive(false);
 
         // The level's coins: the flying coins burst out of here.
         var counter = Panel("LevelCoins", t, CounterPos, new Vector2(300f, 110f), Navy.WithAlpha(0.9f), 55f);
