@@ -77,7 +77,9 @@ public class Stats
     public int RewardedCount { get => GetParamInt("rewarded_counter", 0); set => SetParam("rewarded_counter", value); }
 
     /// <summary>The player switched analytics off in the settings: no event is written or sent.</summary>
-    public bool analyticsOff { get => GetParamInt("analytics_off", 0) != 0; set => SetParam("analytics_off", value ? 1 : 0); }
+    public bool analyticsOff { get => GetParamInt(AnalyticsOffKey, 0) != 0; set => SetParam(AnalyticsOffKey, value ? 1 : 0); }
+
+    public const string AnalyticsOffKey = "analytics_off";
 
     // ---- this run only ----
 

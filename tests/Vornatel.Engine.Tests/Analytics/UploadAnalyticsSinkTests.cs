@@ -117,6 +117,24 @@ public sealed class UploadAnalyticsSinkTests : IDisposable
         Assert.Single(server.Requests);
     }
 
+    [Fact]
+    public void Started_opted_out_batches_from_an_earlier_run_never_go_out()
+    {
+        string url;
+        using (var away = new TestHttpsServer()) url = away.Url;
+        using (var sink = new UploadAnalyticsSink(url, queue) { firstRetry = TimeSpan.FromSeconds(30) })
+        {
+            sink.Send(Event("LEVEL_START", 1));
+            sink.Flush();
+            Assert.True(TestHttpsServer.WaitFor(() => Queued() == 1));
+        }
+
+        using var server = new TestHttpsServer();
+        using (var next = new UploadAnalyticsSink(server.Url, queue, server.Client(), allowed: false))
+            Assert.True(TestHttpsServer.WaitFor(() => Queued() == 0));
+        Assert.Empty(server.Requests);
+    }
+
     [Theory]
     [InlineData("http://collect.example/")]
     [InlineData("ftp://collect.example/")]
