@@ -111,6 +111,14 @@ public static class CommandLine
         root.Subcommands.Add(road);
         var analytics = AnalyticsCommand.Create(dataDir);
         root.Subcommands.Add(analytics.command);
+
+        var timingLevel = LevelNumber("--level", "The first level whose corners to sweep.");
+        timingLevel.Required = true;
+        var timingLevels = PositiveInt("--levels", "Sweep K levels from N on (default 1).", "K");
+        var timingJson = new Option<bool>("--json") { Description = "One JSON line per corner and a summary line." };
+        var timing = new Command("timing", "A tool: sweep press and release times at every corner of level N and print which make it.") { timingLevel, timingLevels, timingJson };
+        root.Subcommands.Add(timing);
+        timing.SetAction(_ => 0);
         // The commands run in Program; these actions only tell the parser that each command is complete as given.
         root.SetAction(_ => 0);
         road.SetAction(_ => 0);
@@ -152,6 +160,14 @@ public static class CommandLine
         if (result.CommandResult.Command == analytics.command)
         {
             options.AnalyticsReport = analytics.Read(result);
+            return Outcome.Run;
+        }
+
+        if (result.CommandResult.Command == timing)
+        {
+            options.TimingLevel = result.GetValue(timingLevel);
+            options.TimingLevels = result.GetValue(timingLevels) ?? 1;
+            options.TimingJson = result.GetValue(timingJson);
             return Outcome.Run;
         }
 
