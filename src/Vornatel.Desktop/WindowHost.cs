@@ -7,9 +7,9 @@ using Vornatel.Desktop.Platform;
 using Vornatel.Desktop.Rendering;
 using Vornatel.Desktop.UI;
 using Vornatel.Engine;
-using Transform = Vornatel.Engine.Transform;
-using Texture2D = Raylib_cs.Texture2D;
 using ECamera = Vornatel.Engine.Camera;
+using Texture2D = Raylib_cs.Texture2D;
+using Transform = Vornatel.Engine.Transform;
 
 namespace Vornatel.Desktop;
 

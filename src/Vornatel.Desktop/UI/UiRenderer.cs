@@ -2,10 +2,10 @@ using System.Numerics;
 using System.Text;
 using Raylib_cs;
 using Vornatel.Engine;
-using Transform = Vornatel.Engine.Transform;
-using Texture2D = Raylib_cs.Texture2D;
 using EColor = Vornatel.Engine.Color;
 using EImage = Vornatel.Engine.Image;
+using Texture2D = Raylib_cs.Texture2D;
+using Transform = Vornatel.Engine.Transform;
 
 namespace Vornatel.Desktop.UI;
 

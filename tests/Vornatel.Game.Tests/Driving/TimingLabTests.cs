@@ -29,9 +29,15 @@ public class TimingLabTests
 
     [Theory]
     // press before the arc, release: 0 early (on the way in), 1 good (just after the arc), 2 never (held on)
-    [InlineData(18f, 0)] [InlineData(18f, 1)] [InlineData(18f, 2)]
-    [InlineData(10f, 0)] [InlineData(10f, 1)] [InlineData(10f, 2)]
-    [InlineData(1f, 0)] [InlineData(1f, 1)] [InlineData(1f, 2)]
+    [InlineData(18f, 0)]
+    [InlineData(18f, 1)]
+    [InlineData(18f, 2)]
+    [InlineData(10f, 0)]
+    [InlineData(10f, 1)]
+    [InlineData(10f, 2)]
+    [InlineData(1f, 0)]
+    [InlineData(1f, 1)]
+    [InlineData(1f, 2)]
     public void A_press_anywhere_in_the_window_makes_the_corner_with_a_good_release_and_a_wrong_one_fails_there(float press, int release)
     {
         var lab = Fixture();
