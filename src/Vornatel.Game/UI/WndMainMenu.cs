@@ -56,6 +56,23 @@ public class WndMainMenu : Window
         m_sfxMute?.SetIsOnWithoutNotify(s.muteSFX);
         m_vibroMute?.SetIsOnWithoutNotify(s.muteVibro);
         m_analyticsOff?.SetIsOnWithoutNotify(s.analyticsOff);
+        m_reducedMotion?.SetIsOnWithoutNotify(s.reducedMotion);
+        m_guidesOff?.SetIsOnWithoutNotify(!s.timingGuides);
+    }
+
+    /// <summary>On: no slow motion after a crash, no camera shake.</summary>
+    public Toggle? m_reducedMotion;
+    /// <summary>On: no turn-window marks on the asphalt.</summary>
+    public Toggle? m_guidesOff;
+
+    public void onClickReducedMotion()
+    {
+        if (m_reducedMotion != null) Stats.Instance.reducedMotion = m_reducedMotion.isOn;
+    }
+
+    public void onClickGuides()
+    {
+        if (m_guidesOff != null) Stats.Instance.timingGuides = !m_guidesOff.isOn;
     }
 
     /// <summary>The coin counter ("$" and the coins).</summary>

@@ -131,6 +131,24 @@ public class GameOverFlowTests
         t.host.RunFor(0.5f);
         Assert.InRange(early, 0, 6);
         Assert.Equal("7", t.gameOver.m_txtScores.text);
+        // The panel waits a beat after the crash so the crash is seen, then pops in.
+        Assert.Equal(0f, panel.localScale.X);
+        t.host.RunFor(Vornatel.Game.UI.WndGameOver.PanelDelay);
         Assert.Equal(1f, panel.localScale.X);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_crash_plays_in_brief_slow_motion_unless_motion_is_reduced(bool reduced)
+    {
+        var t = new UiRun();
+        t.run.stats.reducedMotion = reduced;
+        t.run.game.m_gameOver = true;
+        t.ui.ShowGameOver(false, 1);
+        t.host.RunFrames(1);
+        Assert.Equal(reduced ? 1f : Vornatel.Game.UI.WndGameOver.SlowMotion, Time.timeScale);
+        t.host.RunFor(Vornatel.Game.UI.WndGameOver.SlowMotionSeconds + 0.1f);
+        Assert.Equal(1f, Time.timeScale);
     }
 }

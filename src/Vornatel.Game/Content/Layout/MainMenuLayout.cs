@@ -43,7 +43,7 @@ public static class MainMenuLayout
         for (int i = 0; i < 3; i++)
             Paint(Node("Bar", face, Centre, new Vector2(0, 22 - i * 22), new Vector2(62, 11)), Color.white, 5.5f);
 
-        var panel = Panel("SettingsPanel", r, TopLeft, new Vector2(40, HudLayout.RowY - 84), new Vector2(680, 700), WhitePanel);
+        var panel = Panel("SettingsPanel", r, TopLeft, new Vector2(40, HudLayout.RowY - 84), new Vector2(680, 940), WhitePanel);
         // The panel takes presses that miss its controls, so they do not start the level.
         panel.raycastTarget = true;
         panel.gameObject.AddComponent<Button>();
@@ -52,6 +52,9 @@ public static class MainMenuLayout
         wnd.m_sfxMute = Switch(p, "Sound", "SOUND", -150, wnd.onClickMute);
         wnd.m_vibroMute = Switch(p, "Vibration", "VIBRATION", -270, wnd.onClickVibro);
         wnd.m_analyticsOff = Switch(p, "Analytics", "ANALYTICS", -390, wnd.onClickAnalytics);
+        // Shown on, these read "switched off": motion off is the reduced-motion setting, guides off hides the turn marks.
+        wnd.m_reducedMotion = Switch(p, "Motion", "MOTION FX", -510, wnd.onClickReducedMotion);
+        wnd.m_guidesOff = Switch(p, "Guides", "TURN GUIDES", -630, wnd.onClickGuides);
         UiKit.Button("RateUs", p, "RATE US", Green, BottomCentre, new Vector2(0, 40), new Vector2(440, 140), wnd.onClickRateUS, fontSize: Body,
             pivot: BottomCentre);
         wnd.m_settings = panel.gameObject;
