@@ -52,7 +52,7 @@ public static class ShopLayout
         Label("Subtitle", t, new Vector2(0f, 715f), new Vector2(900f, 70f), "CHOOSE YOUR CAR", Small, Color.white.WithAlpha(0.75f), bold: false);
         var wallet = Panel("Coins", t, new Vector2(330f, 850f), new Vector2(300f, 110f), Color.Hex("#2E3D66"), 55f);
         Coin("Coin", wallet.transform, new Vector2(-95f, 0f), 80f);
-        shop.m_txtDiamonds = Label("Amount", wallet.transform, new Vector2(45f, 0f), new Vector2(200f, 100f), "X 0", Body, Color.white);
+        shop.m_txtDiamonds = Label("Amount", wallet.transform, new Vector2(45f, 0f), new Vector2(200f, 100f), "0", Body, Color.white);
 
         var items = new Item[carCount];
         for (int i = 0; i < carCount; i++) items[i] = new Item(Slot(shop, t, i), TemplatePrice(i));
@@ -103,7 +103,8 @@ public static class ShopLayout
         Coin("Coin", locked.transform, new Vector2(-58f, -128f), 54f);
         slot.m_txtPrice = Label("Price", locked.transform, new Vector2(62f, -128f), new Vector2(160f, 70f), "0", Body, DarkText, align: TextAnchor.MiddleLeft);
         slot.m_lockedBack = locked.gameObject;
-        slot.m_enanledColor = Color.white;
+        // Not pure white: a locked car shows in white, and its lit top faces would vanish into the card.
+        slot.m_enanledColor = Color.Hex("#E6ECF7");
         slot.m_disabledColor = Color.Hex("#8E98AE");
 
         var owned = Panel("UnlockedBack", hit.transform, Vector2.Zero, SlotSize, Color.Hex("#EAF8EF"), 36f);
