@@ -68,7 +68,8 @@ public class WndGameOver : Window
             counter.ClearEffects();
             counter.AddEffect(new FxScore(0, scores, "{0}", 0.4f));
         }
-        if (m_txtBest != null) m_txtBest.text = Stats.Instance.bestScores.ToString(CultureInfo.InvariantCulture);
+        // The best counts this run too: it is stored just after the window opens, and "best 0" beside "stages 1" reads wrong.
+        if (m_txtBest != null) m_txtBest.text = Math.Max(Stats.Instance.bestScores, scores).ToString(CultureInfo.InvariantCulture);
 
         var game = Flow.Game.Instance;
         float factor = game != null ? game.GetCompletedFactor() : 0f;
@@ -157,10 +158,14 @@ public class WndGameOver : Window
         SetActive(m_restart, true);
         if (wasHidden) PopIn(m_restart, 0f);
         SetActive(m_continue, false);
+        // Declining means something only while an offer stands; beside restart it would do nothing.
+        SetActive(m_noThanks, false);
     }
 
+    /// <summary>The decline button comes up a moment after the window opens, if there is still an offer to decline.</summary>
     public void ShowNoThanks()
     {
+        if (m_continue == null || !m_continue.activeSelf) return;
         PopIn(m_noThanks, 0f);
     }
 

@@ -75,14 +75,15 @@ public class WndMainMenu : Window
         if (m_guidesOff != null) Stats.Instance.timingGuides = !m_guidesOff.isOn;
     }
 
-    /// <summary>The coin counter ("$" and the coins).</summary>
+    /// <summary>The coin counter.</summary>
     public void UpdateData()
     {
         if (m_txtCoins == null) return;
         int coins = Stats.Instance.coins;
         if (coins == _shownCoins) return;
         _shownCoins = coins;
-        m_txtCoins.text = "$" + coins.ToString(CultureInfo.InvariantCulture);
+        // The coin beside it says what the number is: one coin look everywhere, no "$".
+        m_txtCoins.text = coins.ToString(CultureInfo.InvariantCulture);
     }
 
     /// <summary>The layout opens the shop through its own listener on the button.</summary>

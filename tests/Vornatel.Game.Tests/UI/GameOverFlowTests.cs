@@ -83,8 +83,30 @@ public class GameOverFlowTests
         Assert.False(wnd.IsOffering);
         Assert.False(UiRun.Shown(wnd.m_continue));
         Assert.True(UiRun.Shown(wnd.m_restart));
+        Assert.False(UiRun.Shown(wnd.m_noThanks), "nothing is left to decline beside restart");
         Assert.Equal(asksBefore + 1, t.run.stats.adCounter);
         Assert.Equal(new[] { "6", "5", "4", "3", "2", "1" }, seen);
+    }
+
+    [Fact]
+    public void The_best_shown_counts_the_stages_of_this_run()
+    {
+        var t = new UiRun(level: 3);
+        t.run.Launch();
+        t.run.ParkAndWait(1.2f);
+        t.run.Launch();
+        t.Crash(withSnapshot: false);
+        Assert.Equal("1", t.gameOver.m_txtBest!.text);
+    }
+
+    [Fact]
+    public void Without_an_offer_the_window_shows_restart_alone()
+    {
+        var t = new UiRun();
+        t.Crash(withSnapshot: false);
+        t.host.RunFor(2f);
+        Assert.True(UiRun.Shown(t.gameOver.m_restart));
+        Assert.False(UiRun.Shown(t.gameOver.m_noThanks));
     }
 
     [Fact]
