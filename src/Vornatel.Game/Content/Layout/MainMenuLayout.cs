@@ -13,6 +13,9 @@ namespace Vornatel.Game.Content.Layout;
 /// </summary>
 public static class MainMenuLayout
 {
+    /// <summary>The settings panel's top-left corner from the window's top left, and its size.</summary>
+    public static readonly Vector2 SettingsPanelAt = new(40, HudLayout.RowY - 84), SettingsPanelSize = new(680, 1250);
+
     public static WndMainMenu Build(Transform canvas, UIProc ui)
     {
         var root = Fill("WndMainMenu", canvas);
@@ -44,7 +47,7 @@ public static class MainMenuLayout
             Paint(Node("Bar", face, Centre, new Vector2(0, 22 - i * 22), new Vector2(62, 11)), Color.white, 5.5f);
 
         // Opaque: the game's name sits right behind it.
-        var panel = Panel("SettingsPanel", r, TopLeft, new Vector2(40, HudLayout.RowY - 84), new Vector2(680, 1250), Color.white);
+        var panel = Panel("SettingsPanel", r, TopLeft, SettingsPanelAt, SettingsPanelSize, Color.white);
         // The panel takes presses that miss its controls, so they do not start the level.
         panel.raycastTarget = true;
         panel.gameObject.AddComponent<Button>();

@@ -44,7 +44,7 @@ internal static class SoundRecipes
     /// <summary>"click": a button's short soft tick — a high sine blip over a breath of noise.</summary>
     public static float[] Click()
     {
-        var buf = new float[Samples(0.08f)];
+        var buf = new float[Samples(0.12f)];
         var noise = new SynthNoise(11);
         var osc = new Oscillator(R);
         for (int i = 0; i < buf.Length; i++)
