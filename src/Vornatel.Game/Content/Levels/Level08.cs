@@ -3,13 +3,14 @@ using Vornatel.Engine;
 
 namespace Vornatel.Game.Content.Levels;
 
-/// <summary>Level template: nobody waits at the target: coins on every corner of the desert to make up for it.</summary>
+/// <summary>Level template: a desert night: nobody waits at the target, and coins on every corner make up for it.</summary>
 internal static class Level08
 {
     public static readonly Prefab Template = LevelKit.Make(new LevelPlan
     {
         name = "Level08",
         theme = Theme.Desert,
+        night = true,
         noPeople = true,
         coins = true,
         stages = new[]
