@@ -141,7 +141,7 @@ internal sealed unsafe class UiRenderer
 
     void DrawImage(EImage img, UIRect rect, EColor col, float scale, int height)
     {
-        if (col.a <= 0.002f || rect.size.X <= 0 || rect.size.Y <= 0) return;
+        if (col.a <= 0.002f || rect.size.X < 1f || rect.size.Y < 1f) return;
         var r = ToScreen(rect, height);
         var c = ToRl(col);
         float radius = img.cornerRadius * scale;
@@ -205,6 +205,15 @@ internal sealed unsafe class UiRenderer
             case "coin":
                 Raylib.DrawCircleV(center, rad, c);
                 break;
+            case "star":
+                // Ten triangles from the centre, one to each edge of the outline (inner points at 0.45 of the radius).
+                for (int k = 0; k < 10; k++)
+                {
+                    var p0 = StarPoint(center, rad, k);
+                    var p1 = StarPoint(center, rad, k + 1);
+                    Raylib.DrawTriangle(center, p1, p0, c);
+                }
+                break;
             case "play":
                 // A right-pointing triangle (raylib wants the corners counter-clockwise on screen).
                 Raylib.DrawTriangle(new Vector2(center.X - rad * 0.6f, center.Y - rad * 0.8f), new Vector2(center.X - rad * 0.6f, center.Y + rad * 0.8f), new Vector2(center.X + rad * 0.8f, center.Y), c);
@@ -251,11 +260,21 @@ internal sealed unsafe class UiRenderer
     /// <summary>Step between the lines of a label, in font sizes.</summary>
     const float LineSpacing = 1.08f;
 
+    static Vector2 StarPoint(Vector2 center, float radius, int k)
+    {
+        float r = k % 2 == 0 ? radius : radius * 0.45f;
+        // Screen y runs down: point 0 is straight up.
+        float a = -MathF.PI / 2f + k * MathF.PI / 5f;
+        return new Vector2(center.X + MathF.Cos(a) * r, center.Y + MathF.Sin(a) * r);
+    }
+
     void DrawText(Text t, UIRect rect, EColor col, float scale, float alpha, int height)
     {
         if (string.IsNullOrEmpty(t.text) || col.a <= 0.002f) return;
+        // A label scaled to nothing (a button still waiting for its pop-in) draws nothing, not a dot of tiny text.
+        float size = t.fontSize * scale;
+        if (size < 3f || rect.size.X < 1f || rect.size.Y < 1f) return;
         var font = fonts.Get(t.bold);
-        float size = MathF.Max(4f, t.fontSize * scale);
         var r = ToScreen(rect, height);
         var l = Layout(t, font, size, r.Width, r.Height);
         // The font's line box is a little taller than its size: centre the glyphs in each line's step.

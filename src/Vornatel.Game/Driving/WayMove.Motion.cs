@@ -68,16 +68,19 @@ public partial class WayMove
                 {
                     m_useOverTurn = true;
                 }
+                else if (m_useOverTurn)
+                {
+                    // Held through the whole over-turn: the car has spun round and is out, even where its end meets
+                    // the next corner's turn window.
+                    Pos(m_lerpTime, false);
+                    m_hasTurned = false;
+                    m_spunOut = true;
+                    CheckOverTurn(m_lerpTime, false, ref m_lerpTime);
+                }
                 else if ((!shortSegment && !m_isCanTurn) || m_isTurning || m_blocked || GetIsLastPoint())
                 {
                     // No turn to start here (the last straight has no corner ahead, short or not).
                     Pos(m_lerpTime, false);
-                    // Held through the whole over-turn: the car has spun round and keeps where it ends up.
-                    if (m_useOverTurn)
-                    {
-                        m_hasTurned = false;
-                        m_spunOut = true;
-                    }
                     CheckOverTurn(m_lerpTime, false, ref m_lerpTime);
                 }
                 else
@@ -233,7 +236,7 @@ public partial class WayMove
     void StartSnapshot()
     {
         // The game controller and its level may be absent (a car driven on its own); then there is nothing to snapshot.
-        var game = Flow.Game.Instance;
+        var game = Flow.Game.Current;
         if (game == null) return;
         var levelController = game.m_levelController;
         if (levelController == null) return;

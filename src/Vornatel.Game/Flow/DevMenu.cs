@@ -59,7 +59,7 @@ public class DevMenu : Behaviour
     {
         var s = Stats.Instance;
         s.level += 1;
-        var ui = UIProc.Instance;
+        var ui = UIProc.Current;
         if (ui != null && ui.m_wndGameWin != null) ui.m_wndGameWin.Show(false);
         Rebuild(ui);
     }
@@ -68,12 +68,12 @@ public class DevMenu : Behaviour
     {
         var s = Stats.Instance;
         if (s.level > 1) s.level -= 1;
-        Rebuild(UIProc.Instance);
+        Rebuild(UIProc.Current);
     }
 
     static void Rebuild(UIProc? ui)
     {
-        var game = Game.Instance;
+        var game = Game.Current;
         if (game != null) game.Restart(false);
         if (ui == null) return;
         if (ui.m_wndGameOver != null && ui.m_wndGameOver.IsVisible) ui.m_wndGameOver.Show(false);

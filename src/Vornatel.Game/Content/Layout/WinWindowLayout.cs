@@ -56,7 +56,8 @@ public static class WinWindowLayout
         win.m_txtCoinsMoreReward = Label("Amount", counter.transform, new Vector2(45f, 0f), new Vector2(180f, 100f), "0", Body, Color.white);
 
         // Social page, top left.
-        win.m_btnSocial = BigButton("Social", t, new Vector2(-360f, 860f), new Vector2(260f, 100f), Blue, "FOLLOW", win.OnClickSocial, Small).gameObject;
+        // Left of the level sign of the bar above, not over it.
+        win.m_btnSocial = BigButton("Social", t, new Vector2(-400f, 860f), new Vector2(200f, 96f), Blue, "FOLLOW", win.OnClickSocial, Small * 0.9f).gameObject;
 
         // The next car.
         var card = Panel("CarPanel", t, new Vector2(0f, -110f), new Vector2(940f, 720f), Color.white.WithAlpha(0.96f));
@@ -106,7 +107,7 @@ public static class WinWindowLayout
         win.m_btnCarUnlock = unlock.gameObject;
 
         win.m_btnNext = BigButton("Next", t, new Vector2(0f, y), new Vector2(560f, 160f), Green, "NEXT", OnNext).gameObject;
-        win.m_btnNoThanks = TextButton("NoThanks", t, new Vector2(0f, -810f), new Vector2(420f, 110f), "No, thanks", OnNext).gameObject;
+        win.m_btnNoThanks = TextButton("NoThanks", t, new Vector2(0f, -790f), new Vector2(420f, 110f), "No, thanks", OnNext).gameObject;
 
         // The flying coins, over everything; they burst out of the coin counter.
         var flight = Stretch("FlyingCoins", t);
@@ -122,7 +123,7 @@ public static class WinWindowLayout
     }
 
     // Both leave the window through the window manager's next level.
-    static void OnNext() => UIProc.Instance?.onClickNext();
+    static void OnNext() => UIProc.Current?.onClickNext();
 
     static Prefab? flyingCoin;
 
@@ -136,8 +137,10 @@ public static class WinWindowLayout
         rim.color = CoinRim;
         rim.cornerRadius = 0.45f;
         rim.raycastTarget = false;
-        var face = Panel("Face", rt, Vector2.Zero, new Vector2(0.72f, 0.72f), CoinYellow, 0.36f);
+        // The kit's coin at a reference pixel: rim, the face a touch high, the mark.
+        var face = Panel("Face", rt, new Vector2(0f, 0.036f), new Vector2(0.72f, 0.72f), CoinYellow, 0.36f);
         face.raycastTarget = false;
+        Label("Mark", rt, new Vector2(0f, 0.036f), new Vector2(0.9f, 0.9f), "$", 0.45f, CoinRim);
         return go;
     });
 }
