@@ -125,7 +125,7 @@ internal sealed unsafe class WindowHost
             else Raylib.PollInputEvents();
             double t2 = clock.Elapsed.TotalMilliseconds;
             input.Collect(h);
-            MemoryTidy.AfterFrame(Vornatel.Game.Flow.Game.Instance is { } g && g ? g.m_level : null);
+            MemoryTidy.AfterFrame(Vornatel.Game.Flow.Game.Current is { } g && g ? g.m_level : null);
 
             frames++;
             elapsed += realDelta;
