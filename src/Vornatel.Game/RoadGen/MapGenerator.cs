@@ -42,7 +42,7 @@ public partial class MapGenerator : Behaviour
             CleanMap();
             int level = Stats.Instance.level;
             Rng.InitState(level + level * LevelSettings.NumberOfAttempts);
-            m_tileCointainer = TileBase.Instance.GetTileCointainer(m_settings.m_tileType);
+            m_tileCointainer = TileBase.Instance.GetTileCointainer(GeneratedLook.TileSet(level, m_settings.m_tileType));
             GenMap();
 
             // One more try with the other seed when the walk boxed itself in early; a second short road is kept.
