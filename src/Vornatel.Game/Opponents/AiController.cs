@@ -146,9 +146,25 @@ public class AiController : Behaviour
                 continue;
             }
             car.InitCar(wayPoints, data, slot, isContinue);
+            if (car.m_way != null) car.m_way.m_lane = RaceLane(car.m_way.m_lane, m_carAIs.Count);
             m_carAIs.Add(car);
         }
         return m_carAIs;
+    }
+
+    /// <summary>Across-road distance of the lanes the computer cars race in, either side of the player's line.</summary>
+    public const float SideLane = 2.4f;
+
+    /// <summary>
+    /// The lane a computer car races in once it has taken its first corner: the side of the road its start slot is
+    /// on, a full lane from the line the player's car comes back to after each corner. A car that starts on the line
+    /// itself takes the left lane or the right one, turn about, so neither side fills up first.
+    /// </summary>
+    public static float RaceLane(float startLane, int carIndex)
+    {
+        if (startLane > 0.5f) return SideLane;
+        if (startLane < -0.5f) return -SideLane;
+        return carIndex % 2 == 0 ? SideLane : -SideLane;
     }
 
     /// <summary>A start layout with at least <paramref name="carAmount"/> slots, drawn among those that have enough.</summary>
