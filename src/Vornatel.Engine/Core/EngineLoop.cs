@@ -3,10 +3,12 @@ namespace Vornatel.Engine;
 /// <summary>
 /// The frame, written down once. <see cref="Frame"/> runs, in this order:
 /// <list type="number">
-/// <item>queued input events are applied and routed (UI first, else the game's touch handler), in the order they came;</item>
+/// <item>queued keys are applied (and the finger, while time stands still);</item>
 /// <item>the clocks advance (the real delta, cut to <see cref="Time.maximumDeltaTime"/>, scaled by <see cref="Time.timeScale"/>);</item>
 /// <item>fixed steps of <see cref="Time.fixedDeltaTime"/> until the fixed clock has caught up with game time; each step:
-///   pending Starts, FixedUpdates, the physics step, trigger and collision messages, then routines waiting for the fixed step;</item>
+///   <see cref="FixedStepStarting"/>, the finger's queued presses and releases routed (UI first, else the game's touch
+///   handler) in the order they came, pending Starts, FixedUpdates, the physics step, trigger and collision messages,
+///   routines waiting for the fixed step, then <see cref="FixedStepEnded"/>;</item>
 /// <item>pending Starts, Updates, due timed calls (Invoke), resumed routines, LateUpdates, end-of-frame routines;</item>
 /// <item>due delayed destroys and the destroy queue (OnDisable, OnDestroy);</item>
 /// <item>a requested scene reload; preferences written if they changed; the input's per-frame edges cleared.</item>
@@ -20,6 +22,11 @@ public static class EngineLoop
 
     /// <summary>Raised for each exception that reached the loop (hosts show it in the debug console).</summary>
     public static event Action<Exception>? ExceptionRaised;
+
+    /// <summary>Heard at the start of every fixed step, before the finger's events are routed (replays restore and record here).</summary>
+    public static event Action? FixedStepStarting;
+    /// <summary>Heard at the end of every fixed step, after physics and its messages (replays take their checkpoints here).</summary>
+    public static event Action? FixedStepEnded;
 
     /// <summary>Systems hooked into the physics step (the physics world registers itself here).</summary>
     internal static Action<float>? PhysicsStep;
@@ -45,13 +52,17 @@ public static class EngineLoop
         while (Time.fixedTimeAsDouble + step <= Time.timeAsDouble + 1e-7)
         {
             Time.fixedTimeAsDouble += step;
+            Time.fixedStepCount++;
             Time.inFixedStep = true;
             try
             {
+                FixedStepStarting?.Invoke();
+                Input.BeginFixedStep();
                 Scene.FlushStarts();
                 Scene.RunFixedUpdates();
                 PhysicsStep?.Invoke((float)step);
                 Scheduler.RunFixedRoutines();
+                FixedStepEnded?.Invoke();
             }
             finally { Time.inFixedStep = false; }
         }
@@ -96,6 +107,8 @@ public static class EngineLoop
         Application.ResetQuit();
         SceneManager.ResetPending();
         exceptionCount = 0;
+        FixedStepStarting = null;
+        FixedStepEnded = null;
         RenderSettings.Reset();
         ParticleSystem.ResetSeeds();
         ResetHooks?.Invoke();

@@ -18,6 +18,10 @@ public static class Time
     /// <summary>Game time of this frame (of this physics step inside FixedUpdate).</summary>
     public static float time => (float)(inFixedStep ? fixedTimeAsDouble : timeAsDouble);
     public static float fixedTime => (float)fixedTimeAsDouble;
+    /// <summary><see cref="fixedTime"/> at full precision (a replay stores the clock it began at).</summary>
+    public static double fixedTimePrecise => fixedTimeAsDouble;
+    /// <summary>The frame's game time at full precision, inside a fixed step too (where <see cref="time"/> is the step's).</summary>
+    public static double frameTimePrecise => timeAsDouble;
     /// <summary>Scaled seconds since the last frame (0.02 inside FixedUpdate).</summary>
     public static float deltaTime => inFixedStep ? fixedDeltaTime : frameDelta;
     public static float fixedDeltaTime { get; set; } = 0.02f;
@@ -27,6 +31,8 @@ public static class Time
     /// <summary>The longest frame the clock will take in one go; a slower frame is cut to this so physics cannot spiral.</summary>
     public static float maximumDeltaTime { get; set; } = 1f / 3f;
     public static int frameCount { get; internal set; }
+    /// <summary>Fixed steps run since the engine was reset; inside a step, the number of that step (the first is 1).</summary>
+    public static long fixedStepCount { get; internal set; }
 
     /// <summary>Speed of game time: 1 normal, 0 frozen. Negative or non-finite values are refused.</summary>
     public static float timeScale
@@ -49,5 +55,20 @@ public static class Time
         fixedDeltaTime = 0.02f;
         maximumDeltaTime = 1f / 3f;
         frameCount = 0;
+        fixedStepCount = 0;
+    }
+
+    /// <summary>
+    /// Sets the game clock so that the next frame, of <paramref name="nextFrameDelta"/> seconds, ends at
+    /// <paramref name="frameTime"/> and its first fixed step runs at <paramref name="fixedTime"/> as step
+    /// <paramref name="stepCount"/> + 1 (a replay resumes a recorded run's clock, its frames where the recording's were).
+    /// </summary>
+    public static void SetClock(double fixedTime, long stepCount, double frameTime, float nextFrameDelta)
+    {
+        if (!double.IsFinite(fixedTime) || fixedTime < 0) throw new ArgumentOutOfRangeException(nameof(fixedTime), "The clock needs a finite time of at least 0.");
+        if (!(frameTime >= fixedTime) || frameTime - fixedTime > maximumDeltaTime) frameTime = fixedTime;
+        fixedTimeAsDouble = fixedTime - fixedDeltaTime;
+        timeAsDouble = frameTime - nextFrameDelta * timeScale;
+        fixedStepCount = stepCount;
     }
 }

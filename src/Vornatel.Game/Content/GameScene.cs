@@ -63,6 +63,8 @@ public static class GameScene
         SoundBank.Build();
         new GameObject("TimerCall").AddComponent<TimerCall>();
         new GameObject("RunTracker").AddComponent<RunTracker>();
+        // Before the game, so it hears the first level being built.
+        new GameObject("ReplayRecorder").AddComponent<Replays.ReplayRecorder>();
 
         var gameGo = new GameObject("Game");
         var game = gameGo.AddComponent<Flow.Game>();

@@ -29,6 +29,9 @@ public class Game : Behaviour
     public bool m_isTutorial;
     public bool m_isTutorialUsed;
 
+    /// <summary>Heard as <see cref="Restart"/> begins, before the level is built (replays take and put back the generator's state here).</summary>
+    [field: KeepStatics] public static event Action? Restarting;
+
     public Game()
     {
         m_coinPerLevel = 20;
@@ -100,6 +103,7 @@ public class Game : Behaviour
     /// <summary>Begins the current level from scratch; <paramref name="isRestart"/> counts a player restart.</summary>
     public void Restart(bool isRestart)
     {
+        Restarting?.Invoke();
         var s = Stats.Instance;
         int level = s.level;
         Analytics.SendEvent("LEVEL_START", "level", level);
