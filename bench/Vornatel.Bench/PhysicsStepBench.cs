@@ -37,7 +37,7 @@ public class PhysicsStepBench
         var rng = new Random(7);
         for (int i = 0; i < 600; i++)
         {
-            var b = new GameObject("building" + i) { tag = Tags.Building };
+            var b = new GameObject("building" + i) { tag = Game.Tags.Building };
             float x = (i % 25) * 12f - 150f + (float)rng.NextDouble() * 3f;
             float z = (i / 25) * 12f - 150f + (float)rng.NextDouble() * 3f;
             float h = 2f + (float)rng.NextDouble() * 10f;
@@ -46,7 +46,7 @@ public class PhysicsStepBench
         }
         for (int i = 0; i < 6; i++)
         {
-            var zone = new GameObject("zone" + i) { tag = i == 0 ? Tags.ParkingZone : Tags.EffectTrigger };
+            var zone = new GameObject("zone" + i) { tag = i == 0 ? Game.Tags.ParkingZone : Game.Tags.EffectTrigger };
             zone.transform.position = new Vector3(i * 6f - 15f, 1f, 6f);
             var c = zone.AddComponent<BoxCollider>();
             c.size = new Vector3(6f, 2f, 6f);
@@ -54,7 +54,7 @@ public class PhysicsStepBench
         }
         for (int i = 0; i < 6; i++)
         {
-            var car = new GameObject("car" + i) { tag = Tags.Player };
+            var car = new GameObject("car" + i) { tag = Game.Tags.Player };
             car.transform.position = CarPosition(i, 0);
             car.AddComponent<BoxCollider>().size = new Vector3(1f, 1f, 2f);
             var volume = new GameObject("volume");

@@ -8,6 +8,9 @@ namespace Vornatel.Desktop;
 /// <summary><c>--headless</c>: the engine loop with a fixed 1/60 s frame, no window and no sound card, as fast as it goes.</summary>
 internal static class HeadlessRunner
 {
+    /// <summary>The exit code of a run that got stuck or stopped short of its levels.</summary>
+    public const int ExitStalled = 3;
+
     public static int Run(HostOptions o)
     {
         var report = RunReport.Begin();
@@ -24,14 +27,21 @@ internal static class HeadlessRunner
             maxFrames = (long)Math.Min(int.MaxValue, k * 3600.0 / HeadlessHost.FrameTime);
         }
         var autoplay = AutoplayDriver.For(o);
+        // A run that has to get somewhere (the pilot plays, or levels are to end) ends as a failure once it is stuck.
+        var guard = autoplay is not null || o.Levels is not null ? new StallGuard() : null;
+        bool stalled = false;
         while (frames < maxFrames && !Application.quitRequested && autoplay?.Done != true)
         {
             autoplay?.BeforeFrame();
             EngineLoop.Frame(HeadlessHost.FrameTime);
             frames++;
+            if (guard is not null && guard.Stalled(frames * HeadlessHost.FrameTime)) { stalled = true; break; }
         }
-        if (o.Levels is int want && autoplay?.Done != true && frames >= maxFrames && o.Frames is null && o.Seconds is null)
-            Log.Warning($"Stopped after {frames / 60.0 / 3600.0:0.#} hours of game time before {want} levels ended.");
+        bool shortOfLevels = o.Levels is int want && autoplay?.Done != true && frames >= maxFrames && o.Frames is null && o.Seconds is null;
+        if (stalled)
+            Log.Error($"The game made no progress for {StallGuard.LimitSeconds / 60f:0} minutes of game time ({guard!.Where}); stopping the run as failed.");
+        else if (shortOfLevels)
+            Log.Error($"Stopped after {frames / 60.0 / 3600.0:0.#} hours of game time before {o.Levels} levels ended.");
         Application.NotifyQuit();
         if (o.Json) report.Summary(Time.time, wall.Elapsed.TotalSeconds, EngineLoop.exceptionCount);
         if (EngineLoop.exceptionCount > 0)
@@ -39,6 +49,6 @@ internal static class HeadlessRunner
             Log.Error($"{EngineLoop.exceptionCount} exception(s) reached the game loop.");
             return 1;
         }
-        return 0;
+        return stalled || shortOfLevels ? ExitStalled : 0;
     }
 }

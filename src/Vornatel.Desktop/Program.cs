@@ -7,12 +7,20 @@ public static class Program
 {
     public const string CurrentLevelKey = "curr_level";
 
-    public static int Main(string[] args)
+    public static int Main(string[] args) => Run(args, null);
+
+    /// <summary>
+    /// The host: parse the options, boot the engine and play the game, or with <paramref name="scene"/> the scene it
+    /// builds for the options instead (the demonstration tool's way in).
+    /// </summary>
+    public static int Run(string[] args, Func<HostOptions, Action>? scene)
     {
         if (CommandLine.Parse(args, Console.Out, Console.Error, out var options, out int code) == CommandLine.Outcome.Exit) return code;
         if (options.RoadLevel is int roadLevel) return PrintRoad(roadLevel, options.RoadSettings);
-        if (!Boot(options)) return 1;
+        if (options.AnalyticsReport is { } report) return AnalyticsCommand.Run(report, Console.Out, Console.Error);
+        if (!Boot(options, scene)) return 1;
         int result = options.Headless ? HeadlessRunner.Run(options) : WindowHost.Run(options);
+        AnalyticsSetup.Shutdown();
         Log.CloseFile();
         return result;
     }
@@ -37,7 +45,7 @@ public static class Program
     }
 
     /// <summary>A clean engine over the chosen data folder, the start level and seed applied, the scene registered (the runner builds it once its services are in place).</summary>
-    internal static bool Boot(HostOptions options)
+    internal static bool Boot(HostOptions options, Func<HostOptions, Action>? scene = null)
     {
         EngineLoop.Reset();
         try
@@ -52,13 +60,15 @@ public static class Program
         }
         Log.OpenFile();
         PlayerPrefs.Open(DataFolder.Path);
+        AnalyticsSetup.Install(options);
         if (options.Level is int level)
         {
             PlayerPrefs.SetInt(CurrentLevelKey, level);
             PlayerPrefs.Save();
         }
         if (options.Seed is int seed) Rng.InitState(seed);
-        SceneSetup.Register(options);
+        if (scene is not null) SceneManager.RegisterScene(scene(options));
+        else SceneSetup.Register(options);
         return true;
     }
 }

@@ -99,6 +99,7 @@ internal sealed unsafe class WindowHost
             input.Collect(h);
             if (input.fullScreenRequested) { input.fullScreenRequested = false; ToggleFullScreen(); }
             HandleMinimise();
+            Application.NotifyFocus(Raylib.IsWindowFocused());
 
             double t0 = clock.Elapsed.TotalMilliseconds;
             long a0 = GC.GetAllocatedBytesForCurrentThread();
@@ -126,7 +127,7 @@ internal sealed unsafe class WindowHost
         }
 
         Application.NotifyQuit();
-        if (stats is not null) Console.WriteLine(stats.Json(Scene.ObjectCount));
+        if (stats is not null) Console.WriteLine(stats.Json(SceneManager.ObjectCount));
         if (o.Json) report.Summary(Time.time, clock.Elapsed.TotalSeconds, EngineLoop.exceptionCount);
         Console.Out.Flush();
         audio?.Unload();
@@ -161,11 +162,28 @@ internal sealed unsafe class WindowHost
         Application.NotifyPause(now);
     }
 
-    static void ToggleFullScreen()
+    // The window's size and place before full screen, to go back to when it ends.
+    int windowedW, windowedH;
+    Vector2 windowedAt;
+
+    void ToggleFullScreen()
     {
         int monitor = Raylib.GetCurrentMonitor();
-        if (!Raylib.IsWindowFullscreen()) Raylib.SetWindowSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        if (!Raylib.IsWindowFullscreen())
+        {
+            windowedW = Raylib.GetScreenWidth();
+            windowedH = Raylib.GetScreenHeight();
+            windowedAt = Raylib.GetWindowPosition();
+            Raylib.SetWindowSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+            Raylib.ToggleFullscreen();
+            return;
+        }
         Raylib.ToggleFullscreen();
+        if (windowedW > 0 && windowedH > 0)
+        {
+            Raylib.SetWindowSize(windowedW, windowedH);
+            Raylib.SetWindowPosition((int)windowedAt.X, (int)windowedAt.Y);
+        }
     }
 
     void DrawFrame(int w, int h, float realDelta, bool screenshot)

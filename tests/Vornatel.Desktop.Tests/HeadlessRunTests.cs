@@ -68,6 +68,17 @@ public class HeadlessRunTests
     }
 
     [Fact]
+    public void A_run_that_makes_no_progress_ends_non_zero_with_a_message()
+    {
+        // Nobody plays, so level 1 never ends: after ten minutes of game time the run stops as failed.
+        var r = Vornatel.Run(["--headless", "--levels", "1", "--json", "--data-dir", Vornatel.TempDir("stall")]);
+        Assert.Equal(3, r.exitCode);
+        Assert.Contains("made no progress for 10 minutes of game time (level 1, stage 1)", r.stderr);
+        var summary = JsonDocument.Parse(r.stdout.Trim().Split('\n')[^1]).RootElement;
+        Assert.Equal(600.0, summary.GetProperty("game_s").GetDouble(), 0);
+    }
+
+    [Fact]
     public void Without_a_reachable_display_the_window_run_says_so_and_exits_1()
     {
         var r = Vornatel.Run(["--frames", "5", "--data-dir", Vornatel.TempDir("nodisplay")], display: ":1999");

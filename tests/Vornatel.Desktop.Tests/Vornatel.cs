@@ -3,14 +3,16 @@ using System.Text;
 
 namespace Vornatel.Desktop.Tests;
 
-/// <summary>Runs the built executable (vornatel.dll beside the tests) and collects what it printed.</summary>
+/// <summary>Runs the built executable (vornatel.dll beside the tests, or the demonstration tool vornatel-demo.dll) and collects what it printed.</summary>
 public static class Vornatel
 {
     public sealed record Result(int exitCode, string stdout, string stderr);
 
     public static string Dll => Path.Combine(AppContext.BaseDirectory, "vornatel.dll");
+    /// <summary>The same host playing the engine's demonstration scenes (<c>--demo demo|city</c>).</summary>
+    public static string DemoDll => Path.Combine(AppContext.BaseDirectory, "vornatel-demo.dll");
 
-    public static ProcessStartInfo Start(IEnumerable<string> args, string? display = null, string? home = null)
+    public static ProcessStartInfo Start(IEnumerable<string> args, string? display = null, string? home = null, string? dll = null)
     {
         var psi = new ProcessStartInfo("dotnet")
         {
@@ -18,16 +20,16 @@ public static class Vornatel
             RedirectStandardOutput = true,
             RedirectStandardError = true,
         };
-        psi.ArgumentList.Add(Dll);
+        psi.ArgumentList.Add(dll ?? Dll);
         foreach (var a in args) psi.ArgumentList.Add(a);
         if (display is not null) psi.Environment["DISPLAY"] = display;
         if (home is not null) psi.Environment["HOME"] = home;
         return psi;
     }
 
-    public static Result Run(IEnumerable<string> args, string? display = null, string? home = null, int timeoutMs = 120_000)
+    public static Result Run(IEnumerable<string> args, string? display = null, string? home = null, int timeoutMs = 120_000, string? dll = null)
     {
-        using var p = Process.Start(Start(args, display, home))!;
+        using var p = Process.Start(Start(args, display, home, dll))!;
         var stdout = new StringBuilder();
         var stderr = new StringBuilder();
         p.OutputDataReceived += (_, e) => { if (e.Data is not null) lock (stdout) stdout.AppendLine(e.Data); };

@@ -17,7 +17,7 @@ public class WindowTests(XDisplay display)
     {
         string dir = Vornatel.TempDir("shot");
         string shot = Path.Combine(dir, "frame.png");
-        var r = Vornatel.Run(["--demo", "demo", "--frames", "60", "--screenshot", shot, "--data-dir", dir], display.name);
+        var r = Vornatel.Run(["--demo", "demo", "--frames", "60", "--screenshot", shot, "--data-dir", dir], display.name, dll: Vornatel.DemoDll);
 
         Assert.True(r.exitCode == 0, r.stderr);
         var png = new Png(shot);
@@ -39,7 +39,7 @@ public class WindowTests(XDisplay display)
     {
         string dir = Vornatel.TempDir("noshot");
         File.WriteAllText(Path.Combine(dir, "file"), "");
-        var r = Vornatel.Run(["--demo", "demo", "--frames", "10", "--screenshot", Path.Combine(dir, "file", "frame.png"), "--data-dir", dir], display.name);
+        var r = Vornatel.Run(["--demo", "demo", "--frames", "10", "--screenshot", Path.Combine(dir, "file", "frame.png"), "--data-dir", dir], display.name, dll: Vornatel.DemoDll);
 
         Assert.Equal(1, r.exitCode);
         Assert.Contains("Could not save the screenshot", r.stderr);
@@ -50,7 +50,7 @@ public class WindowTests(XDisplay display)
     {
         string dir = Vornatel.TempDir("wide");
         string shot = Path.Combine(dir, "wide.png");
-        var r = Vornatel.Run(["--demo", "demo", "--window", "1280x720", "--frames", "30", "--screenshot", shot, "--data-dir", dir], display.name);
+        var r = Vornatel.Run(["--demo", "demo", "--window", "1280x720", "--frames", "30", "--screenshot", shot, "--data-dir", dir], display.name, dll: Vornatel.DemoDll);
 
         Assert.True(r.exitCode == 0, r.stderr);
         var png = new Png(shot);
@@ -122,7 +122,7 @@ public class WindowInputTests(XDisplay display)
         string dir = Vornatel.TempDir("input");
         // A null ALSA device, so the button's click sound goes through the real sound path.
         File.WriteAllText(Path.Combine(dir, ".asoundrc"), "pcm.!default { type null }\nctl.!default { type null }\n");
-        using var game = Process.Start(Vornatel.Start(["--demo", "demo", "--trace-input", "--seconds", "7", "--data-dir", dir], display.name, home: dir))!;
+        using var game = Process.Start(Vornatel.Start(["--demo", "demo", "--trace-input", "--seconds", "7", "--data-dir", dir], display.name, home: dir, dll: Vornatel.DemoDll))!;
         var lines = new List<string>();
         var errors = new List<string>();
         game.OutputDataReceived += (_, e) => { if (e.Data is not null) lock (lines) lines.Add(e.Data); };
@@ -188,5 +188,28 @@ public class WindowInputTests(XDisplay display)
         var png = new Png(shot);
         if (display.screen is { } size) Assert.Equal(size, (png.width, png.height));
         else Assert.True(png.width > 540, $"still {png.width}x{png.height} after F11");
+    }
+
+    [Fact]
+    public void F11_a_second_time_gives_back_the_window_size_from_before_full_screen()
+    {
+        string dir = Vornatel.TempDir("f11");
+        string shot = Path.Combine(dir, "back.png");
+        using var game = Process.Start(Vornatel.Start(["--seconds", "6", "--screenshot", shot, "--data-dir", dir], display.name))!;
+        game.OutputDataReceived += (_, _) => { };
+        game.ErrorDataReceived += (_, _) => { };
+        game.BeginOutputReadLine();
+        game.BeginErrorReadLine();
+        string wid = WindowId(display.name);
+        Thread.Sleep(800);
+        Xdo(display.name, "key", "--window", wid, "F11");
+        Thread.Sleep(2000);
+        // Let full screen settle, and look the window up again before the second press.
+        wid = WindowId(display.name);
+        Xdo(display.name, "key", "--window", wid, "F11");
+        Assert.True(game.WaitForExit(30_000));
+        game.WaitForExit();
+        var png = new Png(shot);
+        Assert.Equal((540, 960), (png.width, png.height));
     }
 }

@@ -84,13 +84,24 @@ public static class CommandLine
             },
         };
         var traceInput = new Option<bool>("--trace-input") { Description = "Print a JSON line for every press and release (window tests).", Hidden = true };
-        var demo = new Option<string>("--demo") { Description = "Which scene to play: game (default), or the demonstration scenes demo or city.", Hidden = true, HelpName = "NAME" };
-        demo.AcceptOnlyFromAmong("game", "demo", "city");
+        var noAnalytics = new Option<bool>("--no-analytics") { Description = "Write and send no analytics events this run (the settings switch does the same for good)." };
+        var ads = new Option<string>("--ads")
+        {
+            Description = "The ad network: house (our own spots; the only one in release builds) or, in debug builds, instant (every video rewards at once, the debug default).",
+            HelpName = "NAME",
+        };
+        ads.AcceptOnlyFromAmong("house", "instant");
+        ads.Validators.Add(r =>
+        {
+            if (r.GetValueOrDefault<string>() == "instant" && !Vornatel.Engine.Application.isDebugBuild)
+                r.AddError("--ads instant exists only in debug builds; release builds show the house ads.");
+        });
         var baseline = new Option<bool>("--baseline") { Description = "Draw with raylib's plain instancing (benchmark yardstick).", Hidden = true };
 
         var root = new RootCommand("Vornatel: a casual drift-and-park racing game. With no options it opens the window and plays.")
         {
-            dataDir, level, headless, autoplay, levels, seconds, frames, json, screenshot, bench, window, seed, msaa, traceInput, demo, baseline,
+            dataDir, level, headless, autoplay, levels, seconds, frames, json, screenshot, bench, window, seed, msaa, ads, traceInput, baseline,
+            noAnalytics,
         };
 
         var roadLevel = LevelNumber("--level", "The level whose road to print.");
@@ -98,9 +109,12 @@ public static class CommandLine
         var roadSettings = new Option<string>("--settings") { Description = "A JSON file with the map settings table to try instead of the game's.", HelpName = "FILE" };
         var road = new Command("road", "A tool: print level N's generated road grid and way points as text, and exit.") { roadLevel, roadSettings, dataDir };
         root.Subcommands.Add(road);
+        var analytics = AnalyticsCommand.Create(dataDir);
+        root.Subcommands.Add(analytics.command);
         // The commands run in Program; these actions only tell the parser that each command is complete as given.
         root.SetAction(_ => 0);
         road.SetAction(_ => 0);
+        analytics.command.SetAction(_ => 0);
 
         root.Validators.Add(r =>
         {
@@ -135,7 +149,14 @@ public static class CommandLine
             return Outcome.Run;
         }
 
+        if (result.CommandResult.Command == analytics.command)
+        {
+            options.AnalyticsReport = analytics.Read(result);
+            return Outcome.Run;
+        }
+
         options.DataDir = result.GetValue(dataDir);
+        options.NoAnalytics = result.GetValue(noAnalytics);
         options.Level = result.GetValue(level);
         options.Headless = result.GetValue(headless);
         options.Autoplay = result.GetResult(autoplay) is null ? null : result.GetValue(autoplay);
@@ -149,12 +170,12 @@ public static class CommandLine
         options.Seed = result.GetValue(seed);
         options.Msaa = result.GetValue(msaa) ?? 0;
         options.TraceInput = result.GetValue(traceInput);
-        options.Demo = result.GetValue(demo) ?? "game";
         options.Baseline = result.GetValue(baseline);
+        options.Ads = result.GetValue(ads);
         return Outcome.Run;
     }
 
-    static Option<int?> PositiveInt(string name, string description, string helpName) => new(name)
+    internal static Option<int?> PositiveInt(string name, string description, string helpName) => new(name)
     {
         Description = description,
         HelpName = helpName,

@@ -18,12 +18,16 @@ public sealed class HostOptions
     public int WindowHeight = 960;
     public int? Seed;
     public int Msaa;
+    /// <summary>The ad network asked for ("house" or, in debug builds, "instant"); null: the build's own (house in release, instant in debug).</summary>
+    public string? Ads;
     /// <summary>Prints one JSON line per pointer event the game or the UI received (window tests).</summary>
     public bool TraceInput;
-    /// <summary>Which demonstration scene to show while the game scene is not wired in ("demo" or "city").</summary>
-    public string Demo = "game";
     /// <summary>Draw with raylib's plain instancing instead of our renderer (the benchmark's yardstick).</summary>
     public bool Baseline;
+    /// <summary>Write and send no analytics events this run.</summary>
+    public bool NoAnalytics;
+    /// <summary>Set by the <c>analytics</c> tool: summarise the stored events and exit.</summary>
+    public AnalyticsReportOptions? AnalyticsReport;
     /// <summary>Set by the <c>road</c> tool: print this level's road and exit.</summary>
     public int? RoadLevel;
     /// <summary>The road tool's map settings file (JSON), or null for the game's own table.</summary>

@@ -14,6 +14,8 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend
         public Sound sound;
         public double startAt;
         public bool started;
+        // Paused by the listener's pause, to go on where it stopped.
+        public bool held;
         public float volume = -1f, pitch = -1f;
     }
 
@@ -21,6 +23,7 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend
     readonly Dictionary<AudioSource, Voice> voices = new();
     readonly List<AudioSource> finished = new();
     readonly Stack<Voice> spare = new();
+    bool paused;
     public int playCount { get; private set; }
 
     Sound SoundOf(AudioClip clip)
@@ -46,6 +49,7 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend
         v.sound = Raylib.LoadSoundAlias(SoundOf(source.clip));
         v.startAt = Time.realtimeAsDouble + Math.Max(0f, delay);
         v.started = false;
+        v.held = false;
         v.volume = v.pitch = -1f;
         voices[source] = v;
         playCount++;
@@ -61,7 +65,7 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend
 
     static void Apply(AudioSource s, Voice v)
     {
-        float vol = s.mute ? 0f : s.volume;
+        float vol = s.mute ? 0f : s.volume * AudioListener.volume;
         float pitch = Math.Max(0.05f, Math.Abs(s.pitch));
         if (vol != v.volume) { Raylib.SetSoundVolume(v.sound, vol); v.volume = vol; }
         if (pitch != v.pitch) { Raylib.SetSoundPitch(v.sound, pitch); v.pitch = pitch; }
@@ -78,16 +82,18 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend
     public bool IsPlaying(AudioSource source)
     {
         if (!voices.TryGetValue(source, out var v)) return false;
-        return !v.started || Raylib.IsSoundPlaying(v.sound) || source.loop;
+        return !v.started || v.held || Raylib.IsSoundPlaying(v.sound) || source.loop;
     }
 
     public void Update()
     {
+        if (AudioListener.pause != paused) HoldAll(paused = AudioListener.pause);
         if (voices.Count == 0) return;
         double now = Time.realtimeAsDouble;
         foreach (var (s, v) in voices)
         {
             if (s.IsDestroyed) { finished.Add(s); continue; }
+            if (v.held) continue;
             if (!v.started)
             {
                 if (now >= v.startAt) Start(s, v);
@@ -102,6 +108,15 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend
         }
         for (int i = 0; i < finished.Count; i++) Stop(finished[i]);
         finished.Clear();
+    }
+
+    void HoldAll(bool hold)
+    {
+        foreach (var v in voices.Values)
+        {
+            if (hold && v.started && Raylib.IsSoundPlaying(v.sound)) { Raylib.PauseSound(v.sound); v.held = true; }
+            else if (!hold && v.held) { Raylib.ResumeSound(v.sound); v.held = false; }
+        }
     }
 
     public void Unload()

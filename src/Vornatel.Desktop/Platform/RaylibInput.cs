@@ -12,7 +12,7 @@ namespace Vornatel.Desktop.Platform;
 internal sealed class RaylibInput : IDisposable
 {
     static readonly (KeyboardKey rl, KeyCode key)[] Keys = BuildKeys();
-    bool mouseDown, spaceDown, padDown;
+    bool mouseDown, spaceDown, padDown, padStartDown;
     readonly bool[] keyHeld = new bool[Keys.Length];
     readonly Dictionary<int, int> keyIndex = BuildIndex();
 
@@ -75,6 +75,8 @@ internal sealed class RaylibInput : IDisposable
 
         bool pad = Raylib.IsGamepadAvailable(0) && Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceDown);
         if (pad != padDown) { Engine.Input.FeedGamePointer(pad); padDown = pad; }
+        bool start = Raylib.IsGamepadAvailable(0) && Raylib.IsGamepadButtonDown(0, GamepadButton.MiddleRight);
+        if (start != padStartDown) { Engine.Input.FeedKey(KeyCode.JoystickStart, start); padStartDown = start; }
 
         // Presses come from raylib's queue, which keeps a key tapped between two polls; releases from the key state.
         int key;

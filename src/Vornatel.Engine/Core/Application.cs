@@ -28,13 +28,28 @@ public static class Application
 
     public static void Quit() => quitRequested = true;
 
-    internal static void ResetQuit() => quitRequested = false;
+    internal static void ResetQuit()
+    {
+        quitRequested = false;
+        isFocused = true;
+    }
 
     /// <summary>Tells every behaviour that the game was paused or resumed (window minimised or restored).</summary>
     public static void NotifyPause(bool paused)
     {
         isPaused = paused;
         foreach (var b in Scene.FindAll<Behaviour>(false)) Scene.Guard(() => b.CallOnApplicationPause(paused), b);
+    }
+
+    /// <summary>Whether the window has the keyboard focus.</summary>
+    public static bool isFocused { get; private set; } = true;
+
+    /// <summary>Tells every behaviour that the window gained or lost the focus (only when that changes).</summary>
+    public static void NotifyFocus(bool focused)
+    {
+        if (focused == isFocused) return;
+        isFocused = focused;
+        foreach (var b in Scene.FindAll<Behaviour>(false)) Scene.Guard(() => b.CallOnApplicationFocus(focused), b);
     }
 
     /// <summary>Tells every behaviour that the game is closing; preferences are written.</summary>

@@ -51,6 +51,8 @@ public abstract class Behaviour : Component
     protected virtual void OnTriggerExit(Collider other) { }
     protected virtual void OnCollisionEnter(Collision collision) { }
     protected virtual void OnApplicationPause(bool paused) { }
+    /// <summary>The window gained (true) or lost (false) the keyboard focus.</summary>
+    protected virtual void OnApplicationFocus(bool focused) { }
     protected virtual void OnApplicationQuit() { }
 
 
@@ -64,11 +66,13 @@ public abstract class Behaviour : Component
     internal void CallOnDisable() => OnDisable();
     internal void CallOnDestroy() => OnDestroy();
     internal void CallOnApplicationQuit() => OnApplicationQuit();
-    internal void CallOnTriggerEnter(Collider c) => OnTriggerEnter(c);
+    /// <summary>Delivers a trigger contact now, as the physics step's dispatch does (tests stage a contact by hand with it).</summary>
+    public void CallOnTriggerEnter(Collider c) => OnTriggerEnter(c);
     internal void CallOnTriggerStay(Collider c) => OnTriggerStay(c);
     internal void CallOnTriggerExit(Collider c) => OnTriggerExit(c);
     internal void CallOnCollisionEnter(Collision c) => OnCollisionEnter(c);
     internal void CallOnApplicationPause(bool p) => OnApplicationPause(p);
+    internal void CallOnApplicationFocus(bool f) => OnApplicationFocus(f);
 
     // ---- timed self-calls ----
 

@@ -3,20 +3,26 @@ namespace Vornatel.Engine;
 /// <summary>
 /// The frame, written down once. <see cref="Frame"/> runs, in this order:
 /// <list type="number">
-/// <item>queued keys are applied (and the finger, while time stands still);</item>
-/// <item>the clocks advance (the real delta, cut to <see cref="Time.maximumDeltaTime"/>, scaled by <see cref="Time.timeScale"/>);</item>
+/// <item>queued keys are applied (and the finger, while game time stands still);</item>
+/// <item>the clocks advance (the real delta, cut to <see cref="Time.maximumDeltaTime"/>, scaled by <see cref="Time.timeScale"/>;
+/// game time stands still while <see cref="Time.paused"/>);</item>
 /// <item>fixed steps of <see cref="Time.fixedDeltaTime"/> until the fixed clock has caught up with game time; each step:
 ///   <see cref="FixedStepStarting"/>, the finger's queued presses and releases routed (UI first, else the game's touch
 ///   handler) in the order they came, pending Starts, FixedUpdates, the physics step, trigger and collision messages,
 ///   routines waiting for the fixed step, then <see cref="FixedStepEnded"/>;</item>
 /// <item>pending Starts, Updates, due timed calls (Invoke), resumed routines, LateUpdates, end-of-frame routines;</item>
 /// <item>due delayed destroys and the destroy queue (OnDisable, OnDestroy);</item>
-/// <item>a requested scene reload; preferences written if they changed; the input's per-frame edges cleared.</item>
+/// <item>a requested scene reload; preferences written if they changed; the frame's analytics events handed to their
+///   sink as one batch; a finished remote settings fetch applied (its completion event raised here, on the main loop);
+///   the input's per-frame edges cleared.</item>
 /// </list>
 /// Nothing else relies on an order that is not written here.
 /// </summary>
 public static class EngineLoop
 {
+    /// <summary>Routines running now, over all objects (a routine that never ends shows as a count that keeps growing).</summary>
+    public static int RoutineCount => Scheduler.RoutineCount;
+
     /// <summary>How many exceptions game code has thrown into the loop since the engine was reset.</summary>
     public static int exceptionCount { get; private set; }
 
@@ -41,7 +47,7 @@ public static class EngineLoop
         Input.BeginFrame();
         Time.realtimeAsDouble += realDelta;
         float unscaled = MathF.Min(realDelta, Time.maximumDeltaTime);
-        float scaled = unscaled * Time.timeScale;
+        float scaled = Time.paused ? 0f : unscaled * Time.timeScale;
         Time.frameUnscaledDelta = unscaled;
         Time.frameDelta = scaled;
         Time.unscaledTimeAsDouble += unscaled;
@@ -77,6 +83,8 @@ public static class EngineLoop
         Scene.ProcessDestroyQueue();
         SceneManager.ProcessPendingLoad();
         PlayerPrefs.FlushIfDirty();
+        Services.analytics.Flush();
+        RemoteSettingsFetch.Poll();
         Input.EndFrame();
         FrameEnded?.Invoke();
     }

@@ -150,4 +150,7 @@ public sealed class GameObject : EngineObject
 
     /// <summary>The first live, root-to-leaf game object with this name anywhere in the scene (slow: for set-up, not per frame).</summary>
     public static GameObject? Find(string name) => Scene.FindByName(name);
+
+    /// <summary>Every live component of type <typeparamref name="T"/> in the scene, on inactive objects too when asked.</summary>
+    public static List<T> FindAll<T>(bool includeInactive) where T : class => Scene.FindAll<T>(includeInactive);
 }

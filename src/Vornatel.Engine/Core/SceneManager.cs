@@ -32,6 +32,9 @@ public static class SceneManager
     /// </summary>
     public static void SnapshotStatics(Assembly assembly) => StaticReset.Snapshot(assembly);
 
+    /// <summary>Objects alive in the scene (the host's frame statistics report it).</summary>
+    public static int ObjectCount => Scene.ObjectCount;
+
     /// <summary>Asks for the scene to be rebuilt at the end of this frame.</summary>
     public static void LoadScene() => pending = true;
 

@@ -68,7 +68,7 @@ internal static class Scheduler
             if (e.period > 0f) e.due += e.period; else e.cancelled = true;
             try { e.method(); } catch (Exception ex) { EngineLoop.ReportException(ex, e.owner); }
         }
-        // Finished entries are kept for later calls: cars schedule a call every few seconds all game long.
+        // Finished entries are kept for later calls: a behaviour that asks for a call every few seconds asks all run long.
         int kept = 0;
         for (int i = 0; i < invokes.Count; i++)
         {

@@ -9,7 +9,7 @@ namespace Vornatel.Engine;
 /// first contents, read-only ones in place. The runtime does not run a static initialiser twice, so a snapshot taken
 /// once stands in for it.
 /// </summary>
-internal static class StaticReset
+public static class StaticReset
 {
     sealed record Saved(FieldInfo field, object? value, object?[]? items, KeyValuePair<object, object?>[]? entries);
 

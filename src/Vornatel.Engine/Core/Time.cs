@@ -6,14 +6,22 @@ namespace Vornatel.Engine;
 /// </summary>
 public static class Time
 {
-    internal static double timeAsDouble;
+    /// <summary>Game time of this frame, unrounded (a test timing a glide over many frames reads this).</summary>
+    public static double timeAsDouble { get; internal set; }
     internal static double fixedTimeAsDouble;
     internal static double unscaledTimeAsDouble;
-    internal static double realtimeAsDouble;
+    /// <summary>Real seconds since the clock started, unrounded (the audio backend schedules sounds on it).</summary>
+    public static double realtimeAsDouble { get; internal set; }
     internal static float frameDelta;
     internal static float frameUnscaledDelta;
     internal static bool inFixedStep;
     static float _timeScale = 1f;
+
+    /// <summary>
+    /// While true game time stands still whatever <see cref="timeScale"/> says (the pause menu): no physics steps, no
+    /// scaled timers. Unscaled and real time keep running, so menus still animate. The scale is left as it was.
+    /// </summary>
+    public static bool paused { get; set; }
 
     /// <summary>Game time of this frame (of this physics step inside FixedUpdate).</summary>
     public static float time => (float)(inFixedStep ? fixedTimeAsDouble : timeAsDouble);
@@ -51,6 +59,7 @@ public static class Time
         timeAsDouble = fixedTimeAsDouble = unscaledTimeAsDouble = realtimeAsDouble = 0;
         frameDelta = frameUnscaledDelta = 0;
         inFixedStep = false;
+        paused = false;
         _timeScale = 1f;
         fixedDeltaTime = 0.02f;
         maximumDeltaTime = 1f / 3f;

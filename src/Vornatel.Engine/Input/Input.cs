@@ -70,7 +70,7 @@ public static class Input
     internal static void BeginFrame()
     {
         if (pending.Count == 0) return;
-        Dispatch(pointers: Time.timeScale <= 0f);
+        Dispatch(pointers: Time.timeScale <= 0f || Time.paused);
     }
 
     /// <summary>Start of a fixed step: routes every queued press and release of the finger in order.</summary>

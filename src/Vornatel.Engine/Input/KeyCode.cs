@@ -12,4 +12,6 @@ public enum KeyCode
     LeftShift, RightShift, LeftControl, RightControl,
     Mouse0, Mouse1, Mouse2,
     JoystickButton0,
+    /// <summary>The gamepad's Start (menu) button.</summary>
+    JoystickStart,
 }

@@ -1,6 +1,6 @@
 namespace Vornatel.Engine;
 
-/// <summary>An integer grid vector (x, y): road grid cells and walk directions.</summary>
+/// <summary>An integer grid vector (x, y): grid cells and steps between them.</summary>
 public readonly record struct Vector2Int(int x, int y)
 {
     public static readonly Vector2Int zero = new(0, 0);

@@ -114,7 +114,7 @@ internal sealed class ColliderShape : RigidBodyShape
                 break;
             default:
             {
-                // Cylinder plus two half spheres; close enough for how a crashed car tumbles.
+                // Cylinder plus two half spheres; close enough for how a tumbling body turns.
                 float r2 = radius * radius, h = 2f * halfLength;
                 float mc = MathF.PI * r2 * h, ms = 4f / 3f * MathF.PI * r2 * radius;
                 mass = mc + ms;

@@ -56,7 +56,7 @@ internal static partial class PhysicsWorld
     /// <summary>
     /// Every trigger shape asks the tree for what its bounds touch, the exact shapes confirm, and the pairs found are
     /// compared with the last step's: new ones enter, kept ones stay, missing ones exit. Sleeping bodies make no
-    /// difference, so a parked car in a zone keeps hearing stays.
+    /// difference, so a body resting in a trigger keeps hearing stays.
     /// </summary>
     static void FindTriggerPairs()
     {

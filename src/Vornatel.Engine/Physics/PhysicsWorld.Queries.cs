@@ -12,7 +12,7 @@ internal static partial class PhysicsWorld
     static readonly DynamicTree.RayCastFilterPre rayFilter = RayFilter;
     static readonly DynamicTree.RayCastFilterPost rayOutside = RayOutside;
 
-    /// <summary>A ray that starts inside a shape does not hit that shape (a probe from inside a car sees past the car).</summary>
+    /// <summary>A ray that starts inside a shape does not hit that shape (a probe from inside a body sees past that body).</summary>
     static bool RayOutside(DynamicTree.RayCastResult r) => r.Lambda > 1e-6f;
 
     static bool Accepts(ColliderShape s) =>

@@ -168,7 +168,7 @@ internal static partial class PhysicsWorld
         }
         else
         {
-            // A crashing car: the world takes over with the motion it had, or the velocity the game set meanwhile.
+            // A body let go by its script: the world takes over with the motion it had, or the velocity set while it was kinematic.
             Vector3 v = rb.velocitySetWhileKinematic ? rb.storedVelocity : (Vector3)b.Velocity;
             Vector3 w = rb.velocitySetWhileKinematic ? rb.storedAngularVelocity : (Vector3)b.AngularVelocity;
             b.MotionType = MotionType.Dynamic;

@@ -6,7 +6,7 @@ namespace Vornatel.Engine;
 public enum MotionKind { None = 0, Bob = 1, Spin = 2, Pulse = 3, Shake = 4, Sway = 5, Hop = 6 }
 
 /// <summary>
-/// Plays named states made of small procedural motions (a passenger waving and hopping, a coin spinning, a sign pulsing)
+/// Plays named states made of small procedural motions (waving and hopping, spinning, pulsing)
 /// about the object's pose when the animator woke. Unknown states hold the rest pose and are logged once.
 /// </summary>
 public sealed class Animator : Behaviour

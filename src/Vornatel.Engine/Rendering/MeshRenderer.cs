@@ -4,9 +4,9 @@ namespace Vornatel.Engine;
 public sealed class MeshRenderer : Renderer
 {
     public Mesh? mesh;
-    /// <summary>Static scenery never moves after the level is built: the host may merge it into batches.</summary>
+    /// <summary>Static scenery never moves once the scene is built: the host may merge it into batches.</summary>
     public bool isStatic;
-    /// <summary>Draws a soft round shadow blob under the object (cars, figures).</summary>
+    /// <summary>Draws a soft round shadow blob under the object.</summary>
     public bool castBlobShadow;
 
     internal override void OnCreatedInternal() => RenderRegistry.meshRenderers.Add(this);

@@ -67,8 +67,8 @@ public sealed class ParticleSystem : Behaviour
     public int particleCount => _count;
     public ReadOnlySpan<Particle> particles => _particles.AsSpan(0, _count);
 
-    // Buffers come from a shared pool and go back when the system is destroyed: drift effects and confetti are made
-    // and destroyed all game long, and a fresh buffer of a few hundred particles each time is most of what they cost.
+    // Buffers come from a shared pool and go back when the system is destroyed: short-lived effects are made
+    // and destroyed frame after frame, and a fresh buffer of a few hundred particles each time is most of what they cost.
     int _capacity;
 
     void TakeBuffer()

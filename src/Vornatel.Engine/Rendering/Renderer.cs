@@ -26,7 +26,7 @@ public abstract class Renderer : Component
         set => _material = value;
     }
 
-    /// <summary>This renderer's own material: the first read makes a private copy, as editing one car's paint must not repaint the others.</summary>
+    /// <summary>This renderer's own material: the first read makes a private copy, as recolouring one object must not recolour the others that share the material.</summary>
     public Material material
     {
         get

@@ -92,6 +92,7 @@ public static class RemoteConfig
         else if (json == lastText) status = 304;
         else
         {
+            parsed = RemoteSettingsRules.Filter(parsed, values, FileName);
             changed = !SameValues(parsed);
             values.Clear();
             foreach (var kv in parsed) values[kv.Key] = kv.Value;
@@ -100,6 +101,60 @@ public static class RemoteConfig
         }
         Completed?.Invoke(status == 200, changed, status);
         return status;
+    }
+
+    /// <summary>
+    /// Puts the cached copy of the server's settings (remote-settings.json) in force without raising
+    /// <see cref="Completed"/>. Returns the ETag the copy was served with, or null when there is no good copy (then
+    /// the server is asked for everything).
+    /// </summary>
+    public static string? LoadCache()
+    {
+        string path = DataFolder.File(FileName);
+        var result = SafeFile.TryRead(path, SafeFile.MaxBytes, out byte[] bytes, out string problem);
+        if (result == SafeFile.ReadResult.Missing) return null;
+        if (result != SafeFile.ReadResult.Read || !TryDecode(bytes, out string? text, out problem) || text is null || !TryParse(text, out var parsed))
+        {
+            if (problem.Length > 0) Log.Warning($"Remote settings: cannot read the cached copy {path} ({problem}); asking the server for all of it.");
+            UseLastGood();
+            return null;
+        }
+        parsed = RemoteSettingsRules.Filter(parsed, values, FileName);
+        values.Clear();
+        foreach (var kv in parsed) values[kv.Key] = kv.Value;
+        lastText = text;
+        return RemoteSettingsCache.ReadEtag();
+    }
+
+    /// <summary>
+    /// Applies the server's answer (main loop) and raises <see cref="Completed"/>: on 200 the values are checked key by
+    /// key, put in force and cached with their ETag (reported as 200, from the server); 304 keeps what is cached; a body
+    /// that is not one JSON object is reported as 422 and, like any other status (0: no answer), keeps the last good values.
+    /// </summary>
+    public static void ApplyServer(RemoteSettingsResponse response)
+    {
+        int status = response.status;
+        bool fromServer = false, changed = false;
+        if (status == 200)
+        {
+            if (response.body is null || !TryParse(response.body, out var parsed))
+            {
+                Log.Warning("Remote settings: the server sent something other than one JSON object; keeping the last good values.");
+                status = 422;
+            }
+            else
+            {
+                parsed = RemoteSettingsRules.Filter(parsed, values, "server");
+                changed = !SameValues(parsed);
+                values.Clear();
+                foreach (var kv in parsed) values[kv.Key] = kv.Value;
+                lastText = RemoteSettingsCache.Write(values, response.etag);
+                if (lastText is not null && !PlayerPrefs.IsReadOnly) KeepLastGood(lastText);
+                fromServer = true;
+            }
+        }
+        else if (status != 304) Log.Warning($"Remote settings: the server answered {status}; keeping the last good values.");
+        Completed?.Invoke(fromServer, changed, status);
     }
 
     static bool TryParse(string json, out Dictionary<string, JsonElement> parsed)
@@ -140,32 +195,39 @@ public static class RemoteConfig
     public static bool HasKey(string key) => values.ContainsKey(key);
 
     public static int GetInt(string key, int defaultValue)
-    {
-        if (!values.TryGetValue(key, out var v)) return defaultValue;
-        if (v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out int i)) return i;
-        if (v.ValueKind == JsonValueKind.String && int.TryParse(v.GetString(), NumberStyles.Integer, CultureInfo.InvariantCulture, out i)) return i;
-        return defaultValue;
-    }
+        => values.TryGetValue(key, out var v) && TryReadInt(v, out int i) ? i : defaultValue;
 
     public static float GetFloat(string key, float defaultValue)
-    {
-        if (!values.TryGetValue(key, out var v)) return defaultValue;
-        if (v.ValueKind == JsonValueKind.Number && v.TryGetDouble(out double d)) return (float)d;
-        if (v.ValueKind == JsonValueKind.String && float.TryParse(v.GetString(), NumberStyles.Float, CultureInfo.InvariantCulture, out float f)) return f;
-        return defaultValue;
-    }
+        => values.TryGetValue(key, out var v) && TryReadFloat(v, out float f) ? f : defaultValue;
 
     public static bool GetBool(string key, bool defaultValue)
+        => values.TryGetValue(key, out var v) && TryReadBool(v, out bool b) ? b : defaultValue;
+
+    internal static bool TryReadInt(JsonElement v, out int i)
     {
-        if (!values.TryGetValue(key, out var v)) return defaultValue;
-        return v.ValueKind switch
+        i = 0;
+        if (v.ValueKind == JsonValueKind.Number) return v.TryGetInt32(out i);
+        return v.ValueKind == JsonValueKind.String && int.TryParse(v.GetString(), NumberStyles.Integer, CultureInfo.InvariantCulture, out i);
+    }
+
+    internal static bool TryReadFloat(JsonElement v, out float f)
+    {
+        f = 0f;
+        if (v.ValueKind == JsonValueKind.Number && v.TryGetDouble(out double d)) { f = (float)d; return true; }
+        return v.ValueKind == JsonValueKind.String && float.TryParse(v.GetString(), NumberStyles.Float, CultureInfo.InvariantCulture, out f);
+    }
+
+    internal static bool TryReadBool(JsonElement v, out bool b)
+    {
+        b = false;
+        switch (v.ValueKind)
         {
-            JsonValueKind.True => true,
-            JsonValueKind.False => false,
-            JsonValueKind.Number when v.TryGetInt32(out int i) => i != 0,
-            JsonValueKind.String when bool.TryParse(v.GetString(), out bool b) => b,
-            _ => defaultValue,
-        };
+            case JsonValueKind.True: b = true; return true;
+            case JsonValueKind.False: return true;
+            case JsonValueKind.Number when v.TryGetInt32(out int i): b = i != 0; return true;
+            case JsonValueKind.String: return bool.TryParse(v.GetString(), out b);
+            default: return false;
+        }
     }
 
     public static string GetString(string key, string defaultValue)

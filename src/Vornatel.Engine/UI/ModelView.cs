@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Vornatel.Engine;
 
 /// <summary>
-/// Shows a 3D model inside a UI element (shop slots, the unlock view): the host draws <see cref="model"/> with its own
+/// Shows a 3D model inside a UI element (a slot in a list, a preview): the host draws <see cref="model"/> with its own
 /// camera into the element's rectangle. The model's objects are moved to the UI layer so the world's cameras skip them.
 /// </summary>
 public sealed class ModelView : Behaviour
@@ -27,7 +27,7 @@ public sealed class ModelView : Behaviour
     /// <summary>Model-space point the camera looks at.</summary>
     public Vector3 lookOffset = new(0f, 0.7f, 0f);
     public Color background = Color.clear;
-    /// <summary>Ambient light for this view's model (alpha 0: the scene's), so a car shown in a window stays readable in a night level.</summary>
+    /// <summary>Ambient light for this view's model (alpha 0: the scene's), so a model shown in a window stays readable in a dark scene.</summary>
     public Color ambient = Color.clear;
 
     internal override void OnCreatedInternal() => RenderRegistry.modelViews.Add(this);

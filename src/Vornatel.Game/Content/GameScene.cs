@@ -7,23 +7,27 @@ using Vornatel.Game.Content.Sounds;
 using Vornatel.Game.Core;
 using Vornatel.Game.Flow;
 using Vornatel.Game.Opponents;
+using Vornatel.Game.Services;
 
 namespace Vornatel.Game.Content;
 
 /// <summary>
 /// The one game scene: the game controller, the UI root, level settings with their tables, the asset registry, the
 /// crown, the main camera with its follower, the computer-car spawner, the tile sets, the sound bank and the delayed
-/// call service. On its first frame the game builds the level whose number is stored.
+/// call service, and the house ads' screen. On its first frame the game builds the level whose number is stored.
 /// </summary>
 public static class GameScene
 {
     /// <summary>Registers the scene with the engine; hosts call it once before loading the scene.</summary>
-    public static void Register() => SceneManager.RegisterScene(Build, typeof(GameScene).Assembly);
+    /// <param name="afterBuild">Runs after each build, before the scene's first frame (a host choosing its services).</param>
+    public static void Register(Action? afterBuild = null) =>
+        SceneManager.RegisterScene(afterBuild is null ? Build : () => { Build(); afterBuild(); }, typeof(GameScene).Assembly);
 
     /// <summary>Builds the scene (the engine calls it on every load).</summary>
     public static void Build()
     {
         var ui = UiRoot.Create();
+        HouseAdLayout.BuildScreen();
 
         var settings = new GameObject("LevelSettings").AddComponent<LevelSettings>();
         settings.m_mapAiConfigs = LevelTables.AiConfigs();
@@ -38,6 +42,11 @@ public static class GameScene
         assets.m_confettiLong = CarPrefabs.ConfettiLong;
         assets.m_confetti = CarPrefabs.ConfettiLong;
         assets.m_driftFx = CarPrefabs.DriftMarks;
+        assets.m_dayCarMat = CarModels.DayLamp;
+        assets.m_nigthCarMat = CarModels.NightLamp;
+        // Windows and lamps switched to the night shader shine by themselves.
+        assets.m_dayShader = ShaderKind.Lit;
+        assets.m_nightShader = ShaderKind.Unlit;
 
         var crown = new GameObject("CrownController").AddComponent<CrownController>();
         crown.m_crownPref = CrownPrefab.Crown;
@@ -45,7 +54,7 @@ public static class GameScene
         crown.m_startDelay = 1f;
         crown.m_changeLeaderDelay = 0.5f;
 
-        var camGo = new GameObject("Main Camera") { tag = Tags.MainCamera };
+        var camGo = new GameObject("Main Camera") { tag = Engine.Tags.MainCamera };
         var cam = camGo.AddComponent<Camera>();
         cam.fieldOfView = 60f;
         cam.farClipPlane = 400f;
@@ -74,8 +83,15 @@ public static class GameScene
         // The finger: presses and releases that no button took.
         Input.gameTouchHandler = game.onClick;
 
-        // Progress first, then the remote values (their completion lands in the stats store).
+        new GameObject("Analytics").AddComponent<Analytics>();
+        new GameObject("YaMetrica").AddComponent<YaMetrica>();
+
+        // Progress first (with the player's analytics choice), then the remote values (their completion lands in the
+        // stats store). With a settings server the run asks it once, in the background; else the local file is read.
         _ = Stats.Instance;
-        RemoteConfig.Fetch();
+        Vornatel.Engine.Services.analytics.allowed = EventRelay.Collecting;
+        RemoteSettingsKeys.Register();
+        if (Vornatel.Engine.Services.remoteSettings is { } server) RemoteSettingsFetch.Begin(server);
+        else RemoteConfig.Fetch();
     }
 }

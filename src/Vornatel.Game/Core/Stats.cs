@@ -76,6 +76,9 @@ public class Stats
     public bool muteVibro { get => GetParamInt("vibro_mute", 0) != 0; set => SetParam("vibro_mute", value ? 1 : 0); }
     public int RewardedCount { get => GetParamInt("rewarded_counter", 0); set => SetParam("rewarded_counter", value); }
 
+    /// <summary>The player switched analytics off in the settings: no event is written or sent.</summary>
+    public bool analyticsOff { get => GetParamInt("analytics_off", 0) != 0; set => SetParam("analytics_off", value ? 1 : 0); }
+
     // ---- this run only ----
 
     /// <summary>Stages completed in the current attempt.</summary>

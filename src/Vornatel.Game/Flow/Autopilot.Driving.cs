@@ -82,6 +82,9 @@ public partial class Autopilot
         if (!holding)
         {
             if (way.GetIsLastPoint() && !onArc) return; // the road runs straight to the finish
+            // A car held up in front of the corner (the first level's hint) waits for the finger: nobody misses that
+            // press, and a planned miss there would wait for ever.
+            if (mistake == Mistake.NoPress && h.m_speed == 0f) mistake = Mistake.None;
             if (mistake == Mistake.NoPress)
             {
                 // The corner goes by without a press; plan the next one once it is behind. A car that slides on and
@@ -92,7 +95,6 @@ public partial class Autopilot
                 mistake = Mistake.None;
                 arcTimer = 0f;
             }
-            // A car held up in front of the corner (the first level's hint) waits for the finger.
             if (way.GetDistanceBeforeTurn() <= pressAt || onArc || h.m_speed == 0f)
             {
                 Finger(true);

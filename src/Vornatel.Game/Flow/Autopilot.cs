@@ -13,7 +13,8 @@ namespace Vornatel.Game.Flow;
 /// skill 40 about one corner in ten is missed. Its draws come from its own generator (seeded by <see cref="seed"/>), so a
 /// run repeats exactly and a replay of it, played without the pilot, sees the game draw the same numbers.
 /// It answers the windows through their buttons: after a crash it continues while that is offered and restarts once
-/// the countdown has run out; after a win it goes on with the next button.
+/// the countdown has run out; after a win it goes on with the next button; it sits rewarded videos out and closes
+/// interstitials once it may.
 /// </summary>
 public partial class Autopilot : Behaviour
 {
@@ -64,6 +65,7 @@ public partial class Autopilot : Behaviour
         if (game is null || !game) return;
         var lc = game.m_levelController;
         if (!lc) return;
+        if (AnswerAd()) return;
 
         TrackLevel(game, lc!);
         if (levelEnded)

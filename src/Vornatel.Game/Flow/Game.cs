@@ -143,7 +143,9 @@ public class Game : Behaviour
     /// <summary>The finger went down (true) or up (false).</summary>
     public void onClick(bool pressed)
     {
-        if (m_gameOver || m_levelController == null) return;
+        if (m_gameOver || m_adOnScreen || m_levelController == null) return;
+        // Paused, a press starts nothing; a release still lets go, so the car does not drift on after the pause.
+        if (pressed && Time.paused) return;
         if (pressed)
         {
             if (m_ui != null) m_ui.ShowMainMenu(false);
@@ -220,7 +222,11 @@ public class Game : Behaviour
         if (m_ui != null) m_ui.ShowWin(level, total);
         SoundsMan.Play("4pok", 0f);
 
-        if (m_levelController != null) m_levelController.m_collectedCoins = 0;
+        if (m_levelController != null)
+        {
+            m_levelController.m_finishCoins = LevelController.m_collectedCoinsTotal + m_levelController.m_collectedCoins;
+            m_levelController.m_collectedCoins = 0;
+        }
         LevelController.m_collectedCoinsTotal = 0;
         s.level += 1;
     }
@@ -270,19 +276,45 @@ public class Game : Behaviour
 
     // ---- advertisements ----
 
+    /// <summary>True while an advertisement covers the window: touches are not the game's and game time stands still.</summary>
+    public bool m_adOnScreen;
+    float _timeScaleBeforeAd = 1f;
+
+    /// <summary>
+    /// An ad covers the window: sound and vibration go quiet, the finger is no longer the game's, and game time stops
+    /// (on a phone the ad takes the app away; here it is drawn inside the game, so the game pauses itself).
+    /// </summary>
     public void AdShown(bool rewarded)
     {
         DebugOut("AD SHOWN: " + (rewarded ? "True" : "False"));
         Vibro.Mute(true);
         SoundsMan.MuteSFX(true);
+        if (!m_adOnScreen)
+        {
+            m_adOnScreen = true;
+            _timeScaleBeforeAd = Time.timeScale;
+            Time.timeScale = 0f;
+        }
     }
 
+    protected override void OnDestroy()
+    {
+        // A scene torn down under an ad must not leave the clock stopped.
+        if (m_adOnScreen) Time.timeScale = _timeScaleBeforeAd;
+    }
+
+    /// <summary>The ad is gone: the player's stored sound and vibration choices, the finger and the clock come back.</summary>
     public void AdHidden(bool rewarded)
     {
         DebugOut("AD HIDDEN: " + (rewarded ? "True" : "False"));
         var s = Stats.Instance;
         Vibro.Mute(s.muteVibro);
         SoundsMan.MuteSFX(s.muteSFX);
+        if (m_adOnScreen)
+        {
+            m_adOnScreen = false;
+            Time.timeScale = _timeScaleBeforeAd;
+        }
     }
 
     void DebugOut(string line)

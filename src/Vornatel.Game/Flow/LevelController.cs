@@ -24,6 +24,8 @@ public class LevelController : Behaviour
     public int m_index;
     public static int m_collectedCoinsTotal;
     public int m_collectedCoins;
+    /// <summary>The coins picked up over the whole level, kept when it is complete (its counters are cleared then).</summary>
+    public int m_finishCoins;
     public Color m_ambientColor = new(0.55f, 0.6f, 0.7f, 1f);
     public Color m_fogColor = Color.Hex("#BFE6FF");
     public Color m_backgroundColor = Color.Hex("#BFE6FF");
@@ -241,6 +243,9 @@ public class LevelController : Behaviour
         var game = Game.Instance;
         m_collectedCoins += game != null ? game.m_coinPerCollect : 1;
     }
+
+    /// <summary>Coins picked up so far this level: the stages passed and the one being driven.</summary>
+    public int GetCollectedCoins() => m_collectedCoinsTotal + m_collectedCoins;
 
     public int GetTotalCoins()
     {

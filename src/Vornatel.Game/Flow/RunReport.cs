@@ -64,18 +64,26 @@ public sealed class RunReport
         Emit($"{{\"event\":\"crash\",\"level\":{level},\"stage\":{stage},\"tag\":{Quote(tag ?? "")},\"t\":{F1(t)}}}");
     }
 
-    /// <summary>A level ended: <paramref name="result"/> is "win" or "skip".</summary>
-    /// <remarks><paramref name="cars"/>, when not negative, is the number of cars the player owns after the level's payout.</remarks>
-    public void LevelEnd(int level, string result, int stages, int coinsPaid, int coins, int levelCrashes, int continues,
-        int restarts, int place, double gameS, int cars = -1)
+    /// <summary>
+    /// A level ended: <paramref name="result"/> is "win" or "skip"; <paramref name="coinsCollected"/> is what the player's
+    /// car picked up on the road, part of the level's total that the level-complete window pays.
+    /// </summary>
+    /// <remarks>
+    /// <paramref name="cars"/>, when not negative, is the number of cars the player owns after the level's payout;
+    /// <paramref name="ads"/>, when given, the rewarded videos and interstitials shown during the level (an ad on screen as
+    /// the level ends counts for the next) and the seconds they covered the window.
+    /// </remarks>
+    public void LevelEnd(int level, string result, int stages, int coinsPaid, int coinsCollected, int coins, int levelCrashes, int continues,
+        int restarts, int place, double gameS, int cars = -1, (int rewarded, int interstitials, double seconds)? ads = null)
     {
         levels++;
         if (result == "win") wins++;
         else if (result == "skip") skips++;
         gameSeconds += gameS;
         Emit($"{{\"event\":\"level_end\",\"level\":{level},\"result\":{Quote(result)},\"stages\":{stages},\"coins_paid\":{coinsPaid}," +
-             $"\"coins\":{coins},\"crashes\":{levelCrashes},\"continues\":{continues},\"restarts\":{restarts},\"place\":{place}," +
-             $"\"game_s\":{F1(gameS)}" + (cars >= 0 ? $",\"cars\":{cars}}}" : "}"));
+             $"\"coins_collected\":{coinsCollected},\"coins\":{coins},\"crashes\":{levelCrashes},\"continues\":{continues},\"restarts\":{restarts},\"place\":{place}," +
+             $"\"game_s\":{F1(gameS)}" + (cars >= 0 ? $",\"cars\":{cars}" : "") +
+             (ads is { } a ? $",\"ads_rewarded\":{a.rewarded},\"ads_interstitial\":{a.interstitials},\"ad_s\":{F1(a.seconds)}}}" : "}"));
     }
 
     /// <summary>The closing line; <paramref name="totalGameSeconds"/> is all game time run, levels or not.</summary>

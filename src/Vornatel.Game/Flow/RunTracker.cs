@@ -1,5 +1,6 @@
 using Vornatel.Engine;
 using Vornatel.Game.Core;
+using Vornatel.Game.Services;
 using Vornatel.Game.UI;
 
 namespace Vornatel.Game.Flow;
@@ -19,8 +20,11 @@ public class RunTracker : Behaviour
     float levelStartTime;
     int levelCrashes, levelRestarts, levelContinues, levelOpponents, levelStages;
     // Taken when the level is won: by the time the player goes on, the next level may already stand.
-    int place, coinsEarned;
+    int place, coinsEarned, coinsCollected;
     bool won, ended, crashSeen;
+    // Ads seen in this level: the facade's counts when it started, and the seconds an ad has covered the window.
+    int rewardedAtStart, interstitialsAtStart;
+    float adSeconds;
 
     protected override void FixedUpdate()
     {
@@ -29,6 +33,7 @@ public class RunTracker : Behaviour
         var lc = game.m_levelController;
         if (!lc) return;
         var report = RunReport.Current;
+        if (ADs.onScreen != ADType.None) adSeconds += Time.unscaledDeltaTime;
 
         if (!ReferenceEquals(game.m_level, level))
         {
@@ -51,6 +56,7 @@ public class RunTracker : Behaviour
             // The level number has already moved on: the count of computer cars is the one taken at the start.
             place = levelOpponents > 0 ? lc.GetPlayerFinishNum() : 0;
             coinsEarned = lc.GetTotalCoins();
+            coinsCollected = lc.m_finishCoins;
             return;
         }
 
@@ -86,7 +92,10 @@ public class RunTracker : Behaviour
         levelStartTime = Time.time;
         levelCrashes = levelRestarts = levelContinues = 0;
         won = ended = false;
-        place = coinsEarned = 0;
+        place = coinsEarned = coinsCollected = 0;
+        rewardedAtStart = ADs.rewardedShown - OnScreen(ADType.Rewarded);
+        interstitialsAtStart = ADs.interstitialsShown - OnScreen(ADType.Interstitial);
+        adSeconds = 0f;
         levelStages = lc.GetLevelParts();
         var settings = LevelSettings.Instance;
         levelOpponents = settings is not null && settings ? settings.GetCarAiData.m_carAiAmount : 0;
@@ -103,9 +112,15 @@ public class RunTracker : Behaviour
             var win = ui != null && ui ? ui.m_wndGameWin : null;
             coinsPaid = win != null ? win.m_coinsPaid : coinsEarned;
         }
-        report.LevelEnd(levelNumber, result, levelStages, coinsPaid, Stats.Instance.coins, levelCrashes, levelContinues, levelRestarts,
-            result == "win" ? place : 0, Time.time - levelStartTime, OwnedCars());
+        report.LevelEnd(levelNumber, result, levelStages, coinsPaid, result == "win" ? coinsCollected : 0, Stats.Instance.coins, levelCrashes,
+            levelContinues, levelRestarts, result == "win" ? place : 0, Time.time - levelStartTime, OwnedCars(),
+            (ADs.rewardedShown - OnScreen(ADType.Rewarded) - rewardedAtStart,
+             ADs.interstitialsShown - OnScreen(ADType.Interstitial) - interstitialsAtStart, adSeconds));
     }
+
+    // An ad still on screen when a level ends (the interstitial on the way to the next one) counts for the next level,
+    // with its seconds.
+    static int OnScreen(ADType type) => ADs.onScreen == type ? 1 : 0;
 
     static int OwnedCars()
     {

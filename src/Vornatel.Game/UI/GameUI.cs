@@ -8,7 +8,7 @@ namespace Vornatel.Game.UI;
 
 /// <summary>
 /// The overlay while a level is played: the current and next level at the ends of a bar that fills along the stage,
-/// a marker per stage (empty, driving, done), the count of completed stages, the hold-the-finger hint of the first
+/// a marker per stage (empty, driving, done), the count of completed stages, the coins picked up this level, the hold-the-finger hint of the first
 /// level, and the skip button offered after repeated failures, which wiggles now and then. It only displays; the
 /// game, the level controller and the window manager call it.
 /// </summary>
@@ -35,7 +35,12 @@ public class GameUI : Behaviour
     /// <summary>The parent the stage markers are laid out in, spread evenly across its width.</summary>
     public RectTransform? m_checkPointRow;
 
+    /// <summary>The small counter of coins picked up on the road this level, and its number.</summary>
+    public GameObject? m_levelCoins;
+    public Text? m_txtLevelCoins;
+
     int _shownScore = int.MinValue;
+    int _shownCoins = int.MinValue;
     int _markedStage = -1;
 
     protected override void Start()
@@ -54,6 +59,22 @@ public class GameUI : Behaviour
         if (lc == null) return;
         int stage = lc.m_index;
         if (stage != _markedStage) MarkStages(stage);
+        ShowLevelCoins(lc.GetCollectedCoins());
+    }
+
+    /// <summary>The coins counter; it gives a little hop each time a coin is added.</summary>
+    public void ShowLevelCoins(int coins)
+    {
+        if (coins == _shownCoins || m_txtLevelCoins == null) return;
+        bool added = _shownCoins != int.MinValue && coins > _shownCoins;
+        _shownCoins = coins;
+        m_txtLevelCoins.text = coins.ToString(CultureInfo.InvariantCulture);
+        if (!added || m_levelCoins == null) return;
+        var proc = EffectProc.GetProc(m_levelCoins);
+        proc.ClearEffects();
+        m_levelCoins.transform.localScale = Vector3.One;
+        proc.AddEffect(new FxScale(1f, 1.15f, 0.08f, false));
+        proc.AddEffect(new FxScale(1.15f, 1f, 0.1f, false));
     }
 
     /// <summary>The completed-stages counter and whether the skip button is offered.</summary>

@@ -29,6 +29,7 @@ public class UIProc : Behaviour
     public WndShopMenu? m_wndShop;
     public WndRateUS? m_wndRateUS;
     public wndMessage? m_msg;
+    public WndPause? m_wndPause;
     public BannerCover? m_bannerCover;
     public GameObject? m_devMenu;
     public int m_txtDebugLines;
@@ -214,16 +215,22 @@ public class UIProc : Behaviour
 
     // ---- buttons on screen ----
 
-    /// <summary>The named button a player could press now in the developer menu, any open window or the HUD (topmost first), or null.</summary>
+    /// <summary>The named button a player could press now on an ad, in the developer menu, any open window or the HUD (topmost first), or null.</summary>
     public Selectable? FindVisibleButton(string name)
     {
+        // An ad covers everything while it shows: only its own buttons can be pressed.
+        if (ADs.onScreen != ADType.None)
+        {
+            var cover = ADs.screen;
+            return cover is not null ? Window.FindPressable(cover, name) : null;
+        }
         if (m_devMenu != null)
         {
             var dev = Window.FindPressable(m_devMenu.transform, name);
             if (dev is not null) return dev;
         }
         // Topmost first, as the windows are drawn.
-        var b = InWindow(m_msg, name) ?? InWindow(m_wndRateUS, name) ?? InWindow(m_wndShop, name)
+        var b = InWindow(m_wndPause, name) ?? InWindow(m_msg, name) ?? InWindow(m_wndRateUS, name) ?? InWindow(m_wndShop, name)
                 ?? InWindow(m_wndGameWin, name) ?? InWindow(m_wndGameOver, name) ?? InWindow(m_mainMenu, name);
         if (b is not null) return b;
         return m_gameUI != null ? Window.FindPressable(m_gameUI.transform, name) : null;

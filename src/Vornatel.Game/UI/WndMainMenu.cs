@@ -17,6 +17,8 @@ public class WndMainMenu : Window
     public Toggle? m_sfxMute;
     /// <summary>On means muted.</summary>
     public Toggle? m_vibroMute;
+    /// <summary>On means analytics switched off (nothing written or sent).</summary>
+    public Toggle? m_analyticsOff;
     public Text? m_txtCoins;
 
     int _shownCoins = int.MinValue;
@@ -30,10 +32,8 @@ public class WndMainMenu : Window
 
     public override void onShowWnd()
     {
-        var s = Stats.Instance;
         if (m_settings != null) m_settings.SetActive(false);
-        m_sfxMute?.SetIsOnWithoutNotify(s.muteSFX);
-        m_vibroMute?.SetIsOnWithoutNotify(s.muteVibro);
+        SyncSettings();
 
         if (m_btnShop != null && Rng.Range(0, 100) < 40)
         {
@@ -47,6 +47,15 @@ public class WndMainMenu : Window
             proc.AddEffect(new FxScale(0.95f, 1f, 0.1f, false));
         }
         UpdateData();
+    }
+
+    /// <summary>The settings panel's switches show the stored choices.</summary>
+    public void SyncSettings()
+    {
+        var s = Stats.Instance;
+        m_sfxMute?.SetIsOnWithoutNotify(s.muteSFX);
+        m_vibroMute?.SetIsOnWithoutNotify(s.muteVibro);
+        m_analyticsOff?.SetIsOnWithoutNotify(s.analyticsOff);
     }
 
     /// <summary>The coin counter ("$" and the coins).</summary>
@@ -78,6 +87,15 @@ public class WndMainMenu : Window
         Vibro.Mute(s.muteVibro);
     }
 
+    /// <summary>The analytics switch: off, nothing more is written or sent, and batches waiting for upload are deleted.</summary>
+    public void onClickAnalytics()
+    {
+        if (m_analyticsOff == null) return;
+        var s = Stats.Instance;
+        s.analyticsOff = m_analyticsOff.isOn;
+        Vornatel.Engine.Services.analytics.allowed = !s.analyticsOff && !Vornatel.Engine.Services.analyticsOffThisRun;
+    }
+
     public void onClickSettings()
     {
         if (m_settings != null)
@@ -95,6 +113,10 @@ public class WndMainMenu : Window
         Analytics.SendEvent("click_SETTINGS_RATE_US", "level", s.level);
         var ui = UIProc.Instance;
         bool opened = ui != null && ui.ShowRateUS(true);
-        if (!opened) Vornatel.Engine.Services.urlOpener.Open(CoreConfig.GetMyURL());
+        if (opened) return;
+        // Without a store page for this build there is nothing to open: thank the player instead.
+        string url = CoreConfig.GetMyURL();
+        if (url.Length > 0) Vornatel.Engine.Services.urlOpener.Open(url);
+        else ui?.ShowMessage(WndRateUS.ThanksText);
     }
 }

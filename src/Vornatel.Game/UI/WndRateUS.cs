@@ -14,6 +14,9 @@ public class WndRateUS : Window
     /// <summary>Stored "rateus_next" that means never again.</summary>
     public const int Never = 999999999;
 
+    /// <summary>Shown to a five-star rater when this build has no store page to send them to.</summary>
+    public const string ThanksText = "THANK YOU FOR PLAYING VORNATEL!";
+
     public GameObject? m_stars;
     public Button? m_btnRateUs;
     public int m_starsRate;
@@ -68,7 +71,12 @@ public class WndRateUS : Window
         var s = Stats.Instance;
         Hide();
         s.SetParam("rateus_next", Never);
-        if (m_starsRate == 5) Vornatel.Engine.Services.urlOpener.Open(CoreConfig.GetMyURL());
+        if (m_starsRate == 5)
+        {
+            string url = CoreConfig.GetMyURL();
+            if (url.Length > 0) Vornatel.Engine.Services.urlOpener.Open(url);
+            else UIProc.Instance?.ShowMessage(ThanksText);
+        }
         Analytics.SendEvent("RATE_WND_RATE_US", "level", s.level - 1, "stars", m_starsRate);
         YaMetrica.SendEvent("click_rate_us", "stars", m_starsRate);
     }

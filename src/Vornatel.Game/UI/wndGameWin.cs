@@ -16,7 +16,6 @@ namespace Vornatel.Game.UI;
 public class wndGameWin : Window
 {
     /// <summary>The publisher's page, used when the remote settings name none.</summary>
-    public const string DefaultSocialUrl = "https://www.instagram.com/vornatel.game/";
 
     public Text? m_txtComplete;
     public GameObject? m_txtCarUnlocked;
@@ -95,7 +94,8 @@ public class wndGameWin : Window
         if (m_txtComplete != null)
             m_txtComplete.text = "LEVEL " + level.ToString(CultureInfo.InvariantCulture) + "\nCOMPLETED!\n #" + place.ToString(CultureInfo.InvariantCulture);
 
-        SetActive(m_btnSocial, S.level > 4 && !S.HasParam("instagram_pressed"));
+        // The social button needs a page to open: the remote setting, else the publisher's (none: no button).
+        SetActive(m_btnSocial, S.level > 4 && !S.HasParam("instagram_pressed") && SocialUrl().Length > 0);
 
         ShowUnlockedCar();
         coinsUI?.Clean();
@@ -207,9 +207,17 @@ public class wndGameWin : Window
         StartCoroutine(SetUnlockedCar(0, 2 * m_totalCoins, true));
     }
 
+    /// <summary>The social page to open: the remote "url_instargam", else the publisher's setting; empty when neither is an https link.</summary>
+    string SocialUrl()
+    {
+        string url = S.GetRemoteStr("url_instargam", CoreConfig.SocialUrl);
+        return UrlPolicy.IsAllowed(url) ? url : "";
+    }
+
     public void OnClickSocial()
     {
-        Vornatel.Engine.Services.urlOpener.Open(S.GetRemoteStr("url_instargam", DefaultSocialUrl));
+        string url = SocialUrl();
+        if (url.Length > 0) Vornatel.Engine.Services.urlOpener.Open(url);
         S.SetParam("instagram_pressed", 1);
         SetActive(m_btnSocial, false);
         Analytics.SendEvent("click_instargam");

@@ -104,7 +104,7 @@ public class HeroCrashTests
         f.hero.CallOnTriggerEnter(wall);
         f.hero.CarDamage(wall.gameObject, Vector3.UnitX); // a second burst is refused
 
-        var pieces = Scene.FindAll<Rigidbody>(false).Where(b => b.name == "Debris").ToList();
+        var pieces = GameObject.FindAll<Rigidbody>(false).Where(b => b.name == "Debris").ToList();
         Assert.Equal(12, pieces.Count);
         Color car = f.hero.m_carSkin!.GetCarColor();
         int carColoured = pieces.Count(p => p.GetComponentInChildren<MeshRenderer>()!.material.color == car);

@@ -59,7 +59,7 @@ public class HeroDriftTraceTests
         f.host.RunFor(0.2f);
         Assert.All(first, fx => Assert.False(fx.gameObject.activeSelf));
 
-        var made = Scene.FindAll<Vornatel.Game.Driving.DriftFx>(true);
+        var made = GameObject.FindAll<Vornatel.Game.Driving.DriftFx>(true);
         f.hero.InitDriftFx();
         Assert.All(f.hero.m_driftFxs, fx => Assert.Contains(fx, made)); // no new effect was built
         Assert.Same(f.hero.m_wheelBl!.transform, f.hero.m_driftFxs[0].transform.parent);
@@ -82,7 +82,7 @@ public class HeroDriftTraceTests
         f.hero.InitDriftFx();
         LeaveOnTheRoad(f.hero);
         f.hero.InitDriftFx();
-        var left = Scene.FindAll<Vornatel.Game.Driving.DriftFx>(true);
+        var left = GameObject.FindAll<Vornatel.Game.Driving.DriftFx>(true);
         Assert.Equal(4, left.Count);
 
         // The stage ends: its car goes while its last traces still burn on the road.
@@ -93,7 +93,7 @@ public class HeroDriftTraceTests
         var next = EngineObject.Instantiate(Vornatel.Game.Content.Prefabs.CarPrefabs.Hero, Vector3.Zero, Quaternion.Identity).GetComponent<Vornatel.Game.Driving.Hero>()!;
         next.InitDriftFx();
         next.InitDriftFx();
-        var now = Scene.FindAll<Vornatel.Game.Driving.DriftFx>(true);
+        var now = GameObject.FindAll<Vornatel.Game.Driving.DriftFx>(true);
         Assert.All(now, fx => Assert.Contains(fx, left)); // nothing new was built
         Assert.Same(next.m_wheelBl!.transform, next.m_driftFxs[0].transform.parent);
         Assert.All(next.m_driftFxs, fx => Assert.False(fx.gameObject.activeSelf));

@@ -249,12 +249,12 @@ public class WayMoveMotionTests
         var game = new Vornatel.Game.Flow.Game { m_levelController = new LevelController() };
         var way = Follower(Road((0, 0), (0, 100), (100, 100), (100, 200), (200, 200)), lerpTime: 60.2f, measureCar: isPlayer);
         var car = Drive(way, c => PressThrough(100f, 9f)(c) || PressThrough(200f, 9f)(c) || PressThrough(300f, 9f)(c), isPlayer: isPlayer);
-        int started = 0, overTurns = 0, routines = Scheduler.RoutineCount;
+        int started = 0, overTurns = 0, routines = EngineLoop.RoutineCount;
         for (int i = 0; i < 800; i++)
         {
             Steps(1);
-            if (Scheduler.RoutineCount > routines) started += Scheduler.RoutineCount - routines;
-            routines = Scheduler.RoutineCount;
+            if (EngineLoop.RoutineCount > routines) started += EngineLoop.RoutineCount - routines;
+            routines = EngineLoop.RoutineCount;
             if (way.GetUseOverTurn()) overTurns++;
         }
 

@@ -96,4 +96,46 @@ public class AutopilotTests
         }
         Assert.Equal(RunOnce(), RunOnce());
     }
+
+    [Fact]
+    public void A_shaky_pilot_always_presses_at_the_first_levels_hint_stop()
+    {
+        // At skill 40 a planned miss used to fall on the corner where the first level holds the car until the
+        // finger goes down: the car waited for ever (6 seeds in 60 on the command line).
+        var stuck = new List<int>();
+        for (int seed = 1; seed <= 60; seed++)
+        {
+            var p = new PilotRun(1, 40, seed);
+            if (!p.RunLevels(1, 400f)) stuck.Add(seed);
+        }
+        Assert.True(stuck.Count == 0, $"level 1 never ended with seeds {string.Join(", ", stuck)}");
+    }
+
+    [Fact]
+    public void The_stall_guard_reports_a_game_that_makes_no_progress_and_not_one_that_plays()
+    {
+        var run = new SceneRun(1); // nobody presses: the car waits at the start for ever
+        var guard = new StallGuard();
+        float t = 0f;
+        bool stalled = false;
+        while (!stalled && t < 2 * StallGuard.LimitSeconds)
+        {
+            run.host.Frame();
+            t += HeadlessHost.FrameTime;
+            stalled = guard.Stalled(t);
+        }
+        Assert.True(stalled);
+        Assert.InRange(t, StallGuard.LimitSeconds, StallGuard.LimitSeconds + 1f);
+        Assert.Equal("level 1, stage 1", guard.Where);
+
+        var p = new PilotRun(1, 40, 3); // a shaky pilot crashes, restarts and moves on: never stalled
+        guard = new StallGuard();
+        t = 0f;
+        for (int i = 0; i < (int)(1.5f * StallGuard.LimitSeconds / HeadlessHost.FrameTime); i++)
+        {
+            p.run.host.Frame();
+            t += HeadlessHost.FrameTime;
+            Assert.False(guard.Stalled(t), $"stalled at {t} s: {guard.Where}");
+        }
+    }
 }

@@ -2,6 +2,7 @@ using Vornatel.Engine;
 using Vornatel.Game.Content;
 using Vornatel.Game.Core;
 using Vornatel.Game.Flow;
+using Vornatel.Game.Services;
 
 namespace Vornatel.Game.Tests.Flow;
 
@@ -21,7 +22,8 @@ internal sealed class SceneRun
 
     /// <param name="seed">Seeds the shared generator before the build: the first stage draws its start grid and opponent skins at once.</param>
     /// <param name="debugBuild">Runs the scene as a debug build (developer menu, keys and console) or as the players' build.</param>
-    public SceneRun(int level = 1, int? seed = null, bool debugBuild = false)
+    /// <param name="ads">The ad network the game gets; every video rewards at once when none is given.</param>
+    public SceneRun(int level = 1, int? seed = null, bool debugBuild = false, IAdNetwork? ads = null, string? remote = null)
     {
         host = new HeadlessHost();
         Clock.Source = clock;
@@ -31,6 +33,9 @@ internal sealed class SceneRun
         PlayerPrefs.SetInt("curr_level", level);
         GameScene.Register();
         SceneManager.LoadSceneNow();
+        if (remote is not null) RemoteConfig.Apply(remote);
+        // After the build: a scene load puts every game static, the ad network too, back to its start value.
+        ADs_Applovin.network = ads ?? new InstantAdNetwork();
         host.RunFrames(2);
     }
 

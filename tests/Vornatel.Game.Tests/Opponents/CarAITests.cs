@@ -118,7 +118,7 @@ public class CarAITests
     [InlineData(Tags.Building, "car_crash")]
     [InlineData(Tags.Prop, "car_crash")]
     [InlineData("StreetCar", "car_crash_car")]
-    [InlineData(Tags.Untagged, "car_crash_car")]
+    [InlineData(Engine.Tags.Untagged, "car_crash_car")]
     public void A_contact_crashes_the_car_by_its_tag(string tag, string? sound)
     {
         var r = new OpponentRun(2, 1);

@@ -9,9 +9,13 @@ public class RateUsTests
 {
     static DateTime firstDay;
 
-    static (UiRun t, NullUrlOpener links) Start(int level = 2)
+    const string Store = "https://store.example/";
+
+    /// <param name="store">The store link this build is configured with (null: none).</param>
+    static (UiRun t, NullUrlOpener links) Start(int level = 2, string? store = Store)
     {
         var t = new UiRun(level);
+        HostSettings.Set(HostSettings.StoreUrl, store);
         // Days count from the first start the scene stored (the stats store keeps it under this key); an hour in keeps each day clear of its edges.
         firstDay = DateTime.Parse(PlayerPrefs.GetString("first_start_day", ""), System.Globalization.CultureInfo.InvariantCulture,
             System.Globalization.DateTimeStyles.RoundtripKind).AddHours(1);
@@ -44,11 +48,13 @@ public class RateUsTests
     }
 
     [Theory]
-    [InlineData(4, false)]
-    [InlineData(5, true)]
-    public void Rating_ends_the_offers_and_only_five_stars_open_the_store_page(int stars, bool storeOpened)
+    [InlineData(4, Store, false, false)]
+    [InlineData(5, Store, true, false)]
+    [InlineData(5, null, false, true)]
+    [InlineData(4, null, false, false)]
+    public void Rating_ends_the_offers_and_only_five_stars_open_the_store_page(int stars, string? store, bool storeOpened, bool thanked)
     {
-        var (t, links) = Start();
+        var (t, links) = Start(store: store);
         Assert.True(t.ui.ShowRateUS(true));
         t.host.RunFor(0.4f); // the panel pops in
         Assert.False(Rate.m_btnRateUs!.interactable);
@@ -59,7 +65,10 @@ public class RateUsTests
 
         Assert.False(Rate.IsVisible);
         Assert.Equal(storeOpened ? 1 : 0, links.opened.Count);
-        if (storeOpened) Assert.StartsWith("https://", links.opened[0]);
+        if (storeOpened) Assert.Equal(Store + "vornatel", links.opened[0]);
+        var msg = t.ui.m_msg!;
+        Assert.Equal(thanked, msg.IsVisible);
+        if (thanked) Assert.Equal(WndRateUS.ThanksText, msg.m_text!.text);
         Day(3000);
         Assert.False(t.ui.ShowRateUS(true));
         Assert.False(t.ui.ShowRateUS(false));
@@ -89,10 +98,12 @@ public class RateUsTests
         Assert.Equal(offered, t.ui.ShowRateUS(false));
     }
 
-    [Fact]
-    public void Settings_rate_button_opens_the_window_when_allowed_and_the_store_page_otherwise()
+    [Theory]
+    [InlineData(Store)]
+    [InlineData(null)]
+    public void Settings_rate_button_opens_the_window_when_allowed_and_the_store_page_otherwise(string? store)
     {
-        var (t, links) = Start();
+        var (t, links) = Start(store: store);
         t.Tap("Settings");
         t.host.RunFor(0.4f);
         t.Tap("RateUs");
@@ -102,6 +113,11 @@ public class RateUsTests
         Rate.onClickClose();
         t.Tap("RateUs");
         Assert.False(Rate.IsVisible);
-        Assert.Single(links.opened);
+        if (store is not null) Assert.Equal(Store + "vornatel", Assert.Single(links.opened));
+        else
+        {
+            Assert.Empty(links.opened);
+            Assert.Equal(WndRateUS.ThanksText, t.ui.m_msg!.m_text!.text);
+        }
     }
 }

@@ -68,12 +68,14 @@ public class RewardsAutopilotTests
     [Fact]
     public void In_the_test_mode_the_pilot_drives_the_best_car_it_owns_or_can_afford()
     {
-        // The fourth car is offered cheaply: affordable after three levels, though never unlocked.
-        var ends = Play(3, chooseCars: true, out var run, remote: "{\"item_price_4\": 50}");
+        // The fourth car is offered cheaply: affordable after three levels, though never unlocked. Without the finish
+        // bonus the coins picked up on the third level's road leave the next car (100) just out of reach.
+        var ends = Play(3, chooseCars: true, out var run, remote: "{\"item_price_4\": 50, \"coins_finish_bonus_add\": 0}");
         var shop = UIProc.Instance.m_wndShop!;
         Assert.False(shop.IsVisible);
         Assert.Equal(3, ends.Count);
-        Assert.Equal(60, run.stats.coins);
+        Assert.Equal(ends.Sum(e => e.coinsPaid), run.stats.coins);
+        Assert.True(run.stats.coins > 60, "the third level's coin corners pay on top of the flat 20 a level");
         Assert.Equal(3, run.stats.Skin);
         Assert.Equal("1", run.stats.ShopMask);
         // The next level's car wears it.

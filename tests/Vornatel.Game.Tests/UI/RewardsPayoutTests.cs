@@ -134,13 +134,17 @@ public class RewardsPayoutTests
         Assert.InRange(mid, 0.52f, 0.58f);
     }
 
+    const string PublisherPage = "https://social.example/vornatel";
+
     [Theory]
-    [InlineData(4, false, false)]
-    [InlineData(5, false, true)]
-    [InlineData(5, true, false)]
-    public void Social_button_shows_past_level_four_until_pressed_once(int level, bool pressedBefore, bool shown)
+    [InlineData(4, false, true, false)]
+    [InlineData(5, false, true, true)]
+    [InlineData(5, true, true, false)]
+    [InlineData(5, false, false, false)]
+    public void Social_button_shows_past_level_four_until_pressed_once(int level, bool pressedBefore, bool pageSet, bool shown)
     {
         var run = new RewardsScene(level: level);
+        if (pageSet) HostSettings.Set(HostSettings.SocialUrl, PublisherPage);
         if (pressedBefore) run.stats.SetParam("instagram_pressed", 1);
         run.Win(level - 1, 20);
         Assert.Equal(shown, Shown(run.win.m_btnSocial));
@@ -148,7 +152,7 @@ public class RewardsPayoutTests
 
         run.host.RunFrames(1);
         run.Press("Social");
-        Assert.Equal(wndGameWin.DefaultSocialUrl, Assert.Single(((NullUrlOpener)Vornatel.Engine.Services.urlOpener).opened));
+        Assert.Equal(PublisherPage, Assert.Single(((NullUrlOpener)Vornatel.Engine.Services.urlOpener).opened));
         Assert.True(run.stats.HasParam("instagram_pressed"));
         Assert.False(Shown(run.win.m_btnSocial));
     }

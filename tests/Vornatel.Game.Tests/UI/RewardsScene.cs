@@ -3,6 +3,7 @@ using Vornatel.Engine;
 using Vornatel.Game.Content.Layout;
 using Vornatel.Game.Core;
 using Vornatel.Game.Flow;
+using Vornatel.Game.Services;
 using Vornatel.Game.UI;
 
 namespace Vornatel.Game.Tests.UI;
@@ -16,8 +17,12 @@ internal sealed class RewardsScene
     public readonly HeadlessHost host;
     readonly int cars;
 
-    public RewardsScene(int cars = 4, int coins = 0, int skinToOpen = 1, string? mask = null, int level = 2, string? remote = null)
+    readonly IAdNetwork? ads;
+
+    /// <param name="ads">The ad network; every video rewards at once when none is given.</param>
+    public RewardsScene(int cars = 4, int coins = 0, int skinToOpen = 1, string? mask = null, int level = 2, string? remote = null, IAdNetwork? ads = null)
     {
+        this.ads = ads;
         this.cars = cars;
         host = new HeadlessHost();
         PlayerPrefs.SetInt("num_coins", coins);
@@ -27,6 +32,7 @@ internal sealed class RewardsScene
         if (remote is not null) RemoteConfig.Apply(remote);
         SceneManager.RegisterScene(Build, GameAssembly.Assembly);
         SceneManager.LoadSceneNow();
+        ADs_Applovin.network = ads ?? new InstantAdNetwork();
         host.RunFrames(1);
     }
 
@@ -34,6 +40,7 @@ internal sealed class RewardsScene
     public void Reload()
     {
         SceneManager.LoadSceneNow();
+        ADs_Applovin.network = new InstantAdNetwork();
         host.RunFrames(1);
     }
 

@@ -1,4 +1,5 @@
 using Vornatel.Engine;
+using Vornatel.Game.Services;
 using Vornatel.Game.Tests.Flow;
 using Vornatel.Game.UI;
 using Xunit;
@@ -10,7 +11,8 @@ internal sealed class UiRun
 {
     public readonly SceneRun run;
 
-    public UiRun(int level = 2, bool debugBuild = false) => run = new SceneRun(level, debugBuild: debugBuild);
+    public UiRun(int level = 2, bool debugBuild = false, IAdNetwork? ads = null, string? remote = null) =>
+        run = new SceneRun(level, debugBuild: debugBuild, ads: ads, remote: remote);
 
     public HeadlessHost host => run.host;
     public UIProc ui => UIProc.Instance;

@@ -8,7 +8,7 @@ namespace Vornatel.Game.Content.Layout;
 
 /// <summary>
 /// The HUD: the level bar at the top centre (current level sign, fill, next level sign), the stage markers and the
-/// stages counter under it, the skip button on the right, and the hold-the-finger hint low in the middle.
+/// stages counter under it, the coins picked up this level top right, the skip button under them, and the hold-the-finger hint low in the middle.
 /// </summary>
 public static class HudLayout
 {
@@ -54,6 +54,14 @@ public static class HudLayout
             TextAnchor.MiddleLeft, pivot: MidLeft);
         hud.m_txtScore = Label("Value", score.transform, "0", Body, Color.white, MidRight, new Vector2(-28, 0), new Vector2(80, 60),
             TextAnchor.MiddleRight, pivot: MidRight);
+
+        // Coins picked up on the road this level: a small pill top right, paid when the level is complete.
+        var coins = Panel("LevelCoins", root.transform, TopRight, new Vector2(-40, RowY), new Vector2(190, 76), Navy.WithAlpha(0.7f), MidRight);
+        coins.cornerRadius = 38f;
+        CoinIcon(coins.transform, MidLeft, new Vector2(10, 0), 58, MidLeft);
+        hud.m_txtLevelCoins = Label("Value", coins.transform, "0", Body, Color.white, MidRight, new Vector2(-26, 0), new Vector2(110, 60),
+            TextAnchor.MiddleRight, pivot: MidRight);
+        hud.m_levelCoins = coins.gameObject;
 
         // Skip the level for a video: right side, below the coins.
         var skip = UiKit.Button("Skip", root.transform, "SKIP", Purple, TopRight, new Vector2(-40, -360), new Vector2(300, 130),

@@ -7,8 +7,8 @@ using static Vornatel.Game.Content.Layout.UiKit;
 namespace Vornatel.Game.Content.Layout;
 
 /// <summary>
-/// The menu over the waiting car: the settings button top left (its panel folds out under it: sound, vibration, rate
-/// us), the coins top right, the game's name and "hold to play" in the middle, the shop button at the bottom. The
+/// The menu over the waiting car: the settings button top left (its panel folds out under it: sound, vibration,
+/// analytics, rate us), the coins top right, the game's name and "hold to play" in the middle, the shop button at the bottom. The
 /// middle stays free of buttons: the first touch there starts the level.
 /// </summary>
 public static class MainMenuLayout
@@ -43,7 +43,7 @@ public static class MainMenuLayout
         for (int i = 0; i < 3; i++)
             Paint(Node("Bar", face, Centre, new Vector2(0, 22 - i * 22), new Vector2(62, 11)), Color.white, 5.5f);
 
-        var panel = Panel("SettingsPanel", r, TopLeft, new Vector2(40, HudLayout.RowY - 84), new Vector2(680, 580), WhitePanel);
+        var panel = Panel("SettingsPanel", r, TopLeft, new Vector2(40, HudLayout.RowY - 84), new Vector2(680, 700), WhitePanel);
         // The panel takes presses that miss its controls, so they do not start the level.
         panel.raycastTarget = true;
         panel.gameObject.AddComponent<Button>();
@@ -51,6 +51,7 @@ public static class MainMenuLayout
         Label("Title", p, "SETTINGS", Heading, Navy, TopCentre, new Vector2(0, -40), new Vector2(640, 90), pivot: TopCentre);
         wnd.m_sfxMute = Switch(p, "Sound", "SOUND", -150, wnd.onClickMute);
         wnd.m_vibroMute = Switch(p, "Vibration", "VIBRATION", -270, wnd.onClickVibro);
+        wnd.m_analyticsOff = Switch(p, "Analytics", "ANALYTICS", -390, wnd.onClickAnalytics);
         UiKit.Button("RateUs", p, "RATE US", Green, BottomCentre, new Vector2(0, 40), new Vector2(440, 140), wnd.onClickRateUS, fontSize: Body,
             pivot: BottomCentre);
         wnd.m_settings = panel.gameObject;

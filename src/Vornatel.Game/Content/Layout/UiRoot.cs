@@ -8,7 +8,7 @@ namespace Vornatel.Game.Content.Layout;
 /// <summary>
 /// The interface of the game scene: one canvas laid out for 1080 × 1920 and scaled to the window's height, so a wide
 /// window keeps every element at its edge or centre anchor. Drawing order, back to front: HUD, main menu, game over,
-/// level complete, shop (one slot per player car), rating, message, developer menu, debug console.
+/// level complete, shop (one slot per player car), rating, message, pause, the banner strip, developer menu, debug console.
 /// </summary>
 public static class UiRoot
 {
@@ -45,6 +45,10 @@ public static class UiRoot
         ui.m_wndRateUS.gameObject.SetActive(false);
         ui.m_msg = MessageLayout.Build(canvas);
         ui.m_msg.gameObject.SetActive(false);
+        ui.m_wndPause = PauseLayout.Build(canvas);
+        root.AddComponent<PauseKeys>().m_pause = ui.m_wndPause;
+        PauseLayout.HudButton(ui.m_gameUI.transform, () => ui.m_wndPause.Pause());
+        ui.m_bannerCover = HouseAdLayout.BuildBanner(canvas);
         ui.m_devMenu = DevMenuLayout.Build(canvas);
         ui.m_OutTo = ConsoleLayout.Template(ui);
     }

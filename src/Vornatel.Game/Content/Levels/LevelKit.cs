@@ -18,8 +18,19 @@ internal sealed class LevelPlan
     public bool noPeople;
     /// <summary>The last stage carries a road generator, which lays its road and scenery when the stage starts.</summary>
     public bool generated;
+    /// <summary>Five coins on the racing line of every corner.</summary>
+    public bool coins;
+    /// <summary>Roadworks on the way: cones on the line of each stage's first straight, crates on its second.</summary>
+    public bool roadworks;
     /// <summary>Way points per stage; each stage starts where the previous one ended, heading the same way.</summary>
     public required Vector3[][] stages;
+    /// <summary>Vehicles on routes, parked cars, police leaps and corner pits (see the obstacle plans).</summary>
+    public MoverPlan[] movers = [];
+    public ParkedCarPlan[] parkedCars = [];
+    public PolicePlan[] police = [];
+    public HolePlan[] holes = [];
+    /// <summary>Seconds after a stage is shown before its movers set off.</summary>
+    public float moverStartDelay;
 }
 
 /// <summary>
@@ -28,7 +39,7 @@ internal sealed class LevelPlan
 /// slides straight on at a corner (1–3 units beyond the road edge), plus buildings, trees or lamps along the straights
 /// that keep clear of every road of the level.
 /// </summary>
-internal static class LevelKit
+internal static partial class LevelKit
 {
     public const float HalfRoad = 4.5f;
     /// <summary>Road beyond the last way point: the car glides about 5 units past its finish point while it stops.</summary>
@@ -178,6 +189,10 @@ internal static class LevelKit
         }
 
         Road(go.transform, pts, isLast, look);
+        if (plan.coins)
+            for (int i = 1; i + 1 < pts.Length; i++) CornerCoins(go.transform, pts[i - 1], pts[i], pts[i + 1]);
+        if (plan.roadworks) Roadworks(go.transform, pts);
+        Obstacles(go.transform, ctx, part, k);
         for (int i = 1; i + 1 < pts.Length; i++) CornerScenery(go.transform, ctx, look, pts[i - 1], pts[i], pts[i + 1]);
         if (isLast)
         {
@@ -188,6 +203,49 @@ internal static class LevelKit
         for (int i = 0; i + 1 < pts.Length; i++) SideScenery(go.transform, ctx, look, pts[i], pts[i + 1]);
         return part;
     }
+
+    /// <summary>
+    /// Five coins along the corner's arc, where the car drives: the arc runs from 10 before the way point to 10 after
+    /// it, a quarter circle about the inner corner. They are pickup volumes only, so they change nothing of the drive.
+    /// </summary>
+    static void CornerCoins(Transform parent, Vector3 prev, Vector3 wp, Vector3 next)
+    {
+        Vector3 dirIn = Vector3.Normalize(wp - prev), dirOut = Vector3.Normalize(next - wp);
+        Vector3 centre = wp - dirIn * CoinArc + dirOut * CoinArc;
+        for (int i = 0; i < 5; i++)
+        {
+            float a = (15f + 15f * i) * Mathf.Deg2Rad;
+            Vector3 p = centre - dirOut * (CoinArc * MathF.Cos(a)) + dirIn * (CoinArc * MathF.Sin(a));
+            Vector3 travel = dirIn * MathF.Cos(a) + dirOut * MathF.Sin(a);
+            PropKit.Coin(parent, new Vector3(p.X, 0.02f, p.Z), MathF.Atan2(travel.X, travel.Z) * Mathf.Rad2Deg + 90f);
+        }
+    }
+
+    const float CoinArc = 10f;
+
+    /// <summary>
+    /// Cones across the line halfway along the first straight (the car knocks them flying; they never stop it) and a
+    /// stack of crates on the line of the second straight, which any car scatters.
+    /// </summary>
+    static void Roadworks(Transform parent, Vector3[] pts)
+    {
+        Vector3 a = pts[0], b = pts[1];
+        Vector3 d = Vector3.Normalize(b - a);
+        var side = new Vector3(d.Z, 0f, -d.X);
+        float len = Vector3.Distance(a, b);
+        float at = MathF.Max(14f, len * 0.45f);
+        for (int i = 0; i < 3; i++)
+            PropKit.Cone(parent, a + d * (at + 2.5f * i) + side * (1.1f * (i - 1)) + new Vector3(0f, 0.02f, 0f));
+        PropKit.Barrier(parent, a + d * (at + 2.5f) + side * (HalfRoad + 1.4f) + new Vector3(0f, 0.02f, 0f), YawOf(d) + 90f);
+        if (pts.Length < 3) return;
+        Vector3 c = pts[1], e = pts[2];
+        float len2 = Vector3.Distance(c, e);
+        if (len2 < 40f) return;
+        Vector3 d2 = Vector3.Normalize(e - c);
+        PropKit.Crates(parent, c + d2 * (len2 * 0.5f) + new Vector3(0f, 0.02f, 0f), YawOf(d2));
+    }
+
+    static float YawOf(Vector3 d) => MathF.Atan2(d.X, d.Z) * Mathf.Rad2Deg;
 
     static void Road(Transform parent, Vector3[] pts, bool isLastStage, Palette look)
     {
@@ -261,6 +319,8 @@ internal static class LevelKit
         {
             // Now and then a house stands back from the road among the trees or rocks.
             if (!city && slot % 3 == 1 && House(parent, ctx, a + d * s + side * (HalfRoad + 3f + 2.5f), d)) continue;
+            if (ctx.plan.theme == Theme.Forest && slot % 4 == 3 && Windmill(parent, ctx, a + d * s - side * (HalfRoad + 6f))) continue;
+            if (city && slot % 2 == 1) Kerbside(parent, ctx, a + d * s, d, side, slot);
             for (int sign = -1; sign <= 1; sign += 2)
             {
                 float off = HalfRoad + 2.5f + depth / 2f + ((int)s * 7 % 3) * (city ? 0.5f : 1.5f);
@@ -273,6 +333,40 @@ internal static class LevelKit
         }
     }
 
+    /// <summary>A windmill among the trees, its sails facing the camera; the tower is solid.</summary>
+    static bool Windmill(Transform parent, Ctx ctx, Vector3 centre)
+    {
+        var box = Box2.Around(centre, 3f, 3f);
+        if (!ctx.Free(box)) return false;
+        ctx.taken.Add(box);
+        var tower = Shapes.Solid(parent, "Windmill", centre, new Vector3(2f, 6f, 2f), Tags.Building);
+        PropKit.Windmill(tower.transform, new Vector3(0f, -3f, 0f), 0f, pump: false);
+        return true;
+    }
+
+    /// <summary>
+    /// On the pavement between the road and the blocks: a boom gate whose arm swings along the road (never over it) on
+    /// one side, a bin at the kerb on the other.
+    /// </summary>
+    static void Kerbside(Transform parent, Ctx ctx, Vector3 at, Vector3 d, Vector3 side, int slot)
+    {
+        float yaw = YawOf(d) - 90f;
+        Vector3 gate = at + side * (HalfRoad + 1.2f);
+        var gateBox = Box2.Around(gate + d * 1.7f, MathF.Abs(d.X) * 4f + MathF.Abs(d.Z) * 1f, MathF.Abs(d.Z) * 4f + MathF.Abs(d.X) * 1f);
+        if (ctx.Free(gateBox))
+        {
+            ctx.taken.Add(gateBox);
+            PropKit.BoomGate(parent, gate, yaw, 0.15f * (slot % 3));
+        }
+        Vector3 bin = at - side * (HalfRoad + 1.1f) + d * 2f;
+        var binBox = Box2.Around(bin, 1f, 1f);
+        if (ctx.Free(binBox))
+        {
+            ctx.taken.Add(binBox);
+            PropKit.Bin(parent, bin, YawOf(d));
+        }
+    }
+
     static bool House(Transform parent, Ctx ctx, Vector3 centre, Vector3 along)
     {
         Vector3 size = Footprint(along, 6f, 5f, 1f);
@@ -280,7 +374,6 @@ internal static class LevelKit
         if (!ctx.Free(box)) return false;
         ctx.taken.Add(box);
         bool desert = ctx.plan.theme == Theme.Desert;
-        bool night = ctx.plan.night;
         const float h = 3.2f;
         var house = Shapes.Solid(parent, "House", centre, new Vector3(size.X, h, size.Z), Tags.Building);
         var t = house.transform;
@@ -288,11 +381,24 @@ internal static class LevelKit
         Shapes.Box(t, "Roof", new Vector3(0f, h / 2f + 0.25f, 0f), new Vector3(size.X + 0.6f, 0.5f, size.Z + 0.6f), Shapes.Mat(desert ? "#B5613F" : "#B3261E"));
         if (!desert)
             Shapes.Box(t, "Ridge", new Vector3(0f, h / 2f + 0.8f, 0f), new Vector3(size.X * 0.6f, 0.6f, size.Z * 0.6f), Shapes.Mat("#B3261E"));
-        var glass = night ? Shapes.Mat("#FFD36B", "#FFD36B") : Shapes.Mat("#2E4A6B");
-        Shapes.Box(t, "Windows", new Vector3(0f, 0.3f, 0f), new Vector3(size.X + 0.06f, 0.8f, size.Z * 0.5f), glass);
-        Shapes.Box(t, "Windows", new Vector3(0f, 0.3f, 0f), new Vector3(size.X * 0.5f, 0.8f, size.Z + 0.06f), glass);
+        var panes = Panes(t);
+        Shapes.Box(panes, "Windows", new Vector3(0f, 0.3f, 0f), new Vector3(size.X + 0.06f, 0.8f, size.Z * 0.5f), PaneMat);
+        Shapes.Box(panes, "Windows", new Vector3(0f, 0.3f, 0f), new Vector3(size.X * 0.5f, 0.8f, size.Z + 0.06f), PaneMat);
         return true;
     }
+
+    /// <summary>A group for a building's windows: dark glass by day, lit at night, whatever the level's template says.</summary>
+    static Transform Panes(Transform building)
+    {
+        var go = new GameObject("Windows");
+        go.transform.SetParent(building, false);
+        PropKit.NightWindows(go, WindowGlass);
+        return go.transform;
+    }
+
+    static readonly Color WindowGlass = Color.Hex("#2E4A6B");
+    /// <summary>The panes' shared start; each pane takes its own copy when the level's day or night is put on.</summary>
+    static Material PaneMat => Shapes.Mat("#FFFFFF");
 
     /// <summary>Puts one piece of scenery on a free spot (never on a road); corner pieces are always solid and wide.</summary>
     static void Place(Transform parent, Ctx ctx, Palette look, Vector3 centre, Vector3 along, float width, float depth, bool solidCorner)
@@ -318,10 +424,11 @@ internal static class LevelKit
         var wall = look.buildings[n % look.buildings.Length];
         Shapes.Box(t, "Walls", Vector3.Zero, new Vector3(sx, h, sz), wall);
         Shapes.Box(t, "Roof", new Vector3(0f, h / 2f + 0.15f, 0f), new Vector3(sx + 0.3f, 0.3f, sz + 0.3f), look.roof);
+        var panes = Panes(t);
         for (float y = -h / 2f + 2f; y < h / 2f - 0.8f; y += 2.6f)
         {
-            Shapes.Box(t, "Windows", new Vector3(0f, y, 0f), new Vector3(sx + 0.06f, 0.7f, sz - 1.2f), look.windows);
-            Shapes.Box(t, "Windows", new Vector3(0f, y, 0f), new Vector3(sx - 1.2f, 0.7f, sz + 0.06f), look.windows);
+            Shapes.Box(panes, "Windows", new Vector3(0f, y, 0f), new Vector3(sx + 0.06f, 0.7f, sz - 1.2f), PaneMat);
+            Shapes.Box(panes, "Windows", new Vector3(0f, y, 0f), new Vector3(sx - 1.2f, 0.7f, sz + 0.06f), PaneMat);
         }
     }
 
@@ -375,7 +482,10 @@ internal static class LevelKit
         var lamp = Shapes.Solid(parent, "Lamp", at, new Vector3(0.4f, 5f, 0.4f), Tags.Prop);
         var t = lamp.transform;
         Shapes.Prim(t, "Pole", PrimitiveType.Cylinder, Vector3.Zero, new Vector3(0.2f, 5f, 0.2f), Shapes.Mat("#4A4E57"));
-        Shapes.Prim(t, "Bulb", PrimitiveType.Sphere, new Vector3(0f, 2.6f, 0f), new Vector3(0.7f, 0.5f, 0.7f), Shapes.Mat("#FFD36B", "#FFD36B"));
+        var bulb = Shapes.Prim(t, "Bulb", PrimitiveType.Sphere, new Vector3(0f, 2.6f, 0f), new Vector3(0.7f, 0.5f, 0.7f), LampOff, isStatic: false);
+        PropKit.NightLamp(bulb, LampOff, LampOn);
+        // Now and then a lamp flickers.
+        PropKit.Flicker(bulb);
         var glow = new GameObject("Glow");
         glow.transform.SetParent(t, false);
         glow.transform.localPosition = new Vector3(0f, 2.4f, 0f);
@@ -389,6 +499,11 @@ internal static class LevelKit
         var pool = Shapes.Prim(t, "Pool", PrimitiveType.Cylinder, Vector3.Zero, new Vector3(9f, 0.01f, 9f), LightPool);
         pool.transform.position = new Vector3(at.X, 0.03f, at.Z) + toRoad * 3f;
     }
+
+    [KeepStatics]
+    static readonly Material LampOff = new("LampOff") { color = Color.Hex("#EDE6CF") };
+    [KeepStatics]
+    static readonly Material LampOn = new("LampOn", ShaderKind.Unlit) { color = Color.Hex("#FFD36B") };
 
     [KeepStatics]
     static readonly Material LightPool = new("LampPool", ShaderKind.Transparent) { color = Color.Hex("#FFD36B45"), emission = Color.Hex("#FFD36B") };

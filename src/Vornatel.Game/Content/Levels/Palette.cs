@@ -6,7 +6,7 @@ namespace Vornatel.Game.Content.Levels;
 /// <summary>The colours of a level theme by day or night.</summary>
 internal sealed class Palette
 {
-    public required Material ground, road, line, kerbA, kerbB, roof, windows, trunk, crownA, crownB, rock, rockTop;
+    public required Material ground, road, line, kerbA, kerbB, roof, trunk, crownA, crownB, rock, rockTop;
     public required Material[] buildings;
     public Color ambient, fog;
 
@@ -24,7 +24,6 @@ internal sealed class Palette
             kerbA = Shade(kerb, night),
             kerbB = Shade("#F4F4F4", night),
             roof = Shade("#6B6F78", night),
-            windows = night ? Shapes.Mat("#FFD36B", "#FFD36B") : Shapes.Mat("#2E4A6B"),
             trunk = Shade("#8B5A3C", night),
             crownA = Shade(theme == Theme.Desert ? "#5BA35B" : "#3E9E4F", night),
             crownB = Shade("#2F7D3E", night),

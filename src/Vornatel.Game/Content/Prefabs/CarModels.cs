@@ -1,6 +1,7 @@
 using System.Numerics;
 using Vornatel.Engine;
 using Vornatel.Game.Driving;
+using Vornatel.Game.World;
 
 namespace Vornatel.Game.Content.Prefabs;
 
@@ -20,6 +21,11 @@ public static class CarModels
     static readonly Color HeadLamp = Color.Hex("#FFF4C8");
     static readonly Color AlarmOrange = Color.Hex("#FF9A1F");
     static readonly Color AlarmBlue = Color.Hex("#2F7BFF");
+
+    /// <summary>Head lamps by day: pale, barely glowing.</summary>
+    public static readonly Material DayLamp = Mat("headlamp_day", HeadLamp, HeadLamp * 0.35f);
+    /// <summary>Head lamps at night: switched on.</summary>
+    public static readonly Material NightLamp = Mat("headlamp_night", Color.white, Color.Hex("#FFF8DC") * 1.6f);
 
     /// <summary>What one shape is made of.</summary>
     readonly record struct ShapeSize(
@@ -123,12 +129,20 @@ public static class CarModels
         var tailMat = Mat("taillamp", TailDim);
         var brakeMat = Mat("brake", BrakeRed, BrakeRed);
         float lx = s.width / 2f - 0.28f;
-        Part(t, "HeadL", PrimitiveType.Box, new(-lx, lampY, halfL + 0.01f), new(0.34f, 0.14f, 0.06f), headMat);
-        Part(t, "HeadR", PrimitiveType.Box, new(lx, lampY, halfL + 0.01f), new(0.34f, 0.14f, 0.06f), headMat);
+        var headL = Part(t, "HeadL", PrimitiveType.Box, new(-lx, lampY, halfL + 0.01f), new(0.34f, 0.14f, 0.06f), headMat);
+        var headR = Part(t, "HeadR", PrimitiveType.Box, new(lx, lampY, halfL + 0.01f), new(0.34f, 0.14f, 0.06f), headMat);
         Part(t, "TailL", PrimitiveType.Box, new(-lx, lampY, -halfL - 0.01f), new(0.34f, 0.14f, 0.06f), tailMat);
         Part(t, "TailR", PrimitiveType.Box, new(lx, lampY, -halfL - 0.01f), new(0.34f, 0.14f, 0.06f), tailMat);
 
         if (forStore) return root;
+
+        // On the road the head lamps are on at night.
+        foreach (var lamp in new[] { headL, headR })
+        {
+            var sw = lamp.AddComponent<DayNightMatSwitch>();
+            sw.m_renderer = lamp.GetComponent<MeshRenderer>();
+            sw.m_useCarMat = true;
+        }
 
         var stop = Empty(t, "StopLight", Vector3.Zero);
         Part(stop.transform, "BrakeL", PrimitiveType.Box, new(-lx, lampY, -halfL - 0.03f), new(0.38f, 0.17f, 0.06f), brakeMat);

@@ -18,11 +18,12 @@ internal sealed class CityTiles : TileTheme
     protected override string KerbColor => "#E8453C";
 
     /// <summary>Window rows and the roof of a building of footprint (sx, sz) and the given floors.</summary>
-    static void WindowsAndRoof(MeshBuilder m, Vector3 at, float sx, float sz, int floors)
+    static void WindowsAndRoof(TileRecipe r, Vector3 at, float sx, float sz, int floors)
     {
+        var m = r.mesh;
         var glass = C("#DDE8F5");
         for (int f = 0; f < floors; f++)
-            m.Box(at + new Vector3(0f, 2f + f * FloorHeight + 0.6f, 0f), new Vector3(sx + 0.1f, 1.2f, sz + 0.1f), glass);
+            r.windows.Box(at + new Vector3(0f, 2f + f * FloorHeight + 0.6f, 0f), new Vector3(sx + 0.1f, 1.2f, sz + 0.1f), glass);
         float h = floors * FloorHeight + 1f;
         m.Box(at + new Vector3(0f, h + 0.15f, 0f), new Vector3(sx - 0.6f, 0.3f, sz - 0.6f), C("#8C919B"));
     }
@@ -31,7 +32,7 @@ internal sealed class CityTiles : TileTheme
     {
         float h = floors * FloorHeight + 1f;
         r.mesh.Box(at + new Vector3(0f, h / 2f, 0f), new Vector3(sx, h, sz), C(color));
-        WindowsAndRoof(r.mesh, at, sx, sz, floors);
+        WindowsAndRoof(r, at, sx, sz, floors);
         r.Solid("Building", Tags.Building, at, new Vector3(sx, h, sz));
     }
 
@@ -40,10 +41,12 @@ internal sealed class CityTiles : TileTheme
         r.mesh.Cylinder(at, 0.13f, 5f, C("#5C6270"), 5);
         r.mesh.Box(at + new Vector3(0f, 0.15f, 0f), new Vector3(0.5f, 0.3f, 0.5f), C("#5C6270"));
         if (solid) r.Solid("Lamp post", Tags.Prop, at, new Vector3(0.5f, 5f, 0.5f));
-        var glow = kit.Glow("#FFD36B");
+        var day = kit.Mat("#EDE6CF");
+        var night = kit.Lamp("#FFD36B");
         r.extras.Add(tile =>
         {
-            var head = Shape(tile, "Lamp head", PrimitiveType.Sphere, at + new Vector3(0f, 5.1f, 0f), new Vector3(0.8f, 0.6f, 0.8f), glow);
+            var head = Shape(tile, "Lamp head", PrimitiveType.Sphere, at + new Vector3(0f, 5.1f, 0f), new Vector3(0.8f, 0.6f, 0.8f), day);
+            PropKit.NightLamp(head, day, night);
             var light = head.AddComponent<Light>();
             light.type = LightType.Point;
             light.color = Color.Hex("#FFD36B");
@@ -58,6 +61,33 @@ internal sealed class CityTiles : TileTheme
         float depth = HalfTile - front;
         Building(r, new Vector3(front + depth / 2f, 0f, 0f), depth, TileSize, sharp ? 4 : 3, Pastels[1]);
         Building(r, new Vector3(-depth / 2f, 0f, -front - depth / 2f), TileSize - depth, depth, sharp ? 3 : 4, Pastels[0]);
+    }
+
+    protected override void TurnProps(TileRecipe r, bool sharp)
+    {
+        float front = SideWallIn;
+        float depth = HalfTile - front;
+        float roofA = (sharp ? 4 : 3) * FloorHeight + 1.3f, roofB = (sharp ? 3 : 4) * FloorHeight + 1.3f;
+        r.extras.Add(tile =>
+        {
+            var t = tile.transform;
+            PropKit.RoofFan(t, new Vector3(front + depth / 2f, roofA, -5f));
+            PropKit.Mast(t, new Vector3(front + depth / 2f, roofA, 6f));
+            PropKit.RoofFan(t, new Vector3(-4f, roofB, -front - depth / 2f));
+            // Crates stacked on the outside of a smooth bend: a car that runs wide scatters them.
+            if (!sharp) PropKit.Crates(t, ArcPoint(ArcRadius + RoadHalf + 2f, 45f, AsphaltTop), ArcYaw(45f));
+        });
+    }
+
+    protected override void StraightProps(TileRecipe r, int variant)
+    {
+        r.extras.Add(tile =>
+        {
+            var t = tile.transform;
+            // A bin at the kerb on one side; on the dressed straight a shop sign swings over the pavement behind the railing.
+            PropKit.Bin(t, new Vector3(variant == 0 ? 4f : -7f, AsphaltTop, (variant == 0 ? -1f : 1f) * (RoadHalf + 1.3f)), 0f);
+            if (variant == 1) PropKit.HangingSign(t, new Vector3(-2f, 0f, -9.4f), 0f, Pastels[2]);
+        });
     }
 
     protected override void SideWall(MeshBuilder m, float side, int variant)
@@ -95,7 +125,7 @@ internal sealed class CityTiles : TileTheme
         string paint = Pastels[look / FillerFloors.Length % Pastels.Length];
         float h = floors * FloorHeight + 1f;
         r.mesh.Box(new Vector3(0f, h / 2f, 0f), new Vector3(13f, h, 13f), C(paint));
-        WindowsAndRoof(r.mesh, Vector3.Zero, 13f, 13f, floors);
+        WindowsAndRoof(r, Vector3.Zero, 13f, 13f, floors);
         r.mesh.Box(new Vector3(7.8f, 0.3f, 7.8f), new Vector3(1.6f, 0.6f, 1.6f), C("#7BC96F"));
         r.Solid("Block", Tags.Building, Vector3.Zero, new Vector3(13f, FillerFloors[^1] * FloorHeight + 1f, 13f));
     }

@@ -59,6 +59,21 @@ internal sealed class DesertTiles : TileTheme
         Cactus(r.mesh, new Vector3(-9f, 0f, 9f), 0.8f);
     }
 
+    protected override void TurnProps(TileRecipe r, bool sharp)
+    {
+        if (sharp) r.extras.Add(tile => PropKit.Windmill(tile.transform, new Vector3(-7.8f, 0f, 7.6f), 0f, pump: true));
+    }
+
+    protected override void StraightProps(TileRecipe r, int variant)
+    {
+        if (variant != 1) return;
+        r.extras.Add(tile =>
+        {
+            PropKit.Sign(tile.transform, new Vector3(-5f, AsphaltTop, RoadHalf + 1.5f), 180f);
+            PropKit.Cone(tile.transform, new Vector3(4f, AsphaltTop, -RoadHalf - 1.5f));
+        });
+    }
+
     protected override void StraightScenery(TileRecipe r, int variant)
     {
         if (variant == 0)

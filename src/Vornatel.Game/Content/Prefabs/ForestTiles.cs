@@ -49,6 +49,12 @@ internal sealed class ForestTiles : TileTheme
         Tree(r.mesh, new Vector3(-9f, 0f, 9f), 0.7f, true);
     }
 
+    protected override void TurnProps(TileRecipe r, bool sharp)
+    {
+        // A windmill stands in the inner corner of the sharp bends, its sails turning over the treetops.
+        if (sharp) r.extras.Add(tile => PropKit.Windmill(tile.transform, new Vector3(-7.6f, 0f, 7.4f), 0f, pump: false));
+    }
+
     protected override void StraightScenery(TileRecipe r, int variant)
     {
         if (variant == 0)

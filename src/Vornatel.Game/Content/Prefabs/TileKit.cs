@@ -33,12 +33,12 @@ internal sealed class TileKit
         return m;
     }
 
-    /// <summary>A glowing material (lamp heads, lit windows).</summary>
-    public Material Glow(string hex)
+    /// <summary>A lamp that is on: drawn at full strength whatever the light around it.</summary>
+    public Material Lamp(string hex)
     {
-        string key = "glow " + hex;
+        string key = "lamp " + hex;
         if (!materials.TryGetValue(key, out var m))
-            materials[key] = m = new Material("tile glow " + hex) { color = Color.Hex(hex), emission = Color.Hex(hex) * 0.6f };
+            materials[key] = m = new Material("tile lamp " + hex, ShaderKind.Unlit) { color = Color.Hex(hex) };
         return m;
     }
 

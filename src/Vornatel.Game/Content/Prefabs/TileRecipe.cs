@@ -11,10 +11,12 @@ namespace Vornatel.Game.Content.Prefabs;
 internal sealed class TileRecipe
 {
     public readonly MeshBuilder mesh = new();
+    /// <summary>Window panes, merged apart from the rest: glass by day, lit at night.</summary>
+    public readonly MeshBuilder windows = new();
     public readonly List<(string name, string tag, Vector3 centre, Vector3 size)> solids = new();
     public readonly List<Action<GameObject>> extras = new();
 
-    Mesh? built;
+    Mesh? built, builtWindows;
 
     /// <summary>A solid standing on the ground: footprint centre (x, z) and full size.</summary>
     public void Solid(string name, string tag, Vector3 centre, Vector3 size) => solids.Add((name, tag, centre, size));
@@ -26,6 +28,11 @@ internal sealed class TileRecipe
     {
         var tile = new GameObject(name);
         TileKit.MeshObject(tile, "Tile", Mesh(name), kit.Mat("#FFFFFF"));
+        if (!windows.IsEmpty)
+        {
+            var panes = TileKit.MeshObject(tile, "Windows", builtWindows ??= windows.ToMesh(name + " windows"), kit.Mat("#FFFFFF"));
+            PropKit.NightWindows(panes, Color.white);
+        }
         foreach (var (n, tag, centre, size) in solids) TileKit.Solid(tile, n, tag, centre, size);
         foreach (var extra in extras) extra(tile);
         return tile;

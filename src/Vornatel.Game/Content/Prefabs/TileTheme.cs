@@ -31,6 +31,23 @@ internal abstract class TileTheme
     /// <summary>Scenery beside a straight piece (variant 0 or 1).</summary>
     protected abstract void StraightScenery(TileRecipe r, int variant);
 
+    /// <summary>
+    /// Props that tip beside a straight, between the road edge and the side wall, where cars racing side by side
+    /// brush them: a pair of cones on the dressed straight unless a theme has its own.
+    /// </summary>
+    protected virtual void StraightProps(TileRecipe r, int variant)
+    {
+        if (variant != 1) return;
+        r.extras.Add(tile =>
+        {
+            PropKit.Cone(tile.transform, new Vector3(-6f, AsphaltTop, RoadHalf + 1.6f));
+            PropKit.Cone(tile.transform, new Vector3(-3.5f, AsphaltTop, RoadHalf + 1.6f));
+        });
+    }
+
+    /// <summary>The living bits of a turn tile (turning, blinking, touch switches), none of them solid.</summary>
+    protected virtual void TurnProps(TileRecipe r, bool sharp) { }
+
     /// <summary>The look of the low wall that lines a straight on side <paramref name="side"/> (+1 or −1 along z).</summary>
     protected abstract void SideWall(MeshBuilder m, float side, int variant);
 
@@ -137,6 +154,7 @@ internal abstract class TileTheme
             SideWall(r.mesh, side, variant);
         }
         StraightScenery(r, variant);
+        StraightProps(r, variant);
         return r;
     }
 
@@ -175,18 +193,22 @@ internal abstract class TileTheme
         }
         if (coins)
         {
-            var gold = kit.Mat(CoinColor);
             r.extras.Add(tile =>
             {
+                // Five coins along the arc the cars drive, from a quarter of the way round to three quarters.
                 for (int i = 0; i < 5; i++)
                 {
                     float deg = 15f + 15f * i;
-                    var coin = Shape(tile, "Coin", PrimitiveType.Cylinder, ArcPoint(ArcRadius, deg, 1.1f), new Vector3(1.3f, 0.18f, 1.3f), gold);
-                    // Standing on its rim, face towards the car coming round.
-                    coin.transform.localRotation = Quat.Euler(0f, ArcYaw(deg) + 90f, 0f) * Quat.Euler(90f, 0f, 0f);
+                    PropKit.Coin(tile.transform, ArcPoint(ArcRadius, deg, AsphaltTop), ArcYaw(deg) + 90f);
                 }
             });
         }
+        if (sharp)
+        {
+            // A roadworks board in front of the chevrons: a car that slides on knocks it over on its way into them.
+            r.extras.Add(tile => PropKit.Barrier(tile.transform, new Vector3(RoadHalf + 2f, AsphaltTop, 0f), 90f));
+        }
+        TurnProps(r, sharp);
         OuterScenery(r, sharp);
         InnerScenery(r);
         return r;

@@ -24,7 +24,8 @@ public class LevelTemplateTests
 
     static List<Vector3> Points(LevelPart part) => part.m_wayPoints!.m_waypoints.Select(t => t.position).ToList();
 
-    static bool Hits(Collider c) => c.CompareTag(Tags.Building) || c.CompareTag(Tags.Prop);
+    // A pit stops a car as surely as a wall: it dives in.
+    static bool Hits(Collider c) => c.CompareTag(Tags.Building) || c.CompareTag(Tags.Prop) || c.CompareTag(Tags.Hole);
 
     static (Vector3 min, Vector3 max) Bounds(BoxCollider c)
     {

@@ -23,7 +23,8 @@ public class TileSetTests
         var result = new List<(Vector2, Vector2, string)>();
         foreach (var box in go.GetComponentsInChildren<BoxCollider>(true))
         {
-            if (box.CompareTag(Tags.NoCollide)) continue;
+            // Props that tip and pickup or switch volumes are driven through; they never stop a car.
+            if (box.CompareTag(Tags.NoCollide) || box.CompareTag(Tags.EffectTrigger)) continue;
             var t = box.transform;
             var half = Vector3.Abs(Vector3.Transform(box.size * t.lossyScale / 2f, t.rotation));
             var c = t.TransformPoint(box.center);

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Vornatel.Engine;
-using static Vornatel.Desktop.Demo.DemoBuilder;
+using static Vornatel.Demo.DemoBuilder;
 
-namespace Vornatel.Desktop.Demo;
+namespace Vornatel.Demo;
 
 /// <summary>
 /// The engine's demonstration scene: a strip of road through a forest with a turning car, a spinning coin, a glass
@@ -196,30 +196,5 @@ internal static class DemoScene
             Shape("PWheel", PrimitiveType.Cylinder, new Vector3(i % 2 == 0 ? -0.9f : 0.9f, 0.35f, i < 2 ? 1.2f : -1.2f), new Vector3(0.7f, 0.3f, 0.7f), Mat("#222222"), root.transform, euler: new Vector3(0, 0, 90));
         root.AddComponent<Spinner>().degreesPerSecond = 60f;
         return root;
-    }
-}
-
-/// <summary>Turns its object about the world's up axis.</summary>
-internal sealed class Spinner : Behaviour
-{
-    public float degreesPerSecond = 90f;
-    protected override void Update() => transform.Rotate(new Vector3(0f, degreesPerSecond * Time.deltaTime, 0f), Space.World);
-}
-
-/// <summary>Fills an unlock material up and down.</summary>
-internal sealed class FillCycler : Behaviour
-{
-    public Material? material;
-    protected override void Update() => material?.SetFloat("_Fill", 0.5f + 0.5f * MathF.Sin(Time.time * 0.8f));
-}
-
-/// <summary>Keeps the demo HUD moving: the level bar and the radial timer.</summary>
-internal sealed class DemoHud : Behaviour
-{
-    public Image? bar, radial;
-    protected override void Update()
-    {
-        if (bar is not null) bar.fillAmount = 0.35f + 0.3f * MathF.Sin(Time.time * 0.5f) + 0.3f;
-        if (radial is not null) radial.fillAmount = Time.time * 0.25f % 1f;
     }
 }

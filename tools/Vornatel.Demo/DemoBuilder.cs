@@ -1,7 +1,7 @@
 using System.Numerics;
 using Vornatel.Engine;
 
-namespace Vornatel.Desktop.Demo;
+namespace Vornatel.Demo;
 
 /// <summary>Shared helpers for building the demonstration scenes out of primitives.</summary>
 internal static class DemoBuilder

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Vornatel.Engine;
-using static Vornatel.Desktop.Demo.DemoBuilder;
+using static Vornatel.Demo.DemoBuilder;
 
-namespace Vornatel.Desktop.Demo;
+namespace Vornatel.Demo;
 
 /// <summary>
 /// A city of about 2000 objects for measuring the renderer: pastel blocks with window rows (static), trees and lamps
@@ -93,31 +93,6 @@ internal static class DemoCity
             car.AddComponent<Driver>().span = Blocks * Tile;
             Smoke(car.transform, 25f, 0.6f);
         }
-        Log.Info($"City built: {Scene.ObjectCount} objects ({objects} scenery pieces).");
-    }
-}
-
-/// <summary>Flies the camera over the city and back, at the game's camera angle.</summary>
-internal sealed class Flyover : Behaviour
-{
-    protected override void LateUpdate()
-    {
-        float span = DemoCity.Blocks * DemoCity.Tile * 0.4f;
-        float t = Time.time * 0.15f;
-        var target = new Vector3(MathF.Sin(t) * span, 0, MathF.Sin(t * 0.7f) * span);
-        transform.position = target + new Vector3(0, 50, -30);
-        transform.LookAt(target);
-    }
-}
-
-/// <summary>Drives straight along its street and wraps round at the edge of the city.</summary>
-internal sealed class Driver : Behaviour
-{
-    public float speed = 14f, span = 280f;
-    protected override void Update()
-    {
-        var p = transform.position + new Vector3(0, 0, speed * Time.deltaTime);
-        if (p.Z > span * 0.5f) p.Z -= span;
-        transform.position = p;
+        Log.Info($"City built: {SceneManager.ObjectCount} objects ({objects} scenery pieces).");
     }
 }
