@@ -69,13 +69,14 @@ public static class Time
 
     /// <summary>
     /// Sets the game clock so that the next frame, of <paramref name="nextFrameDelta"/> seconds, ends at
-    /// <paramref name="frameTime"/> and its first fixed step runs at <paramref name="fixedTime"/> as step
-    /// <paramref name="stepCount"/> + 1 (a replay resumes a recorded run's clock, its frames where the recording's were).
+    /// <paramref name="frameTime"/>, and the next fixed step runs at <paramref name="fixedTime"/> as step
+    /// <paramref name="stepCount"/> + 1 (in that frame, or a later one when <paramref name="frameTime"/> is earlier): a
+    /// replay resumes a recorded run's clock, its frames where the recording's were.
     /// </summary>
     public static void SetClock(double fixedTime, long stepCount, double frameTime, float nextFrameDelta)
     {
         if (!double.IsFinite(fixedTime) || fixedTime < 0) throw new ArgumentOutOfRangeException(nameof(fixedTime), "The clock needs a finite time of at least 0.");
-        if (!(frameTime >= fixedTime) || frameTime - fixedTime > maximumDeltaTime) frameTime = fixedTime;
+        if (!double.IsFinite(frameTime) || Math.Abs(frameTime - fixedTime) > fixedDeltaTime + maximumDeltaTime) frameTime = fixedTime;
         fixedTimeAsDouble = fixedTime - fixedDeltaTime;
         timeAsDouble = frameTime - nextFrameDelta * timeScale;
         fixedStepCount = stepCount;

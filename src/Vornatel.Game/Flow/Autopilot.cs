@@ -27,7 +27,7 @@ public partial class Autopilot : Behaviour
     public float answerDelay = 1f;
     /// <summary>Test mode: after each win the pilot visits the shop and drives the best car it owns or could afford.</summary>
     public bool chooseCars;
-    /// <summary>Seeds the pilot's own generator (its mistakes); setting it starts the pilot's sequence over.</summary>
+    /// <summary>Seeds the pilot's own generator (its mistakes; from the shared generator's state when the pilot wakes); setting it starts the sequence over.</summary>
     public int seed
     {
         get => _seed;
@@ -50,7 +50,13 @@ public partial class Autopilot : Behaviour
     float answerAt;
 
 
-    protected override void Awake() => skill = Mathf.Clamp(skill, 0, 100);
+    protected override void Awake()
+    {
+        skill = Mathf.Clamp(skill, 0, 100);
+        // Follows the shared generator's seed without drawing from it, so a differently seeded game gets other mistakes.
+        var (a, b, c, d) = Rng.GetState();
+        seed = unchecked((int)(a ^ (b * 3u) ^ (c * 5u) ^ (d * 7u)));
+    }
 
     void Finger(bool press)
     {

@@ -29,7 +29,7 @@ public class ReplayRecorder : Behaviour
     long firstStep;
     // Where the level being built began: the generator as the build started, and its first fixed step.
     (uint, uint, uint, uint) buildSeed;
-    double buildClock;
+    double buildClock, buildFrame;
     long buildStep;
     bool hasBuild, inStep;
     // The car being watched and its ghost track.
@@ -99,6 +99,8 @@ public class ReplayRecorder : Behaviour
         buildSeed = Rng.GetState();
         buildStep = inStep ? Time.fixedStepCount : Time.fixedStepCount + 1;
         buildClock = inStep ? Time.fixedTimePrecise : Time.fixedTimePrecise + Time.fixedDeltaTime;
+        // Built between steps, the level has a frame of its own before its first step; a replay gives it that frame too.
+        buildFrame = Time.frameTimePrecise;
         hasBuild = true;
     }
 
@@ -168,7 +170,7 @@ public class ReplayRecorder : Behaviour
             clockTime = hasBuild ? buildClock : Time.fixedTimePrecise,
             stepsBefore = (hasBuild ? buildStep : Time.fixedStepCount) - 1,
             skin = Stats.Instance.Skin,
-            frameTime = Time.frameTimePrecise,
+            frameTime = hasBuild ? buildFrame : Time.frameTimePrecise,
         };
         foreach (var k in IntKeys) if (PlayerPrefs.HasKey(k)) r.prefInts[k] = PlayerPrefs.GetInt(k);
         foreach (var k in StringKeys) if (PlayerPrefs.HasKey(k)) r.prefStrings[k] = PlayerPrefs.GetString(k);
