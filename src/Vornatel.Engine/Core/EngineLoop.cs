@@ -9,8 +9,10 @@ namespace Vornatel.Engine;
 /// <item>fixed steps of <see cref="Time.fixedDeltaTime"/> until the fixed clock has caught up with game time; each step:
 ///   <see cref="FixedStepStarting"/>, the finger's queued presses and releases routed (UI first, else the game's touch
 ///   handler) in the order they came, pending Starts, FixedUpdates, the physics step, trigger and collision messages,
-///   routines waiting for the fixed step, then <see cref="FixedStepEnded"/>;</item>
-/// <item>pending Starts, Updates, due timed calls (Invoke), resumed routines, LateUpdates, end-of-frame routines;</item>
+///   routines waiting for the fixed step or for game time, due timed calls (Invoke), then <see cref="FixedStepEnded"/>
+///   (so what waits on game time lands on the same step whatever the frame rate);</item>
+/// <item>pending Starts, Updates, resumed routines (next frame, real time, other routines, custom waits), LateUpdates,
+///   end-of-frame routines;</item>
 /// <item>due delayed destroys and the destroy queue (OnDisable, OnDestroy);</item>
 /// <item>a requested scene reload; preferences written if they changed; the frame's analytics events handed to their
 ///   sink as one batch; a finished remote settings fetch applied (its completion event raised here, on the main loop);
@@ -68,6 +70,7 @@ public static class EngineLoop
                 Scene.RunFixedUpdates();
                 PhysicsStep?.Invoke((float)step);
                 Scheduler.RunFixedRoutines();
+                Scheduler.RunInvokes();
                 FixedStepEnded?.Invoke();
             }
             finally { Time.inFixedStep = false; }
@@ -75,7 +78,6 @@ public static class EngineLoop
 
         Scene.FlushStarts();
         Scene.RunUpdates();
-        Scheduler.RunInvokes();
         Scheduler.RunFrameRoutines();
         Scene.RunLateUpdates();
         Scheduler.RunEndOfFrameRoutines();

@@ -44,4 +44,18 @@ public class ReplayTests
     }
 
     static string Refusal(string text) => Assert.Throws<ReplayFormatException>(() => ReplayRecord.ParseAll(text)).Message;
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    [InlineData(9)]
+    public void The_same_presses_give_the_same_digest_at_30_60_and_144_frames_a_second(int level)
+    {
+        var r = ReplayRun.Record(level, 1, 60, 5).records[0];
+        foreach (float fps in new[] { 30f, 60f, 144f })
+        {
+            var replay = ReplayRun.Play(r, 1f / fps);
+            Assert.True(replay.player.Divergence is null, $"{fps} fps: {replay.player.Divergence}");
+        }
+    }
 }
