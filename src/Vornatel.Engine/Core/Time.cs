@@ -30,6 +30,9 @@ public static class Time
     public static double fixedTimePrecise => fixedTimeAsDouble;
     /// <summary>The frame's game time at full precision, inside a fixed step too (where <see cref="time"/> is the step's).</summary>
     public static double frameTimePrecise => timeAsDouble;
+    /// <summary><see cref="realtimeSinceStartup"/> and <see cref="unscaledTime"/> at full precision.</summary>
+    public static double realtimePrecise => realtimeAsDouble;
+    public static double unscaledTimePrecise => unscaledTimeAsDouble;
     /// <summary>Scaled seconds since the last frame (0.02 inside FixedUpdate).</summary>
     public static float deltaTime => inFixedStep ? fixedDeltaTime : frameDelta;
     public static float fixedDeltaTime { get; set; } = 0.02f;
@@ -73,12 +76,16 @@ public static class Time
     /// <paramref name="stepCount"/> + 1 (in that frame, or a later one when <paramref name="frameTime"/> is earlier): a
     /// replay resumes a recorded run's clock, its frames where the recording's were.
     /// </summary>
-    public static void SetClock(double fixedTime, long stepCount, double frameTime, float nextFrameDelta)
+    /// <remarks>The real-time and unscaled clocks, given, end the next frame at <paramref name="realTime"/> and
+    /// <paramref name="unscaledTime"/>, so real-time waits run out on the same frames as they did.</remarks>
+    public static void SetClock(double fixedTime, long stepCount, double frameTime, float nextFrameDelta, double realTime = double.NaN, double unscaledTime = double.NaN)
     {
         if (!double.IsFinite(fixedTime) || fixedTime < 0) throw new ArgumentOutOfRangeException(nameof(fixedTime), "The clock needs a finite time of at least 0.");
         if (!double.IsFinite(frameTime) || Math.Abs(frameTime - fixedTime) > fixedDeltaTime + maximumDeltaTime) frameTime = fixedTime;
         fixedTimeAsDouble = fixedTime - fixedDeltaTime;
         timeAsDouble = frameTime - nextFrameDelta * timeScale;
         fixedStepCount = stepCount;
+        if (double.IsFinite(realTime) && realTime >= nextFrameDelta) realtimeAsDouble = realTime - nextFrameDelta;
+        if (double.IsFinite(unscaledTime) && unscaledTime >= nextFrameDelta) unscaledTimeAsDouble = unscaledTime - nextFrameDelta;
     }
 }

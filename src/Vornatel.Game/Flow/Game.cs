@@ -48,7 +48,8 @@ public class Game : Behaviour
         Input.multiTouchEnabled = false;
     }
 
-    protected override void Update()
+    // On the fixed step: the hint stops the car, and where it stops must not depend on the frame rate.
+    protected override void FixedUpdate()
     {
         if (m_isTutorial || m_isTutorialUsed || m_levelController == null) return;
         var hero = m_levelController.GetHero();

@@ -58,7 +58,7 @@ public sealed class ReplayPlayer
         Flow.Game.Restarting += _restarting;
         ReplayRecorder.Recorded += _recorded;
         SceneManager.LoadSceneNow();
-        Time.SetClock(recorded.clockTime, recorded.stepsBefore, recorded.frameTime, firstFrameDelta);
+        Time.SetClock(recorded.clockTime, recorded.stepsBefore, recorded.frameTime, firstFrameDelta, recorded.realTime, recorded.unscaledTime);
         return true;
     }
 
@@ -103,12 +103,30 @@ public sealed class ReplayPlayer
         }
     }
 
+    /// <summary>
+    /// Taps the named button as the player did. At another frame rate a window may still be popping in on the step the
+    /// player tapped it (its pop-in runs per frame), so a button that is switched on and interactable is tapped at its
+    /// centre even before it has grown to full size.
+    /// </summary>
     static bool TapButton(string name)
     {
         var ui = UIProc.Instance;
         if (ui is null || !ui) return false;
-        var b = ui.FindVisibleButton(name);
-        return b is not null && Window.Press(b);
+        var b = ui.FindVisibleButton(name) ?? FindLive(ui.transform, name);
+        if (b is null) return false;
+        var c = Window.CentreOf(b);
+        Input.FeedPointer(true, c);
+        Input.FeedPointer(false, c);
+        return true;
+    }
+
+    static Selectable? FindLive(Transform root, string name)
+    {
+        if (!root.gameObject.activeInHierarchy) return null;
+        if (root.name == name && root.gameObject.GetComponent<Selectable>() is { } s && s.IsInteractable()) return s;
+        for (int i = 0; i < root.childCount; i++)
+            if (FindLive(root.GetChild(i), name) is { } found) return found;
+        return null;
     }
 
     void Recorded(ReplayRecord r)

@@ -26,6 +26,8 @@ public sealed class ReplayRecord
     public long stepsBefore;
     /// <summary>Game time at the end of the frame that ran the first step: a replay at the recording's frame rate keeps its frames there.</summary>
     public double frameTime;
+    /// <summary>The real-time and unscaled clocks at the end of that frame (real-time waits count from them).</summary>
+    public double realTime, unscaledTime;
     public int skin;
     /// <summary>Stored values that change play, as the level began: ints and strings by key.</summary>
     public readonly SortedDictionary<string, int> prefInts = new(StringComparer.Ordinal);
@@ -67,7 +69,7 @@ public sealed class ReplayRecord
         sb.Append("level ").Append(level).Append('\n');
         sb.Append("date ").Append(dateUtc.ToString("yyyy-MM-ddTHH:mm:ssZ", CultureInfo.InvariantCulture)).Append('\n');
         sb.Append("seed ").Append(Hex(seed.Item1)).Append(' ').Append(Hex(seed.Item2)).Append(' ').Append(Hex(seed.Item3)).Append(' ').Append(Hex(seed.Item4)).Append('\n');
-        sb.Append("clock ").Append(R(clockTime)).Append(' ').Append(stepsBefore).Append(' ').Append(R(frameTime)).Append('\n');
+        sb.Append("clock ").Append(R(clockTime)).Append(' ').Append(stepsBefore).Append(' ').Append(R(frameTime)).Append(' ').Append(R(realTime)).Append(' ').Append(R(unscaledTime)).Append('\n');
         sb.Append("skin ").Append(skin).Append('\n');
         foreach (var (k, v) in prefInts) sb.Append("pref i ").Append(Escape(k)).Append(' ').Append(v).Append('\n');
         foreach (var (k, v) in prefStrings) sb.Append("pref s ").Append(Escape(k)).Append(' ').Append(Escape(v)).Append('\n');
@@ -166,7 +168,7 @@ public sealed class ReplayRecord
                     case "level": r.level = Int(f[1]); sawLevel = r.level >= 1; break;
                     case "date": r.dateUtc = DateTime.ParseExact(f[1], "yyyy-MM-ddTHH:mm:ssZ", CultureInfo.InvariantCulture, DateTimeStyles.AdjustToUniversal | DateTimeStyles.AssumeUniversal); break;
                     case "seed": r.seed = (Hex32(f[1]), Hex32(f[2]), Hex32(f[3]), Hex32(f[4])); sawSeed = r.seed != (0u, 0u, 0u, 0u); break;
-                    case "clock": r.clockTime = double.Parse(f[1], NumberStyles.Float, CultureInfo.InvariantCulture); r.stepsBefore = long.Parse(f[2], NumberStyles.None, CultureInfo.InvariantCulture); r.frameTime = double.Parse(f[3], NumberStyles.Float, CultureInfo.InvariantCulture); sawClock = double.IsFinite(r.clockTime) && r.clockTime >= 0; break;
+                    case "clock": r.clockTime = double.Parse(f[1], NumberStyles.Float, CultureInfo.InvariantCulture); r.stepsBefore = long.Parse(f[2], NumberStyles.None, CultureInfo.InvariantCulture); r.frameTime = double.Parse(f[3], NumberStyles.Float, CultureInfo.InvariantCulture); r.realTime = double.Parse(f[4], NumberStyles.Float, CultureInfo.InvariantCulture); r.unscaledTime = double.Parse(f[5], NumberStyles.Float, CultureInfo.InvariantCulture); sawClock = double.IsFinite(r.clockTime) && r.clockTime >= 0; break;
                     case "skin": r.skin = Int(f[1]); break;
                     case "pref":
                         if (f[1] == "i") r.prefInts[Unescape(f[2])] = Int(f[3]);

@@ -29,7 +29,7 @@ public class ReplayRecorder : Behaviour
     long firstStep;
     // Where the level being built began: the generator as the build started, and its first fixed step.
     (uint, uint, uint, uint) buildSeed;
-    double buildClock, buildFrame;
+    double buildClock, buildFrame, buildReal, buildUnscaled;
     long buildStep;
     bool hasBuild, inStep;
     // The car being watched and its ghost track.
@@ -101,6 +101,8 @@ public class ReplayRecorder : Behaviour
         buildClock = inStep ? Time.fixedTimePrecise : Time.fixedTimePrecise + Time.fixedDeltaTime;
         // Built between steps, the level has a frame of its own before its first step; a replay gives it that frame too.
         buildFrame = Time.frameTimePrecise;
+        buildReal = Time.realtimePrecise;
+        buildUnscaled = Time.unscaledTimePrecise;
         hasBuild = true;
     }
 
@@ -171,6 +173,8 @@ public class ReplayRecorder : Behaviour
             stepsBefore = (hasBuild ? buildStep : Time.fixedStepCount) - 1,
             skin = Stats.Instance.Skin,
             frameTime = hasBuild ? buildFrame : Time.frameTimePrecise,
+            realTime = hasBuild ? buildReal : Time.realtimePrecise,
+            unscaledTime = hasBuild ? buildUnscaled : Time.unscaledTimePrecise,
         };
         foreach (var k in IntKeys) if (PlayerPrefs.HasKey(k)) r.prefInts[k] = PlayerPrefs.GetInt(k);
         foreach (var k in StringKeys) if (PlayerPrefs.HasKey(k)) r.prefStrings[k] = PlayerPrefs.GetString(k);

@@ -47,10 +47,13 @@ internal static class ReplayRun
     public sealed record Replay(ReplayPlayer player, List<string> lines);
 
     /// <summary>Plays <paramref name="record"/> back in a fresh engine with frames of <paramref name="frameDelta"/> seconds.</summary>
-    public static Replay Play(ReplayRecord record, float frameDelta)
+    public static Replay Play(ReplayRecord record, float frameDelta, Action? eachStep = null)
     {
         _ = new HeadlessHost();
+        if (eachStep is not null) EngineLoop.FixedStepEnded += eachStep;
         Clock.Source = new TestClock(SceneRun.StartDay);
+        // As the recording ran: a players' build (its ads are the house ads, which pause the game).
+        Application.isDebugBuild = false;
         var lines = new List<string>();
         var player = new ReplayPlayer(record);
         RunReport.Begin().Line += l => { if (!player.Done) lines.Add(l); };
@@ -58,11 +61,15 @@ internal static class ReplayRun
         try
         {
             if (player.Begin(frameDelta))
+            {
+                // The network the recording's scene had (a scene build puts the default back).
+                Vornatel.Game.Services.ADs_Applovin.network = new Vornatel.Game.Services.InstantAdNetwork();
                 while (!player.Done)
                 {
                     EngineLoop.Frame(frameDelta);
                     player.AfterFrame();
                 }
+            }
         }
         finally { player.End(); }
         return new Replay(player, lines);

@@ -47,8 +47,10 @@ public class ReplayTests
 
     [Theory]
     [InlineData(1)]
-    [InlineData(3)]
+    [InlineData(2)]
+    [InlineData(4)]
     [InlineData(9)]
+    [InlineData(16)]
     public void The_same_presses_give_the_same_digest_at_30_60_and_144_frames_a_second(int level)
     {
         var r = ReplayRun.Record(level, 1, 60, 5).records[0];
