@@ -18,8 +18,11 @@ public static class Program
         if (CommandLine.Parse(args, Console.Out, Console.Error, out var options, out int code) == CommandLine.Outcome.Exit) return code;
         if (options.RoadLevel is int roadLevel) return PrintRoad(roadLevel, options.RoadSettings);
         if (options.AnalyticsReport is { } report) return AnalyticsCommand.Run(report, Console.Out, Console.Error);
+        if (options.ListReplays is string replaysOf) return ReplaysCommand.Run(replaysOf, Console.Out);
         if (!Boot(options, scene)) return 1;
-        int result = options.Headless ? HeadlessRunner.Run(options) : WindowHost.Run(options);
+        int result;
+        using (ReplayRecordFile.For(options))
+            result = options.Headless ? (options.Replay is null ? HeadlessRunner.Run(options) : ReplayRunner.Run(options)) : WindowHost.Run(options);
         AnalyticsSetup.Shutdown();
         Log.CloseFile();
         return result;

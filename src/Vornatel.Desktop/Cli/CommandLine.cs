@@ -111,6 +111,11 @@ public static class CommandLine
         root.Subcommands.Add(road);
         var analytics = AnalyticsCommand.Create(dataDir);
         root.Subcommands.Add(analytics.command);
+        var replayOptions = new ReplayOptions();
+        replayOptions.AddTo(root);
+        var replays = new ReplaysCommand(dataDir);
+        root.Subcommands.Add(replays.command);
+        replays.command.SetAction(_ => 0);
         // The commands run in Program; these actions only tell the parser that each command is complete as given.
         root.SetAction(_ => 0);
         road.SetAction(_ => 0);
@@ -121,7 +126,8 @@ public static class CommandLine
             bool isHeadless = r.GetValue(headless);
             if (isHeadless && r.GetResult(screenshot) is not null) r.AddError("--screenshot needs the window; it cannot be used with --headless.");
             if (isHeadless && r.GetResult(window) is not null) r.AddError("--window cannot be used with --headless.");
-            if (isHeadless && r.GetResult(frames) is null && r.GetResult(seconds) is null && r.GetResult(levels) is null)
+            replayOptions.Validate(r, level, seed, autoplay, levels);
+            if (isHeadless && r.GetResult(frames) is null && r.GetResult(seconds) is null && r.GetResult(levels) is null && !replayOptions.Stops(r))
                 r.AddError("--headless needs --frames, --seconds or --levels to know when to stop.");
             if (r.GetResult(frames) is not null && r.GetResult(seconds) is not null)
                 r.AddError("Give either --frames or --seconds, not both.");
@@ -149,6 +155,12 @@ public static class CommandLine
             return Outcome.Run;
         }
 
+        if (result.CommandResult.Command == replays.command)
+        {
+            options.ListReplays = replays.Read(result);
+            return Outcome.Run;
+        }
+
         if (result.CommandResult.Command == analytics.command)
         {
             options.AnalyticsReport = analytics.Read(result);
@@ -172,6 +184,9 @@ public static class CommandLine
         options.TraceInput = result.GetValue(traceInput);
         options.Baseline = result.GetValue(baseline);
         options.Ads = result.GetValue(ads);
+        replayOptions.Read(result, options);
+        // A replay is not play: it sends no analytics events.
+        if (options.Replay is not null) options.NoAnalytics = true;
         return Outcome.Run;
     }
 

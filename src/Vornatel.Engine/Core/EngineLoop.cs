@@ -8,7 +8,7 @@ namespace Vornatel.Engine;
 /// game time stands still while <see cref="Time.paused"/>);</item>
 /// <item>fixed steps of <see cref="Time.fixedDeltaTime"/> until the fixed clock has caught up with game time; each step:
 ///   <see cref="FixedStepStarting"/>, the finger's queued presses and releases routed (UI first, else the game's touch
-///   handler) in the order they came, pending Starts, FixedUpdates, the physics step, trigger and collision messages,
+///   handler) in the order they came, pending Starts, <see cref="FixedUpdatesStarting"/>, FixedUpdates, the physics step, trigger and collision messages,
 ///   routines waiting for the fixed step or for game time, due timed calls (Invoke), then <see cref="FixedStepEnded"/>
 ///   (so what waits on game time lands on the same step whatever the frame rate);</item>
 /// <item>pending Starts, Updates, resumed routines (next frame, real time, other routines, custom waits), LateUpdates,
@@ -33,6 +33,8 @@ public static class EngineLoop
 
     /// <summary>Heard at the start of every fixed step, before the finger's events are routed (replays restore and record here).</summary>
     public static event Action? FixedStepStarting;
+    /// <summary>Heard in every fixed step once pending Starts have run, just before the FixedUpdates (a replay puts the generator back here, where a level built in the step is fully set up).</summary>
+    public static event Action? FixedUpdatesStarting;
     /// <summary>Heard at the end of every fixed step, after physics and its messages (replays take their checkpoints here).</summary>
     public static event Action? FixedStepEnded;
 
@@ -67,6 +69,7 @@ public static class EngineLoop
                 FixedStepStarting?.Invoke();
                 Input.BeginFixedStep();
                 Scene.FlushStarts();
+                FixedUpdatesStarting?.Invoke();
                 Scene.RunFixedUpdates();
                 PhysicsStep?.Invoke((float)step);
                 Scheduler.RunFixedRoutines();
@@ -118,6 +121,7 @@ public static class EngineLoop
         SceneManager.ResetPending();
         exceptionCount = 0;
         FixedStepStarting = null;
+        FixedUpdatesStarting = null;
         FixedStepEnded = null;
         RenderSettings.Reset();
         ParticleSystem.ResetSeeds();

@@ -92,7 +92,13 @@ public class Game : Behaviour
         }
         int index = num < count ? GetLevelNum(num) : count - 1;
 
-        if (m_level != null) Destroy(m_level);
+        if (m_level != null)
+        {
+            // Switched off at once: the old level must not drive, draw numbers or collide for the rest of the frame
+            // alongside the new one (it is destroyed at the frame's end).
+            m_level.SetActive(false);
+            Destroy(m_level);
+        }
         var template = AssetCointainer.Instance.m_levels[index];
         m_level = Instantiate(template, transform);
         m_level.transform.SetLocalPositionAndRotation(Vector3.Zero, Quaternion.Identity);

@@ -14,7 +14,8 @@ namespace Vornatel.Game.Replays;
 public sealed class ReplayPlayer
 {
     readonly ReplayRecord recorded;
-    readonly Action _stepStarting, _restarting;
+    readonly Action _stepStarting, _restarting, _fixedUpdates, _levelStarting;
+    bool setupPut;
     readonly Action<ReplayRecord> _recorded;
     int next;
     bool seedPut;
@@ -24,6 +25,8 @@ public sealed class ReplayPlayer
         this.recorded = recorded ?? throw new ArgumentNullException(nameof(recorded));
         _stepStarting = StepStarting;
         _restarting = Restarting;
+        _fixedUpdates = FixedUpdatesStarting;
+        _levelStarting = LevelStarting;
         _recorded = Recorded;
     }
 
@@ -55,9 +58,15 @@ public sealed class ReplayPlayer
         PlayerPrefs.SetInt("curr_level", recorded.level);
         ReplayStore.keeping = false;
         EngineLoop.FixedStepStarting += _stepStarting;
+        EngineLoop.FixedUpdatesStarting += _fixedUpdates;
         Flow.Game.Restarting += _restarting;
+        Flow.LevelController.Starting += _levelStarting;
         ReplayRecorder.Recorded += _recorded;
         SceneManager.LoadSceneNow();
+        // The run's own values come back once the scene has made its stats afresh, before anything starts.
+        var stats = Stats.Instance;
+        foreach (var (k, v) in recorded.tempInts) stats.SetTempVar(k, v);
+        foreach (var (k, v) in recorded.tempFloats) stats.SetTempVar(k, v);
         Time.SetClock(recorded.clockTime, recorded.stepsBefore, recorded.frameTime, firstFrameDelta, recorded.realTime, recorded.unscaledTime);
         return true;
     }
@@ -66,17 +75,35 @@ public sealed class ReplayPlayer
     public void End()
     {
         EngineLoop.FixedStepStarting -= _stepStarting;
+        EngineLoop.FixedUpdatesStarting -= _fixedUpdates;
         Flow.Game.Restarting -= _restarting;
+        Flow.LevelController.Starting -= _levelStarting;
         ReplayRecorder.Recorded -= _recorded;
         ReplayStore.keeping = true;
     }
 
-    /// <summary>Checks the run has not outlived its recording; call after each frame.</summary>
+    /// <summary>
+    /// After each frame: feeds what the player did while game time stood still (it lands at the next frame's start),
+    /// and checks the run has not outlived its recording.
+    /// </summary>
     public void AfterFrame()
     {
-        if (Done || Time.fixedStepCount <= StepLimit) return;
-        Divergence = $"step {recorded.steps + 1}: the level did not end where the recording's did (it ended after step {recorded.steps}).";
+        if (Done) return;
+        frames++;
+        if (Time.paused || Time.timeScale <= 0f)
+        {
+            long step = Time.fixedStepCount - recorded.stepsBefore;
+            while (next < recorded.events.Count && recorded.events[next].paused && recorded.events[next].step <= step
+                   && Time.unscaledTimePrecise - stepUnscaled >= recorded.events[next].wait - 1e-4 && !Done)
+                Feed(recorded.events[next++]);
+        }
+        if (Time.fixedStepCount > StepLimit || frames > FrameLimit)
+            Divergence = $"step {recorded.steps + 1}: the level did not end where the recording's did (it ended after step {recorded.steps}).";
     }
+
+    int frames;
+    // Paused stretches (advertisements) count frames, not steps: a replay stuck in one ends too.
+    long FrameLimit => (recorded.steps + 3000) * 10L;
 
     void Restarting()
     {
@@ -85,22 +112,38 @@ public sealed class ReplayPlayer
         Rng.SetState(recorded.seed);
     }
 
+    void LevelStarting()
+    {
+        if (setupPut) return;
+        setupPut = true;
+        // The level came up under an advertisement (an interstitial after "next"): so it does here.
+        if (recorded.adAtStart == nameof(Services.ADType.Interstitial) && !Services.ADs.ShowInterstitial())
+            Divergence = "step 1: the advertisement the level began under could not be shown.";
+        Rng.SetState(recorded.setup);
+    }
+
+    void FixedUpdatesStarting()
+    {
+        if (Time.fixedStepCount == recorded.stepsBefore + 1) Rng.SetState(recorded.play);
+    }
+
+    double stepUnscaled;
+
     void StepStarting()
     {
+        stepUnscaled = Time.unscaledTimePrecise;
         if (Done) return;
         long step = Time.fixedStepCount - recorded.stepsBefore;
         var events = recorded.events;
-        while (next < events.Count && events[next].step <= step)
-        {
-            var e = events[next++];
-            if (e.kind == ReplayEventKind.Press) Input.FeedGamePointer(true);
-            else if (e.kind == ReplayEventKind.Release) Input.FeedGamePointer(false);
-            else if (!TapButton(e.button ?? ""))
-            {
-                Divergence = $"step {e.step}: the '{e.button}' button the player tapped is not on screen.";
-                return;
-            }
-        }
+        // What was done while time stood still waits for the pause (AfterFrame feeds it).
+        while (next < events.Count && events[next].step <= step && !events[next].paused && !Done) Feed(events[next++]);
+    }
+
+    void Feed(ReplayEvent e)
+    {
+        if (e.kind == ReplayEventKind.Press) Input.FeedGamePointer(true);
+        else if (e.kind == ReplayEventKind.Release) Input.FeedGamePointer(false);
+        else if (!TapButton(e.button ?? "")) Divergence = $"step {e.step}: the '{e.button}' button the player tapped is not on screen.";
     }
 
     /// <summary>

@@ -21,6 +21,11 @@ public sealed class ReplayRecord
     public int level;
     public DateTime dateUtc;
     public (uint, uint, uint, uint) seed;
+    /// <summary>The generator as the level sets up its stages and cars (its start grid is drawn then).</summary>
+    public (uint, uint, uint, uint) setup;
+    /// <summary>The generator once the level is set up, as its first step's FixedUpdates begin: whatever the windows drew
+    /// while it was built (they differ between a level reached by "next" and one the game starts with), play goes on from here.</summary>
+    public (uint, uint, uint, uint) play;
     /// <summary>Game time of the level's first fixed step, and how many steps ran before it.</summary>
     public double clockTime;
     public long stepsBefore;
@@ -29,9 +34,14 @@ public sealed class ReplayRecord
     /// <summary>The real-time and unscaled clocks at the end of that frame (real-time waits count from them).</summary>
     public double realTime, unscaledTime;
     public int skin;
+    /// <summary>The advertisement covering the screen as the level began (an interstitial after "next"), or none.</summary>
+    public string adAtStart = "None";
     /// <summary>Stored values that change play, as the level began: ints and strings by key.</summary>
     public readonly SortedDictionary<string, int> prefInts = new(StringComparer.Ordinal);
     public readonly SortedDictionary<string, string> prefStrings = new(StringComparer.Ordinal);
+    /// <summary>Values the game keeps for the run only (not stored), as the level began: whole numbers and decimals by key.</summary>
+    public readonly SortedDictionary<string, int> tempInts = new(StringComparer.Ordinal);
+    public readonly SortedDictionary<string, float> tempFloats = new(StringComparer.Ordinal);
     public readonly List<ReplayEvent> events = new();
     public readonly List<uint> checks = new();
     public readonly List<CarPose> poses = new();
@@ -69,14 +79,21 @@ public sealed class ReplayRecord
         sb.Append("level ").Append(level).Append('\n');
         sb.Append("date ").Append(dateUtc.ToString("yyyy-MM-ddTHH:mm:ssZ", CultureInfo.InvariantCulture)).Append('\n');
         sb.Append("seed ").Append(Hex(seed.Item1)).Append(' ').Append(Hex(seed.Item2)).Append(' ').Append(Hex(seed.Item3)).Append(' ').Append(Hex(seed.Item4)).Append('\n');
+        sb.Append("setup ").Append(Hex(setup.Item1)).Append(' ').Append(Hex(setup.Item2)).Append(' ').Append(Hex(setup.Item3)).Append(' ').Append(Hex(setup.Item4)).Append('\n');
+        sb.Append("play ").Append(Hex(play.Item1)).Append(' ').Append(Hex(play.Item2)).Append(' ').Append(Hex(play.Item3)).Append(' ').Append(Hex(play.Item4)).Append('\n');
         sb.Append("clock ").Append(R(clockTime)).Append(' ').Append(stepsBefore).Append(' ').Append(R(frameTime)).Append(' ').Append(R(realTime)).Append(' ').Append(R(unscaledTime)).Append('\n');
         sb.Append("skin ").Append(skin).Append('\n');
+        sb.Append("ad ").Append(Escape(adAtStart)).Append('\n');
         foreach (var (k, v) in prefInts) sb.Append("pref i ").Append(Escape(k)).Append(' ').Append(v).Append('\n');
         foreach (var (k, v) in prefStrings) sb.Append("pref s ").Append(Escape(k)).Append(' ').Append(Escape(v)).Append('\n');
+        foreach (var (k, v) in tempInts) sb.Append("temp i ").Append(Escape(k)).Append(' ').Append(v).Append('\n');
+        foreach (var (k, v) in tempFloats) sb.Append("temp f ").Append(Escape(k)).Append(' ').Append(R(v)).Append('\n');
         foreach (var e in events)
         {
-            sb.Append(e.kind switch { ReplayEventKind.Press => "p ", ReplayEventKind.Release => "r ", _ => "b " }).Append(e.step);
+            string k = e.kind switch { ReplayEventKind.Press => "p ", ReplayEventKind.Release => "r ", _ => "b " };
+            sb.Append(e.paused ? k.ToUpperInvariant() : k).Append(e.step);
             if (e.kind == ReplayEventKind.Button) sb.Append(' ').Append(Escape(e.button ?? ""));
+            if (e.paused) sb.Append(' ').Append(R(e.wait));
             sb.Append('\n');
         }
         for (int i = 0; i < checks.Count; i += 16)
@@ -154,7 +171,7 @@ public sealed class ReplayRecord
             throw new ReplayFormatException($"{where} is damaged: its checksum does not match its contents.");
 
         var r = new ReplayRecord();
-        bool sawDigest = false, sawLevel = false, sawClock = false, sawSeed = false;
+        bool sawDigest = false, sawLevel = false, sawClock = false, sawSeed = false, sawPlay = false, sawSetup = false;
         int lineNo = 1;
         foreach (var raw in body.Split('\n'))
         {
@@ -168,16 +185,27 @@ public sealed class ReplayRecord
                     case "level": r.level = Int(f[1]); sawLevel = r.level >= 1; break;
                     case "date": r.dateUtc = DateTime.ParseExact(f[1], "yyyy-MM-ddTHH:mm:ssZ", CultureInfo.InvariantCulture, DateTimeStyles.AdjustToUniversal | DateTimeStyles.AssumeUniversal); break;
                     case "seed": r.seed = (Hex32(f[1]), Hex32(f[2]), Hex32(f[3]), Hex32(f[4])); sawSeed = r.seed != (0u, 0u, 0u, 0u); break;
+                    case "setup": r.setup = (Hex32(f[1]), Hex32(f[2]), Hex32(f[3]), Hex32(f[4])); sawSetup = r.setup != (0u, 0u, 0u, 0u); break;
+                    case "play": r.play = (Hex32(f[1]), Hex32(f[2]), Hex32(f[3]), Hex32(f[4])); sawPlay = r.play != (0u, 0u, 0u, 0u); break;
                     case "clock": r.clockTime = double.Parse(f[1], NumberStyles.Float, CultureInfo.InvariantCulture); r.stepsBefore = long.Parse(f[2], NumberStyles.None, CultureInfo.InvariantCulture); r.frameTime = double.Parse(f[3], NumberStyles.Float, CultureInfo.InvariantCulture); r.realTime = double.Parse(f[4], NumberStyles.Float, CultureInfo.InvariantCulture); r.unscaledTime = double.Parse(f[5], NumberStyles.Float, CultureInfo.InvariantCulture); sawClock = double.IsFinite(r.clockTime) && r.clockTime >= 0; break;
                     case "skin": r.skin = Int(f[1]); break;
+                    case "ad": r.adAtStart = Unescape(f[1]); break;
                     case "pref":
                         if (f[1] == "i") r.prefInts[Unescape(f[2])] = Int(f[3]);
                         else if (f[1] == "s") r.prefStrings[Unescape(f[2])] = Unescape(f[3]);
                         else throw new FormatException("unknown kind of stored value");
                         break;
+                    case "temp":
+                        if (f[1] == "i") r.tempInts[Unescape(f[2])] = Int(f[3]);
+                        else if (f[1] == "f") r.tempFloats[Unescape(f[2])] = Float(f[3]);
+                        else throw new FormatException("unknown kind of run value");
+                        break;
                     case "p": r.AddEvent(new ReplayEvent(Int(f[1]), ReplayEventKind.Press)); break;
                     case "r": r.AddEvent(new ReplayEvent(Int(f[1]), ReplayEventKind.Release)); break;
                     case "b": r.AddEvent(new ReplayEvent(Int(f[1]), ReplayEventKind.Button, Unescape(f[2]))); break;
+                    case "P": r.AddEvent(new ReplayEvent(Int(f[1]), ReplayEventKind.Press, null, true, Float(f[2]))); break;
+                    case "R": r.AddEvent(new ReplayEvent(Int(f[1]), ReplayEventKind.Release, null, true, Float(f[2]))); break;
+                    case "B": r.AddEvent(new ReplayEvent(Int(f[1]), ReplayEventKind.Button, Unescape(f[2]), true, Float(f[3]))); break;
                     case "check": for (int i = 1; i < f.Length; i++) r.checks.Add(Hex32(f[i])); break;
                     case "pose": r.poses.Add(new CarPose(new Vector3(Float(f[1]), Float(f[2]), Float(f[3])), Float(f[4]))); break;
                     case "ghost": r.ghosts.Add(GhostTrack.Decode(Int(f[1]), f[2])); break;
@@ -197,7 +225,7 @@ public sealed class ReplayRecord
             }
         }
         if (!sawLevel) throw new ReplayFormatException($"{where} names no level (a number of at least 1).");
-        if (!sawSeed) throw new ReplayFormatException($"{where} has no generator state ('seed').");
+        if (!sawSeed || !sawSetup || !sawPlay) throw new ReplayFormatException($"{where} lacks the generator's state ('seed', 'setup' and 'play').");
         if (!sawClock) throw new ReplayFormatException($"{where} has no clock.");
         if (!sawDigest) throw new ReplayFormatException($"{where} has no digest to check a replay against.");
         return r;

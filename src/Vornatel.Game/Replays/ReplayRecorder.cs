@@ -42,7 +42,9 @@ public class ReplayRecorder : Behaviour
     bool pressedOnButton;
     string? buttonDown;
 
-    readonly Action _stepStarting, _stepEnded, _restarting;
+    readonly Action _stepStarting, _stepEnded, _restarting, _fixedUpdates, _levelStarting;
+    bool playTaken, setupTaken, hasSetup;
+    (uint, uint, uint, uint) pendingSetup;
     readonly Action<bool, Vector2, bool> _pointer;
     readonly Action<string> _line;
     RunReport? report;
@@ -54,14 +56,18 @@ public class ReplayRecorder : Behaviour
         _pointer = Pointer;
         _line = OnLine;
         _restarting = Restarting;
+        _fixedUpdates = FixedUpdatesStarting;
+        _levelStarting = LevelStarting;
     }
 
     protected override void Awake()
     {
         EngineLoop.FixedStepStarting += _stepStarting;
         EngineLoop.FixedStepEnded += _stepEnded;
+        EngineLoop.FixedUpdatesStarting += _fixedUpdates;
         Input.PointerDelivered += _pointer;
         Flow.Game.Restarting += _restarting;
+        LevelController.Starting += _levelStarting;
         report = RunReport.Current;
         report.Line += _line;
     }
@@ -70,8 +76,10 @@ public class ReplayRecorder : Behaviour
     {
         EngineLoop.FixedStepStarting -= _stepStarting;
         EngineLoop.FixedStepEnded -= _stepEnded;
+        EngineLoop.FixedUpdatesStarting -= _fixedUpdates;
         Input.PointerDelivered -= _pointer;
         Flow.Game.Restarting -= _restarting;
+        LevelController.Starting -= _levelStarting;
         if (report is not null) report.Line -= _line;
     }
 
@@ -79,6 +87,11 @@ public class ReplayRecorder : Behaviour
     public ReplayRecord? Current => current;
 
     int Step => (int)(Time.fixedStepCount - firstStep + 1);
+
+    /// <summary>The finger was routed at a frame's start, where it goes only while game time stands still (not in a step).</summary>
+    bool Standing => !inStep;
+    float Wait => Standing ? (float)(Time.unscaledTimePrecise - stepUnscaled) : 0f;
+    double stepUnscaled;
 
     void StepStarting()
     {
@@ -90,7 +103,32 @@ public class ReplayRecorder : Behaviour
             report.Line += _line;
         }
         inStep = true;
+        stepUnscaled = Time.unscaledTimePrecise;
         FollowLevel();
+    }
+
+    /// <summary>The level sets up its stages: the generator then is the record's <c>setup</c> (held until the record begins).</summary>
+    void LevelStarting()
+    {
+        var game = Flow.Game.Instance;
+        bool ours = current is not null && game is not null && game && ReferenceEquals(game.m_level, levelObject);
+        if (ours)
+        {
+            if (setupTaken) return;
+            current!.setup = Rng.GetState();
+            setupTaken = true;
+            return;
+        }
+        pendingSetup = Rng.GetState();
+        hasSetup = true;
+    }
+
+    void FixedUpdatesStarting()
+    {
+        FollowLevel();
+        if (current is null || playTaken || Step != 1) return;
+        current.play = Rng.GetState();
+        playTaken = true;
     }
 
     /// <summary>A level is about to be built: in a step it is that step's level from the start, between steps from the next.</summary>
@@ -104,6 +142,7 @@ public class ReplayRecorder : Behaviour
         buildReal = Time.realtimePrecise;
         buildUnscaled = Time.unscaledTimePrecise;
         hasBuild = true;
+        hasSetup = false;
     }
 
     void StepEnded()
@@ -134,12 +173,12 @@ public class ReplayRecorder : Behaviour
             bool wasButton = pressedOnButton;
             pressedOnButton = false;
             buttonDown = null;
-            if (into is not null && wasButton && name is not null) into.events.Add(new ReplayEvent(Step, ReplayEventKind.Button, name));
+            if (into is not null && wasButton && name is not null) into.events.Add(new ReplayEvent(Step, ReplayEventKind.Button, name, Standing, Wait));
             FollowLevel();
             return;
         }
         FollowLevel();
-        current?.events.Add(new ReplayEvent(Step, down ? ReplayEventKind.Press : ReplayEventKind.Release));
+        current?.events.Add(new ReplayEvent(Step, down ? ReplayEventKind.Press : ReplayEventKind.Release, null, Standing, Wait));
     }
 
     /// <summary>Starts a new record when a new level has been built (a restart of the same level stays in its record).</summary>
@@ -172,15 +211,25 @@ public class ReplayRecorder : Behaviour
             clockTime = hasBuild ? buildClock : Time.fixedTimePrecise,
             stepsBefore = (hasBuild ? buildStep : Time.fixedStepCount) - 1,
             skin = Stats.Instance.Skin,
+            adAtStart = Services.ADs.onScreen.ToString(),
             frameTime = hasBuild ? buildFrame : Time.frameTimePrecise,
             realTime = hasBuild ? buildReal : Time.realtimePrecise,
             unscaledTime = hasBuild ? buildUnscaled : Time.unscaledTimePrecise,
         };
         foreach (var k in IntKeys) if (PlayerPrefs.HasKey(k)) r.prefInts[k] = PlayerPrefs.GetInt(k);
         foreach (var k in StringKeys) if (PlayerPrefs.HasKey(k)) r.prefStrings[k] = PlayerPrefs.GetString(k);
+        foreach (var (k, v) in Stats.Instance.TempVars)
+        {
+            if (v is int i) r.tempInts[k] = i;
+            else if (v is float f) r.tempFloats[k] = f;
+        }
         hasBuild = false;
         firstStep = r.stepsBefore + 1;
         current = r;
+        playTaken = false;
+        setupTaken = hasSetup;
+        if (hasSetup) r.setup = pendingSetup;
+        hasSetup = false;
         hero = null;
         hasPose = false;
         track = null;
