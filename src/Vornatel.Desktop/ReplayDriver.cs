@@ -32,6 +32,9 @@ internal sealed class ReplayDriver
 
     public int Count => records.Count;
 
+    /// <summary>Some level could not be checked at all (another game version).</summary>
+    public bool AnyRefused { get; private set; }
+
     /// <summary>Reads the file; on a damaged or foreign file says why on <paramref name="error"/> and returns null.</summary>
     public static ReplayDriver? Load(HostOptions o, TextWriter error)
     {
@@ -69,7 +72,9 @@ internal sealed class ReplayDriver
             Matched++;
             return true;
         }
-        error.WriteLine($"vornatel: replay '{options.Replay}' level {r.level} (record {index + 1} of {records.Count}) went another way at {p.Divergence}");
+        AnyRefused |= p.Refused;
+        if (p.Refused) error.WriteLine($"vornatel: cannot replay '{options.Replay}' level {r.level} (record {index + 1} of {records.Count}): {p.Divergence}");
+        else error.WriteLine($"vornatel: replay '{options.Replay}' level {r.level} (record {index + 1} of {records.Count}) went another way at {p.Divergence}");
         return false;
     }
 

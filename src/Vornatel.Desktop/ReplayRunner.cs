@@ -28,13 +28,15 @@ internal static class ReplayRunner
                 p.AfterFrame();
             }
             gameSeconds += Time.fixedTimePrecise - start;
-            if (!driver.Report(Console.Error)) { code = ReplayDriver.ExitDiverged; break; }
+            // Every level is played and each one that parts is named; the exit code says whether any did.
+            if (!driver.Report(Console.Error)) code = ReplayDriver.ExitDiverged;
             if (EngineLoop.exceptionCount > 0) { code = 1; break; }
         }
         driver.End();
+        if (code == ReplayDriver.ExitDiverged && driver.AnyRefused && driver.Matched == 0) code = ReplayDriver.ExitRefused;
         Application.NotifyQuit();
         if (o.Json) report.Summary(gameSeconds, wall.Elapsed.TotalSeconds, EngineLoop.exceptionCount);
-        if (code == 0) Console.Error.WriteLine($"vornatel: {driver.Matched} of {driver.Count} replayed levels match their digests.");
+        Console.Error.WriteLine($"vornatel: {driver.Matched} of {driver.Count} replayed levels match their digests.");
         if (EngineLoop.exceptionCount > 0) Log.Error($"{EngineLoop.exceptionCount} exception(s) reached the game loop.");
         return code;
     }

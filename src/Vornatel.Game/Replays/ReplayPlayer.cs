@@ -38,6 +38,9 @@ public sealed class ReplayPlayer
 
     public bool Done => Replayed is not null || Divergence is not null;
 
+    /// <summary>The replay could not be checked at all (made by another game version); <see cref="Divergence"/> says why.</summary>
+    public bool Refused { get; private set; }
+
     /// <summary>Steps after which a replay that has not ended is given up (the recording's length and a minute more).</summary>
     public long StepLimit => recorded.stepsBefore + recorded.steps + 3000;
 
@@ -50,7 +53,8 @@ public sealed class ReplayPlayer
     {
         if (recorded.gameVersion != ReplayVersion.Game)
         {
-            Divergence = $"the replay was recorded by Vornatel {recorded.gameVersion}; this is {ReplayVersion.Game}, which may drive differently, so its digest cannot be checked.";
+            Divergence = $"it was recorded by Vornatel {recorded.gameVersion}; this is {ReplayVersion.Game}, which may drive differently, so its digest cannot be checked.";
+            Refused = true;
             return false;
         }
         foreach (var (k, v) in recorded.prefInts) PlayerPrefs.SetInt(k, v);

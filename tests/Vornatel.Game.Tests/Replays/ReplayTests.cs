@@ -40,6 +40,7 @@ public class ReplayTests
         r.gameVersion = "0.0.1-elsewhere";
         var replay = ReplayRun.Play(r, 1f / 60f);
         Assert.Contains("recorded by Vornatel 0.0.1-elsewhere", replay.player.Divergence);
+        Assert.True(replay.player.Refused);
         Assert.Equal(0, EngineLoop.exceptionCount);
     }
 
