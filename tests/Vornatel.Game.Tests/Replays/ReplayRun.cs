@@ -47,7 +47,7 @@ internal static class ReplayRun
     public sealed record Replay(ReplayPlayer player, List<string> lines);
 
     /// <summary>Plays <paramref name="record"/> back in a fresh engine with frames of <paramref name="frameDelta"/> seconds.</summary>
-    public static Replay Play(ReplayRecord record, float frameDelta, Action? eachStep = null)
+    public static Replay Play(ReplayRecord record, float frameDelta, Action? eachStep = null, Action? afterBegin = null)
     {
         _ = new HeadlessHost();
         if (eachStep is not null) EngineLoop.FixedStepEnded += eachStep;
@@ -64,6 +64,7 @@ internal static class ReplayRun
             {
                 // The network the recording's scene had (a scene build puts the default back).
                 Vornatel.Game.Services.ADs_Applovin.network = new Vornatel.Game.Services.InstantAdNetwork();
+                afterBegin?.Invoke();
                 while (!player.Done)
                 {
                     EngineLoop.Frame(frameDelta);

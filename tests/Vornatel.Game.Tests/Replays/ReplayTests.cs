@@ -61,4 +61,32 @@ public class ReplayTests
             Assert.True(replay.player.Divergence is null, $"{fps} fps: {replay.player.Divergence}");
         }
     }
+
+    [Fact]
+    public void The_ghost_drives_beside_the_car_without_touching_the_race()
+    {
+        var r = ReplayRun.Record(2, 1, 90, 7).records[0];
+        GhostCar? ghost = null;
+        bool seen = false, solid = false;
+        float apart = float.MaxValue;
+        void Watch()
+        {
+            if (ghost is null || !ghost.Showing) return;
+            seen = true;
+            var body = ghost.Body!;
+            solid |= body.GetComponentsInChildren<Collider>(true).Length > 0 || body.GetComponentsInChildren<Rigidbody>(true).Length > 0;
+            var hero = Vornatel.Game.Flow.Game.Instance.m_levelController.GetHero();
+            if (hero != null) apart = MathF.Min(apart, System.Numerics.Vector3.Distance(hero.transform.position, body.transform.position));
+        }
+        // The same run as its own ghost: the ghost must ride exactly where the car drives, and the race stay the recording's.
+        var replay = ReplayRun.Play(r, 1f / 60f, Watch, () =>
+        {
+            ghost = GameObject.FindAll<GhostCar>(true)[0];
+            ghost.Show(r);
+        });
+        Assert.True(replay.player.Divergence is null, replay.player.Divergence);
+        Assert.True(seen, "the ghost never showed");
+        Assert.False(solid, "the ghost has a collider or a body");
+        Assert.True(apart < 0.5f, $"the ghost never came near the car it copies ({apart} units)");
+    }
 }
