@@ -26,13 +26,15 @@ internal static class AnalyticsSetup
             return;
         }
         string folder = DataFolder.File(LocalAnalyticsSink.FolderName);
-        IAnalyticsSink sink = new LocalAnalyticsSink(folder, () => Clock.Now);
+        // The stored choice holds from the first moment: batches left from an earlier run must not go out before the scene says so.
+        bool allowed = PlayerPrefs.GetInt(Vornatel.Game.Core.Stats.AnalyticsOffKey, 0) == 0;
+        IAnalyticsSink sink = new LocalAnalyticsSink(folder, () => Clock.Now) { allowed = allowed };
         string? endpoint = HostSettings.Get(HostSettings.AnalyticsEndpoint);
         if (endpoint is not null)
         {
             if (UrlPolicy.IsAllowed(endpoint))
             {
-                sink = new FanOutAnalyticsSink(sink, new UploadAnalyticsSink(endpoint, Path.Combine(folder, UploadAnalyticsSink.QueueFolderName)));
+                sink = new FanOutAnalyticsSink(sink, new UploadAnalyticsSink(endpoint, Path.Combine(folder, UploadAnalyticsSink.QueueFolderName), allowed: allowed));
                 Log.Info($"Analytics: events are also sent to {new Uri(endpoint).Host}.");
             }
             else Log.Warning($"Settings: '{HostSettings.AnalyticsEndpoint}' must be an https link, not '{endpoint}'; events are kept on this machine only.");

@@ -17,6 +17,18 @@ public static class Program
     {
         if (CommandLine.Parse(args, Console.Out, Console.Error, out var options, out int code) == CommandLine.Outcome.Exit) return code;
         if (options.RoadLevel is int roadLevel) return PrintRoad(roadLevel, options.RoadSettings);
+        if (options.TimingLevel is int timingLevel)
+        {
+            if (Environment.GetEnvironmentVariable("VORNATEL_TIMING_TRACE") is { } tr)
+            {
+                // corner:press:release — one try step by step, for studying a corner.
+                var a = tr.Split(':');
+                Vornatel.Game.Flow.TimingTool.Trace(timingLevel, int.Parse(a[0]), float.Parse(a[1], System.Globalization.CultureInfo.InvariantCulture), float.Parse(a[2], System.Globalization.CultureInfo.InvariantCulture), Console.Out);
+                return 0;
+            }
+            Vornatel.Game.Flow.TimingTool.Run(timingLevel, options.TimingLevels, options.TimingJson, Console.Out);
+            return 0;
+        }
         if (options.AnalyticsReport is { } report) return AnalyticsCommand.Run(report, Console.Out, Console.Error);
         if (options.ListReplays is string replaysOf) return ReplaysCommand.Run(replaysOf, Console.Out);
         if (!Boot(options, scene)) return 1;

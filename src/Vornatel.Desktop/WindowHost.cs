@@ -7,9 +7,9 @@ using Vornatel.Desktop.Platform;
 using Vornatel.Desktop.Rendering;
 using Vornatel.Desktop.UI;
 using Vornatel.Engine;
-using Transform = Vornatel.Engine.Transform;
-using Texture2D = Raylib_cs.Texture2D;
 using ECamera = Vornatel.Engine.Camera;
+using Texture2D = Raylib_cs.Texture2D;
+using Transform = Vornatel.Engine.Transform;
 
 namespace Vornatel.Desktop;
 
@@ -126,6 +126,7 @@ internal sealed unsafe class WindowHost
             else Raylib.PollInputEvents();
             double t2 = clock.Elapsed.TotalMilliseconds;
             if (replay is null) input.Collect(h);
+            MemoryTidy.AfterFrame(Vornatel.Game.Flow.Game.Instance is { } g && g ? g.m_level : null);
 
             frames++;
             elapsed += realDelta;

@@ -24,6 +24,7 @@ public class CommandLineTests
     [InlineData("--window 10x10", "between 160 and 16384")]
     [InlineData("--seed 99999999999", "--seed must be a whole number")]
     [InlineData("--msaa 8", "--msaa must be 0 or 4")]
+    [InlineData("--ads partner", "'partner' not recognized")]
     [InlineData("--screenshot shot.jpg", "must be a .png file")]
     [InlineData("--headless", "--headless needs --frames, --seconds or --levels")]
     [InlineData("--headless --frames 10 --screenshot a.png", "--screenshot needs the window")]

@@ -93,7 +93,7 @@ public class WindowInputTests(XDisplay display)
 {
     sealed record Pointer(bool down, bool ui, int frame);
 
-    static void Xdo(string display, params string[] args)
+    internal static void Xdo(string display, params string[] args)
     {
         var psi = new ProcessStartInfo(XDisplay.FindOnPath("xdotool") ?? throw new InvalidOperationException("xdotool is needed (apt-get install -y xdotool)."))
         {
@@ -105,7 +105,7 @@ public class WindowInputTests(XDisplay display)
         p.WaitForExit(15_000);
     }
 
-    static string WindowId(string display)
+    internal static string WindowId(string display)
     {
         var psi = new ProcessStartInfo(XDisplay.FindOnPath("xdotool")!) { UseShellExecute = false, RedirectStandardOutput = true };
         foreach (var a in new[] { "search", "--sync", "--name", "^Vornatel$" }) psi.ArgumentList.Add(a);

@@ -47,41 +47,41 @@ internal static class DemoCity
         Rng.InitState(7);
         int objects = 0;
         for (int bx = 0; bx < Blocks; bx++)
-        for (int bz = 0; bz < Blocks; bz++)
-        {
-            float cx = -half + (bx + 0.5f) * Tile, cz = -half + (bz + 0.5f) * Tile;
-            if ((bx + bz) % 3 == 0)
+            for (int bz = 0; bz < Blocks; bz++)
             {
-                // A park: trees.
-                for (int k = 0; k < 4; k++)
+                float cx = -half + (bx + 0.5f) * Tile, cz = -half + (bz + 0.5f) * Tile;
+                if ((bx + bz) % 3 == 0)
                 {
-                    var p = new Vector3(cx + (k % 2 == 0 ? -4 : 4), 0, cz + (k < 2 ? -4 : 4));
-                    Shape("Trunk", PrimitiveType.Cylinder, p + new Vector3(0, 0.8f, 0), new Vector3(0.5f, 1.6f, 0.5f), trunk).GetComponent<MeshRenderer>()!.mesh = trunkMesh;
-                    Shape("Crown", PrimitiveType.Cone, p + new Vector3(0, 3f, 0), new Vector3(3f, 3.6f, 3f), crown);
-                    objects += 2;
-                }
-            }
-            else
-            {
-                for (int k = 0; k < 2; k++)
-                {
-                    float hgt = Rng.Range(6f, 18f);
-                    var p = new Vector3(cx + (k == 0 ? -3.5f : 3.5f), hgt * 0.5f, cz);
-                    Shape("Building", PrimitiveType.Box, p, new Vector3(6f, hgt, 12f), mats[Rng.Range(0, mats.Length)], isStatic: true);
-                    for (int row = 1; row * 3f < hgt - 1f; row++)
+                    // A park: trees.
+                    for (int k = 0; k < 4; k++)
                     {
-                        Shape("Windows", PrimitiveType.Box, new Vector3(p.X, row * 3f, cz - 6.05f), new Vector3(4.5f, 1f, 0.1f), window, isStatic: true);
+                        var p = new Vector3(cx + (k % 2 == 0 ? -4 : 4), 0, cz + (k < 2 ? -4 : 4));
+                        Shape("Trunk", PrimitiveType.Cylinder, p + new Vector3(0, 0.8f, 0), new Vector3(0.5f, 1.6f, 0.5f), trunk).GetComponent<MeshRenderer>()!.mesh = trunkMesh;
+                        Shape("Crown", PrimitiveType.Cone, p + new Vector3(0, 3f, 0), new Vector3(3f, 3.6f, 3f), crown);
+                        objects += 2;
+                    }
+                }
+                else
+                {
+                    for (int k = 0; k < 2; k++)
+                    {
+                        float hgt = Rng.Range(6f, 18f);
+                        var p = new Vector3(cx + (k == 0 ? -3.5f : 3.5f), hgt * 0.5f, cz);
+                        Shape("Building", PrimitiveType.Box, p, new Vector3(6f, hgt, 12f), mats[Rng.Range(0, mats.Length)], isStatic: true);
+                        for (int row = 1; row * 3f < hgt - 1f; row++)
+                        {
+                            Shape("Windows", PrimitiveType.Box, new Vector3(p.X, row * 3f, cz - 6.05f), new Vector3(4.5f, 1f, 0.1f), window, isStatic: true);
+                            objects++;
+                        }
                         objects++;
                     }
-                    objects++;
                 }
+                // A lamp at each crossing.
+                var lp = new Vector3(cx - Tile * 0.5f + 3.5f, 0, cz - Tile * 0.5f + 3.5f);
+                Shape("Pole", PrimitiveType.Cylinder, lp + new Vector3(0, 2f, 0), new Vector3(0.25f, 4f, 0.25f), pole).GetComponent<MeshRenderer>()!.mesh = poleMesh;
+                Shape("Bulb", PrimitiveType.Sphere, lp + new Vector3(0, 4.2f, 0), new Vector3(0.7f, 0.7f, 0.7f), lamp).GetComponent<MeshRenderer>()!.mesh = bulbMesh;
+                objects += 2;
             }
-            // A lamp at each crossing.
-            var lp = new Vector3(cx - Tile * 0.5f + 3.5f, 0, cz - Tile * 0.5f + 3.5f);
-            Shape("Pole", PrimitiveType.Cylinder, lp + new Vector3(0, 2f, 0), new Vector3(0.25f, 4f, 0.25f), pole).GetComponent<MeshRenderer>()!.mesh = poleMesh;
-            Shape("Bulb", PrimitiveType.Sphere, lp + new Vector3(0, 4.2f, 0), new Vector3(0.7f, 0.7f, 0.7f), lamp).GetComponent<MeshRenderer>()!.mesh = bulbMesh;
-            objects += 2;
-        }
         string[] carColors = ["#E8453C", "#F6C33B", "#3C7DE8", "#4CC28A", "#F08A3C", "#8E5CE0"];
         for (int i = 0; i < 12; i++)
         {

@@ -93,7 +93,7 @@ public static class CommandLine
         ads.AcceptOnlyFromAmong("house", "instant");
         ads.Validators.Add(r =>
         {
-            if (r.GetValueOrDefault<string>() == "instant" && !Vornatel.Engine.Application.isDebugBuild)
+            if (r.Tokens.Count > 0 && r.Tokens[0].Value == "instant" && !Vornatel.Engine.Application.isDebugBuild)
                 r.AddError("--ads instant exists only in debug builds; release builds show the house ads.");
         });
         var baseline = new Option<bool>("--baseline") { Description = "Draw with raylib's plain instancing (benchmark yardstick).", Hidden = true };
@@ -116,6 +116,14 @@ public static class CommandLine
         var replays = new ReplaysCommand(dataDir);
         root.Subcommands.Add(replays.command);
         replays.command.SetAction(_ => 0);
+
+        var timingLevel = LevelNumber("--level", "The first level whose corners to sweep.");
+        timingLevel.Required = true;
+        var timingLevels = PositiveInt("--levels", "Sweep K levels from N on (default 1).", "K");
+        var timingJson = new Option<bool>("--json") { Description = "One JSON line per corner and a summary line." };
+        var timing = new Command("timing", "A tool: sweep press and release times at every corner of level N and print which make it.") { timingLevel, timingLevels, timingJson };
+        root.Subcommands.Add(timing);
+        timing.SetAction(_ => 0);
         // The commands run in Program; these actions only tell the parser that each command is complete as given.
         root.SetAction(_ => 0);
         road.SetAction(_ => 0);
@@ -164,6 +172,14 @@ public static class CommandLine
         if (result.CommandResult.Command == analytics.command)
         {
             options.AnalyticsReport = analytics.Read(result);
+            return Outcome.Run;
+        }
+
+        if (result.CommandResult.Command == timing)
+        {
+            options.TimingLevel = result.GetValue(timingLevel);
+            options.TimingLevels = result.GetValue(timingLevels) ?? 1;
+            options.TimingJson = result.GetValue(timingJson);
             return Outcome.Run;
         }
 

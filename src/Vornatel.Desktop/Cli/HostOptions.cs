@@ -38,4 +38,8 @@ public sealed class HostOptions
     public int? RoadLevel;
     /// <summary>The road tool's map settings file (JSON), or null for the game's own table.</summary>
     public string? RoadSettings;
+    /// <summary>The timing tool: sweep the corners of this level (and <see cref="TimingLevels"/> − 1 after it).</summary>
+    public int? TimingLevel;
+    public int TimingLevels = 1;
+    public bool TimingJson;
 }

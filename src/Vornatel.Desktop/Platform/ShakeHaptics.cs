@@ -17,7 +17,8 @@ public sealed class ShakeHaptics : IHaptics
     {
         int i = Math.Clamp((int)s, 0, 2);
         counts[i]++;
-        if (!enabled) return;
+        // The player's reduced-motion setting turns the shake off (the pulse is still counted).
+        if (!enabled || PlayerPrefs.GetInt("reduced_motion", 0) != 0) return;
         float amp = i switch { 0 => 0.08f, 1 => 0.18f, _ => 0.35f };
         float dur = i switch { 0 => 0.08f, 1 => 0.15f, _ => 0.25f };
         if (amp >= strength * (remaining / MathF.Max(duration, 1e-3f)))

@@ -16,7 +16,21 @@ internal static unsafe class GpuMesh
         m.AllocTexCoords();
         Fill(ref m, d, 0);
         Raylib.UploadMesh(ref m, dynamic);
+        if (!dynamic) DropCpuCopy(ref m);
         return m;
+    }
+
+    /// <summary>
+    /// Frees raylib's CPU copy of a static mesh's vertex arrays once they are on the GPU: nothing reads them again, and
+    /// every level uploads megabytes of scenery whose copies otherwise sit in (and fragment) the C heap until the level
+    /// goes. The indices stay: raylib draws a mesh indexed only while it has them, and they are small.
+    /// </summary>
+    static void DropCpuCopy(ref Raylib_cs.Mesh m)
+    {
+        Raylib.MemFree(m.Vertices); m.Vertices = null;
+        Raylib.MemFree(m.Normals); m.Normals = null;
+        Raylib.MemFree(m.Colors); m.Colors = null;
+        Raylib.MemFree(m.TexCoords); m.TexCoords = null;
     }
 
     /// <summary>Writes <paramref name="d"/> into the CPU copy of <paramref name="m"/> starting at vertex <paramref name="at"/>.</summary>
@@ -89,6 +103,7 @@ internal static unsafe class GpuMesh
         Fill(ref m, verts, 0);
         for (int i = 0; i < indices.Count; i++) m.Indices[i] = indices[i];
         Raylib.UploadMesh(ref m, false);
+        DropCpuCopy(ref m);
         return m;
     }
 

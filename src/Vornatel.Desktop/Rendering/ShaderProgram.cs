@@ -9,7 +9,7 @@ internal sealed unsafe class ShaderProgram
 {
     public readonly Shader shader;
     public Raylib_cs.Material material;
-    readonly int locColor, locTint, locEmission, locSelfLit, locLightDir, locLightColor, locAmbient, locFogColor, locFogRange, locViewPos, locViewDir, locMinY, locMaxY, locFill;
+    readonly int locColor, locTint, locEmission, locSelfLit, locDepthOffset, locLightDir, locLightColor, locAmbient, locFogColor, locFogRange, locViewPos, locViewDir, locMinY, locMaxY, locFill;
 
     public ShaderProgram(string vs, string fs, bool instanced)
     {
@@ -22,6 +22,7 @@ internal sealed unsafe class ShaderProgram
         locTint = Raylib.GetShaderLocation(shader, "_TintColor");
         locEmission = Raylib.GetShaderLocation(shader, "_Emission");
         locSelfLit = Raylib.GetShaderLocation(shader, "_SelfLit");
+        locDepthOffset = Raylib.GetShaderLocation(shader, "_DepthOffset");
         locLightDir = Raylib.GetShaderLocation(shader, "lightDir");
         locLightColor = Raylib.GetShaderLocation(shader, "lightColor");
         locAmbient = Raylib.GetShaderLocation(shader, "ambient");
@@ -47,6 +48,7 @@ internal sealed unsafe class ShaderProgram
         if (m is null)
         {
             Set4(locColor, Vector4.One); Set4(locTint, Vector4.One); Set3(locEmission, Vector3.Zero); Set1(locSelfLit, selfLit);
+            Set1(locDepthOffset, 0f);
             return;
         }
         var c = m.color;
@@ -56,6 +58,7 @@ internal sealed unsafe class ShaderProgram
         var e = m.emission;
         Set3(locEmission, new Vector3(e.r, e.g, e.b));
         Set1(locSelfLit, m.shader is ShaderKind.Unlit or ShaderKind.Additive ? 1f : selfLit);
+        Set1(locDepthOffset, m.GetFloat("_DepthOffset"));
         if (locFill >= 0)
         {
             Set1(locMinY, m.GetFloat("_MinY"));

@@ -21,6 +21,9 @@ internal static class Shaders
         uniform vec3 viewPos;
         uniform vec3 viewDir;
         uniform float _SelfLit;
+        // Ground decals (the parking target, grid paint) sit a hair above the road; pulling them this many small
+        // steps toward the camera in depth keeps them from flickering in stripes against it.
+        uniform float _DepthOffset;
         out vec3 fragPos;
         out vec3 fragLight;
         out vec4 fragColor;
@@ -35,6 +38,12 @@ internal static class Shaders
             fragSelfLit = clamp(vertexTexCoord.x + _SelfLit, 0.0, 1.0);
             fragDepth = dot(worldPos - viewPos, viewDir);
         }
+
+        vec4 offsetDepth(vec4 clip)
+        {
+            clip.z -= _DepthOffset * 0.00005 * clip.w;
+            return clip;
+        }
         """;
 
     public const string Vertex = "#version 330\n" + VertexCommon + """
@@ -42,7 +51,7 @@ internal static class Shaders
         void main()
         {
             light(vec3(matModel * vec4(vertexPosition, 1.0)), normalize(vec3(matNormal * vec4(vertexNormal, 0.0))));
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            gl_Position = offsetDepth(mvp * vec4(vertexPosition, 1.0));
         }
         """;
 
@@ -55,7 +64,7 @@ internal static class Shaders
             mat3 m = mat3(instanceTransform);
             vec3 s2 = vec3(dot(m[0], m[0]), dot(m[1], m[1]), dot(m[2], m[2]));
             light(vec3(instanceTransform * vec4(vertexPosition, 1.0)), normalize(m * (vertexNormal / s2)));
-            gl_Position = mvp * instanceTransform * vec4(vertexPosition, 1.0);
+            gl_Position = offsetDepth(mvp * instanceTransform * vec4(vertexPosition, 1.0));
         }
         """;
 

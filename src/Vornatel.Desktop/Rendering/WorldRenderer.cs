@@ -1,11 +1,11 @@
 using System.Numerics;
 using Raylib_cs;
 using Vornatel.Engine;
-using Transform = Vornatel.Engine.Transform;
-using Texture2D = Raylib_cs.Texture2D;
 using Color = Vornatel.Engine.Color;
 using ECamera = Vornatel.Engine.Camera;
 using EMaterial = Vornatel.Engine.Material;
+using Texture2D = Raylib_cs.Texture2D;
+using Transform = Vornatel.Engine.Transform;
 
 namespace Vornatel.Desktop.Rendering;
 

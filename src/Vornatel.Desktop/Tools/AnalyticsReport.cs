@@ -30,7 +30,9 @@ public sealed class AnalyticsReport
     /// <summary>Reads the day files of the <paramref name="days"/> days up to <paramref name="today"/> in <paramref name="folder"/>.</summary>
     public static AnalyticsReport Read(string folder, DateTime today, int days)
     {
-        var r = new AnalyticsReport { folder = folder, to = today.Date, from = today.Date.AddDays(-(days - 1)) };
+        // A hundred years back is as far as any file can go (and keeps the date arithmetic in range).
+        int span = Math.Clamp(days, 1, 36500);
+        var r = new AnalyticsReport { folder = folder, to = today.Date, from = today.Date.AddDays(-(span - 1)) };
         if (!Directory.Exists(folder)) return r;
         var paths = new List<string>();
         foreach (string f in Directory.EnumerateFiles(folder, "events-*.jsonl"))

@@ -2,10 +2,10 @@ using System.Numerics;
 using System.Text;
 using Raylib_cs;
 using Vornatel.Engine;
-using Transform = Vornatel.Engine.Transform;
-using Texture2D = Raylib_cs.Texture2D;
 using EColor = Vornatel.Engine.Color;
 using EImage = Vornatel.Engine.Image;
+using Texture2D = Raylib_cs.Texture2D;
+using Transform = Vornatel.Engine.Transform;
 
 namespace Vornatel.Desktop.UI;
 
@@ -17,7 +17,6 @@ internal sealed unsafe class UiRenderer
 {
     readonly Fonts fonts;
     readonly List<Canvas> canvases = new(4);
-    readonly Dictionary<string, byte[]> utf8 = new(StringComparer.Ordinal);
     readonly Func<ModelView, UIRect, Texture2D?> modelTexture;
     public int drawCalls;
     /// <summary>How many texts were drawn this frame.</summary>
@@ -68,9 +67,37 @@ internal sealed unsafe class UiRenderer
                 var c = f.min + f.size * 0.5f;
                 f = new UILayout.Frame(f.min, f.size, f.scale * k, f.offset + f.scale * c * (1f - k));
             }
+            // A turned element (the skip button's wiggle) turns with its children about its own centre.
+            float roll = Roll(rt);
+            if (roll != 0f)
+            {
+                var wr = f.ToWindow();
+                float cx = wr.min.X + wr.size.X * 0.5f, cy = height - (wr.min.Y + wr.size.Y * 0.5f);
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.PushMatrix();
+                Rlgl.Translatef(cx, cy, 0f);
+                // The canvas runs y up, the screen y down: a turn to the left on the canvas is clockwise here.
+                Rlgl.Rotatef(-roll, 0f, 0f, 1f);
+                Rlgl.Translatef(-cx, -cy, 0f);
+            }
             DrawElement(child.gameObject, f, a, height);
             DrawChildren(rt, f, a, height);
+            if (roll != 0f)
+            {
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.PopMatrix();
+            }
         }
+    }
+
+    /// <summary>The element's turn in the canvas plane, in degrees between −180 and 180 (0 for an unturned one).</summary>
+    static float Roll(Transform t)
+    {
+        var q = t.localRotation;
+        if (q.Z == 0f) return 0f;
+        float z = Quat.ToEuler(q).Z;
+        if (z > 180f) z -= 360f;
+        return MathF.Abs(z) < 0.01f ? 0f : z;
     }
 
     void DrawElement(GameObject go, in UILayout.Frame frame, float alpha, int height)
@@ -114,7 +141,7 @@ internal sealed unsafe class UiRenderer
 
     void DrawImage(EImage img, UIRect rect, EColor col, float scale, int height)
     {
-        if (col.a <= 0.002f || rect.size.X <= 0 || rect.size.Y <= 0) return;
+        if (col.a <= 0.002f || rect.size.X < 1f || rect.size.Y < 1f) return;
         var r = ToScreen(rect, height);
         var c = ToRl(col);
         float radius = img.cornerRadius * scale;
@@ -178,6 +205,15 @@ internal sealed unsafe class UiRenderer
             case "coin":
                 Raylib.DrawCircleV(center, rad, c);
                 break;
+            case "star":
+                // Ten triangles from the centre, one to each edge of the outline (inner points at 0.45 of the radius).
+                for (int k = 0; k < 10; k++)
+                {
+                    var p0 = StarPoint(center, rad, k);
+                    var p1 = StarPoint(center, rad, k + 1);
+                    Raylib.DrawTriangle(center, p1, p0, c);
+                }
+                break;
             case "play":
                 // A right-pointing triangle (raylib wants the corners counter-clockwise on screen).
                 Raylib.DrawTriangle(new Vector2(center.X - rad * 0.6f, center.Y - rad * 0.8f), new Vector2(center.X - rad * 0.6f, center.Y + rad * 0.8f), new Vector2(center.X + rad * 0.8f, center.Y), c);
@@ -189,36 +225,79 @@ internal sealed unsafe class UiRenderer
         return true;
     }
 
+    // A label's text laid out once for its box, font and size; redone only when one of them changes.
+    sealed class Laid
+    {
+        public string text = "";
+        public float width, height, size;
+        public bool bold, wrap;
+        public TextAnchor alignment;
+        public readonly List<TextLayout.Line> lines = new(2);
+        public readonly List<byte[]> utf8 = new(2);
+    }
+
+    readonly System.Runtime.CompilerServices.ConditionalWeakTable<Text, Laid> laid = new();
+
+    Laid Layout(Text t, Font font, float size, float width, float height)
+    {
+        var l = laid.GetOrCreateValue(t);
+        if (ReferenceEquals(l.text, t.text) && l.width == width && l.height == height && l.size == size && l.bold == t.bold
+            && l.wrap == t.wrap && l.alignment == t.alignment) return l;
+        l.text = t.text; l.width = width; l.height = height; l.size = size; l.bold = t.bold; l.wrap = t.wrap; l.alignment = t.alignment;
+        TextLayout.Lay(t.text, width, height, size * LineSpacing, t.wrap, t.alignment,
+            (s, start, length) => length == 0 ? 0f : Raylib.MeasureTextEx(font, s.Substring(start, length), size, 0f).X, l.lines);
+        l.utf8.Clear();
+        foreach (var line in l.lines)
+        {
+            var text = t.text.AsSpan(line.start, line.length);
+            var bytes = new byte[Encoding.UTF8.GetByteCount(text) + 1];
+            Encoding.UTF8.GetBytes(text, bytes);
+            l.utf8.Add(bytes);
+        }
+        return l;
+    }
+
+    /// <summary>Step between the lines of a label, in font sizes.</summary>
+    const float LineSpacing = 1.08f;
+
+    static Vector2 StarPoint(Vector2 center, float radius, int k)
+    {
+        float r = k % 2 == 0 ? radius : radius * 0.45f;
+        // Screen y runs down: point 0 is straight up.
+        float a = -MathF.PI / 2f + k * MathF.PI / 5f;
+        return new Vector2(center.X + MathF.Cos(a) * r, center.Y + MathF.Sin(a) * r);
+    }
+
     void DrawText(Text t, UIRect rect, EColor col, float scale, float alpha, int height)
     {
         if (string.IsNullOrEmpty(t.text) || col.a <= 0.002f) return;
+        // A label scaled to nothing (a button still waiting for its pop-in) draws nothing, not a dot of tiny text.
+        float size = t.fontSize * scale;
+        if (size < 3f || rect.size.X < 1f || rect.size.Y < 1f) return;
         var font = fonts.Get(t.bold);
-        float size = MathF.Max(4f, t.fontSize * scale);
-        if (!utf8.TryGetValue(t.text, out var bytes))
-        {
-            if (utf8.Count > 2048) utf8.Clear();
-            bytes = new byte[Encoding.UTF8.GetByteCount(t.text) + 1];
-            Encoding.UTF8.GetBytes(t.text, bytes);
-            utf8[t.text] = bytes;
-        }
         var r = ToScreen(rect, height);
-        fixed (byte* b = bytes)
+        var l = Layout(t, font, size, r.Width, r.Height);
+        // The font's line box is a little taller than its size: centre the glyphs in each line's step.
+        float lift = size * (LineSpacing - 1f) * 0.5f;
+        var outline = t.outline.a > 0f ? ToRl(t.outline.WithAlpha(t.outline.a * alpha)) : default;
+        float d = MathF.Max(1f, size * 0.05f);
+        for (int i = 0; i < l.lines.Count; i++)
         {
-            var measured = Raylib.MeasureTextEx(font, (sbyte*)b, size, 0f);
-            int col9 = (int)t.alignment % 3, row9 = (int)t.alignment / 3;
-            float x = col9 switch { 0 => r.X, 1 => r.X + (r.Width - measured.X) * 0.5f, _ => r.X + r.Width - measured.X };
-            float y = row9 switch { 0 => r.Y, 1 => r.Y + (r.Height - measured.Y) * 0.5f, _ => r.Y + r.Height - measured.Y };
-            if (t.outline.a > 0f)
+            var line = l.lines[i];
+            if (line.length == 0) continue;
+            var at = new Vector2(r.X + line.x, r.Y + line.y + lift);
+            fixed (byte* b = l.utf8[i])
             {
-                var o = ToRl(t.outline.WithAlpha(t.outline.a * alpha));
-                float d = MathF.Max(1f, size * 0.05f);
-                Raylib.DrawTextEx(font, (sbyte*)b, new Vector2(x + d, y + d), size, 0f, o);
+                if (t.outline.a > 0f)
+                {
+                    Raylib.DrawTextEx(font, (sbyte*)b, at + new Vector2(d, d), size, 0f, outline);
+                    drawCalls++;
+                }
+                Raylib.DrawTextEx(font, (sbyte*)b, at, size, 0f, ToRl(col));
                 drawCalls++;
             }
-            Raylib.DrawTextEx(font, (sbyte*)b, new Vector2(x, y), size, 0f, ToRl(col));
-            drawCalls++;
-            textsDrawn++;
         }
+        textsDrawn++;
     }
 }
 

@@ -50,8 +50,9 @@ public sealed class UploadAnalyticsSink : IAnalyticsSink
     /// <param name="endpoint">An absolute https URL.</param>
     /// <param name="queueDir">The folder that holds batches not yet sent.</param>
     /// <param name="client">The HTTP client to post with (null: a client of our own).</param>
+    /// <param name="allowed">The player's consent as stored, in force before the worker looks at batches left from an earlier run.</param>
     public UploadAnalyticsSink(string endpoint, string queueDir, HttpClient? client = null,
-        int maxQueuedBatches = DefaultMaxQueuedBatches, long maxQueuedBytes = DefaultMaxQueuedBytes)
+        int maxQueuedBatches = DefaultMaxQueuedBatches, long maxQueuedBytes = DefaultMaxQueuedBytes, bool allowed = true)
     {
         if (!UrlPolicy.IsAllowed(endpoint))
             throw new ArgumentException($"The analytics endpoint '{endpoint}' must be an absolute https URL.", nameof(endpoint));
@@ -62,6 +63,7 @@ public sealed class UploadAnalyticsSink : IAnalyticsSink
         this.queueDir = queueDir;
         this.maxQueuedBatches = maxQueuedBatches;
         this.maxQueuedBytes = maxQueuedBytes;
+        isAllowed = allowed;
         ownsClient = client is null;
         http = client ?? new HttpClient(new SocketsHttpHandler { ConnectTimeout = TimeSpan.FromSeconds(10), AllowAutoRedirect = false });
         worker = Task.Run(RunAsync);

@@ -153,7 +153,7 @@ public static class RemoteConfig
                 fromServer = true;
             }
         }
-        else if (status != 304) Log.Warning($"Remote settings: the server answered {status}; keeping the last good values.");
+        else if (status is not 304 and not 0) Log.Warning($"Remote settings: the server answered {status}; keeping the last good values.");
         Completed?.Invoke(fromServer, changed, status);
     }
 

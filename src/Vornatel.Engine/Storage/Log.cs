@@ -82,6 +82,12 @@ public static class Log
             linesLost = 0;
             try
             {
+                // A second copy on the same folder keeps to the console: two writers would overwrite each other's lines.
+                if (FolderLock.Acquire(DataFolder.Path) == FolderLock.State.TakenByAnother)
+                {
+                    if (toConsole) Console.Error.WriteLine("[warn] Another copy of the game is using the data folder; this copy logs to the console only.");
+                    return;
+                }
                 string dir = Path.Combine(DataFolder.Path, "logs");
                 Directory.CreateDirectory(dir);
                 filePath = Path.Combine(dir, "vornatel.log");

@@ -16,6 +16,9 @@ public static class RemoteSettingsKeys
         RemoteSettingsRules.Expect("ad_interstitial_interval_day_x", RemoteValueKind.Int, 0, 86400);
         RemoteSettingsRules.ExpectPrefix("ad_interstitial_interval_day", RemoteValueKind.Int, 0, 86400);
         RemoteSettingsRules.Expect("ad_interstitial_rewarded_interval", RemoteValueKind.Bool);
+        RemoteSettingsRules.Expect("ad_banner_enabled", RemoteValueKind.Bool);
+        RemoteSettingsRules.Expect("ad_interstitial_enabled", RemoteValueKind.Bool);
+        RemoteSettingsRules.Expect("ad_rewarded_enabled", RemoteValueKind.Bool);
         RemoteSettingsRules.Expect("coins_per_rewarded", RemoteValueKind.Int, 0, 100000);
         RemoteSettingsRules.ExpectPrefix("item_price_", RemoteValueKind.Int, 1, 10000000);
         RemoteSettingsRules.Expect("coins_finish_bonus_add", RemoteValueKind.Int, 0, 100000);

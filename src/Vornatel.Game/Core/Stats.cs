@@ -74,10 +74,23 @@ public class Stats
     public int adCounter { get => GetParamInt("ad_counter", 0); set => SetParam("ad_counter", value); }
     public bool muteSFX { get => GetParamInt("sfx_mute", 0) != 0; set => SetParam("sfx_mute", value ? 1 : 0); }
     public bool muteVibro { get => GetParamInt("vibro_mute", 0) != 0; set => SetParam("vibro_mute", value ? 1 : 0); }
+    /// <summary>No slow motion after a crash and no camera shake.</summary>
+    public bool reducedMotion { get => GetParamInt(ReducedMotionKey, 0) != 0; set => SetParam(ReducedMotionKey, value ? 1 : 0); }
+    public const string ReducedMotionKey = "reduced_motion";
+    /// <summary>The turn-window marks on the asphalt: shown on the first levels until the player chooses, then as chosen.</summary>
+    public bool timingGuides
+    {
+        get { int v = GetParamInt("timing_guides", -1); return v < 0 ? level <= GuideLevels : v != 0; }
+        set => SetParam("timing_guides", value ? 1 : 0);
+    }
+    /// <summary>Levels that show the turn-window marks until the player chooses.</summary>
+    public const int GuideLevels = 3;
     public int RewardedCount { get => GetParamInt("rewarded_counter", 0); set => SetParam("rewarded_counter", value); }
 
     /// <summary>The player switched analytics off in the settings: no event is written or sent.</summary>
-    public bool analyticsOff { get => GetParamInt("analytics_off", 0) != 0; set => SetParam("analytics_off", value ? 1 : 0); }
+    public bool analyticsOff { get => GetParamInt(AnalyticsOffKey, 0) != 0; set => SetParam(AnalyticsOffKey, value ? 1 : 0); }
+
+    public const string AnalyticsOffKey = "analytics_off";
 
     // ---- this run only ----
 

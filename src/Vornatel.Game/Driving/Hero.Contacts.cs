@@ -10,7 +10,7 @@ namespace Vornatel.Game.Driving;
 // physics then throws, with a burst of pieces at the point of impact.
 public partial class Hero
 {
-    static bool IsIgnoredTag(string tag) =>
+    internal static bool IsIgnoredTag(string tag) =>
         tag == Tags.NoCollide || tag == Tags.ParkingZone || tag == Tags.EffectTrigger || tag == Tags.Tramplin || tag == Tags.Player;
 
     protected override void OnTriggerEnter(Collider other)
@@ -45,6 +45,7 @@ public partial class Hero
     public void Crash(Vector3 collidePoint, string objTag)
     {
         if (!m_isOnTrajectory || m_isCarStop) return;
+        m_crashReason = CrashReasons.For(m_way is not null ? m_way.GetMiss() : CrashReason.None, objTag);
         Vibro.Light();
         FadeRing(0f, 0.1f);
         var crown = CrownController.Instance;
@@ -89,6 +90,9 @@ public partial class Hero
     }
 
     public bool IsCarCrashed() => m_isCrashed;
+
+    /// <summary>Why the car crashed (None while it has not).</summary>
+    public CrashReason m_crashReason;
 
     public void FinishParkingFx(bool isLastPart) => m_carSkin?.FinishParkingFx(isLastPart);
 

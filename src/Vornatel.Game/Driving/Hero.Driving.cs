@@ -46,10 +46,10 @@ public partial class Hero
             float scratch = 0f;
             bool pressed = Flow.Game.Instance is { } game && game.m_isPressed;
             m_way.Move(pressed, m_speed, transform, ref drift, ref m_moveVector, true, ref scratch);
-            if (m_way.GetOffset().LengthSquared() > LostRoadDistance * LostRoadDistance || m_way.GetIsRunOut())
+            if (m_way.GetIsOffForGood() || m_way.GetOffset().LengthSquared() > LostRoadDistance * LostRoadDistance || m_way.GetIsRunOut())
             {
-                // Slid off where no scenery stands, or passed wide of the finish and ran off the end of the road: the
-                // car would drive on for ever, so it ends as if it had hit something.
+                // Spun right round, slid off a corner where no scenery stands, or passed wide of the finish and ran
+                // off the end of the road: the car would drive on for ever, so it ends there as if it had hit something.
                 Crash(transform.position, Tags.Building);
                 return;
             }

@@ -44,7 +44,7 @@ public class SkinChange : Behaviour
         else
         {
             var skins = assets.m_enemySkins;
-            if (skins.Length > 0) template = skins[Rng.Range(0, skins.Length)].skinPrefab;
+            if (skins.Length > 0) template = Opponents.AiController.TakeRaceSkin(skins, Rng.Range(0, skins.Length)).skinPrefab;
             else if (assets.m_skins.Length > 0) template = assets.m_skins[0].skinPrefab;
         }
         if (template is null) throw new InvalidOperationException("No car model to put on: the skin record has no template.");

@@ -25,6 +25,16 @@ public partial class WayMove
     /// <summary>A forced re-base does not pull the car back when it is already this far past its foot point.</summary>
     const float OverTurnEndMargin = 2f;
     const float BlockTime = 0.1f;
+    /// <summary>
+    /// A release also finishes the corner when the car's course (the road's direction where the car is on it) is this
+    /// close to the way out. The body's heading lags its course by about ten degrees, so a test on the heading alone
+    /// almost never passed and every release on the curve slid off.
+    /// </summary>
+    const float ReleaseCourseAngle = 20f;
+    /// <summary>Seconds in which a sideways offset from the road line fades back, once the car has taken a corner.</summary>
+    const float LineReturnTime = 0.3f;
+    /// <summary>Fastest sideways return to the line, units per second (about a 20° drift at cruising speed).</summary>
+    const float LineReturnSpeed = 9f;
 
     /// <summary>The physics step length: every car moves on the fixed step, whoever calls.</summary>
     static float Dt => Time.fixedDeltaTime;
@@ -58,6 +68,15 @@ public partial class WayMove
                 {
                     m_useOverTurn = true;
                 }
+                else if (m_useOverTurn)
+                {
+                    // Held through the whole over-turn: the car has spun round and is out, even where its end meets
+                    // the next corner's turn window.
+                    Pos(m_lerpTime, false);
+                    m_hasTurned = false;
+                    m_spunOut = true;
+                    CheckOverTurn(m_lerpTime, false, ref m_lerpTime);
+                }
                 else if ((!shortSegment && !m_isCanTurn) || m_isTurning || m_blocked || GetIsLastPoint())
                 {
                     // No turn to start here (the last straight has no corner ahead, short or not).
@@ -84,6 +103,7 @@ public partial class WayMove
 
             if (m_isTurn && !m_isTurning && isPlayer) StartSnapshot();
             m_isTurn = false;
+            if (!m_isTurning) m_pressedOnArc = false;
 
             if (m_isTurning)
             {
@@ -134,6 +154,9 @@ public partial class WayMove
                 float k = Mathf.Clamp01(1f - m_returnTime);
                 m_offset += PartNorm(m_index) * m_turnAngleFactor * k * dt * SlideSpeedScale;
             }
+            if (m_isTurning && isPressed) m_hasTurned = true;
+            bool spinning = m_useOverTurn || (m_turnAngleFactor != 0f && m_returnTime < 1f);
+            if (m_hasTurned && !spinning) ReturnToLine(dt);
         }
         else
         {
@@ -159,25 +182,54 @@ public partial class WayMove
     /// <summary>On an arc: pressing drifts; letting go keeps the road only early in the run or when the way out is already lined up.</summary>
     void TurnControl(bool isPressed, ref bool enableDrift)
     {
+        bool wasOnRoad = m_moveByWay;
         if (isPressed)
         {
             m_canUseOverTurn = true;
             m_moveByWay = true;
             enableDrift = true;
+            m_pressedOnArc = true;
+            m_miss = CrashReason.None;
         }
         else
         {
             m_canUseOverTurn = false;
             m_moveByWay = false;
             if (m_moveTime < EarlyRunGrace) m_moveByWay = true;
-            if (m_isOverHalfTurn && m_carToDirAngle < ReleaseAngle)
+            if (m_isOverHalfTurn && (m_carToDirAngle < ReleaseAngle || m_posDirToDirAngle < ReleaseCourseAngle))
             {
                 m_canUseOverTurn = true;
                 m_moveByWay = true;
             }
+            if (!m_moveByWay && (wasOnRoad || m_miss == CrashReason.None))
+            {
+                // The car leaves its arc here and slides straight on.
+                m_miss = m_pressedOnArc ? CrashReason.ReleasedEarly : CrashReason.MissedTurn;
+                m_missAt = m_moveTime;
+                m_slideFrom = m_offset;
+            }
         }
         m_useOverTurn = false;
         m_isTurn = true;
+    }
+
+    /// <summary>
+    /// The part of the offset across the road fades back to the line. A press early in the turn window starts the
+    /// turn from where the car is, and the cut it makes across the corner would otherwise stay with the car for the
+    /// rest of the stage, sideways on the road out, into the scenery. Along the road the offset is left alone (it only
+    /// shifts the car ahead of or behind its path point); the start lanes are left alone until the first corner.
+    /// </summary>
+    void ReturnToLine(float dt)
+    {
+        Vector3 across = m_norm;
+        across.Y = 0f;
+        if (across.LengthSquared() < 1e-6f) return;
+        across = Vector3.Normalize(across);
+        float side = Vector3.Dot(m_offset, across);
+        float back = side * (1f - MathF.Exp(-dt / LineReturnTime));
+        float most = LineReturnSpeed * dt;
+        back = Mathf.Clamp(back, -most, most);
+        m_offset -= across * back;
     }
 
     /// <summary>The level snapshots every car a moment after the player's car leaves a corner.</summary>
@@ -213,6 +265,11 @@ public partial class WayMove
         {
             float a = Mathf.Clamp(MathF.Sin(m_posDirToDirAngle * 0.017453292f), 0.1f, 0.9f);
             m_turnAngleFactor = forced ? 0f : (m_posDirToNormAngle > 90f ? -a : a);
+            if (!forced)
+            {
+                m_miss = CrashReason.HeldTooLong;
+                m_missAt = m_moveTime;
+            }
             m_offset += Pos(time, !forced) - Pos(time, false);
             m_offset += Pos(time, false) - Pos(foot, false);
             m_canUseOverTurn = false;

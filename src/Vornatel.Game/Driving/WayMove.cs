@@ -86,6 +86,28 @@ public partial class WayMove : Behaviour
     internal Vector3 m_lastPos;
     internal Vector3 m_moveVector;
     internal float m_collideSpeed = 1f;
+    /// <summary>The car has driven a corner under a press: from then on a sideways offset fades back to the line.</summary>
+    internal bool m_hasTurned;
+    /// <summary>Held on through the whole over-turn: the car has spun right round and is out of the race.</summary>
+    internal bool m_spunOut;
+    /// <summary>What went wrong at the last corner (None while the car keeps its road), and when.</summary>
+    internal CrashReason m_miss;
+    internal float m_missAt;
+    /// <summary>The car pressed on the arc it is on (so a slide there comes from letting go, not from never pressing).</summary>
+    internal bool m_pressedOnArc;
+    /// <summary>The offset when the car began to slide straight on off its arc.</summary>
+    internal Vector3 m_slideFrom;
+
+    /// <summary>How far a car slides straight on from a corner before it counts as off the road for good.</summary>
+    public const float SlideLostDistance = 16f;
+    /// <summary>A miss stays the reason for a crash this long after it (a spin slides on for a moment).</summary>
+    const float MissMemory = 1.5f;
+
+    /// <summary>The miss at the last corner while it still explains a crash, else None.</summary>
+    public CrashReason GetMiss() => m_miss != CrashReason.None && (!m_moveByWay || m_moveTime - m_missAt < MissMemory) ? m_miss : CrashReason.None;
+
+    /// <summary>Whether the car spun out or slid so far off its corner that it cannot come back.</summary>
+    public bool GetIsOffForGood() => m_spunOut || (!m_moveByWay && m_isTurning && Vector3.Distance(m_offset, m_slideFrom) > SlideLostDistance);
     /// <summary>Given by the car; called when a turn begins.</summary>
     internal Action? PlaySound;
 

@@ -138,9 +138,10 @@ public partial class Autopilot : Behaviour
             Finger(false);
             return;
         }
-        if (!levelEnded && Stats.Instance.level > levelNumber && !game.IsGamover())
+        if (!levelEnded && LevelProgress.Won(levelNumber) && !game.IsGamover())
         {
-            // The level-complete flow raised the level number: a win, ended once the window has paid.
+            // The level-complete flow raised the level number (or, at the highest level, which stays, showed its
+            // window): a win, ended once the window has paid.
             levelEnded = true;
             winStep = WinStep.Collect;
             answerAt = Time.time + answerDelay;

@@ -17,7 +17,11 @@ public class CrownController : Behaviour
 
     /// <summary>The crown sits this far above the car's skin root (the model itself lifts it clear of the roof).</summary>
     public static readonly Vector3 CrownOffset = new(0f, 1f, 0f);
-    static readonly Quaternion CrownRotation = Quat.Euler(0f, 60f, 0f);
+    /// <summary>
+    /// The crown's one turn in the world, whatever its car does: leaned 40° away from the camera, so the camera,
+    /// looking down 55°, sees the crown nearly from the side.
+    /// </summary>
+    public static readonly Quaternion CrownRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 40f * MathF.PI / 180f) * Quat.Euler(0f, 60f, 0f);
 
     public Prefab? m_crownPref;
     public GameObject? m_curCrowd;

@@ -50,7 +50,7 @@ public class RunTracker : Behaviour
             if (win == null || !win.IsVisible) End(report, "win");
             return;
         }
-        if (Stats.Instance.level > levelNumber && !game.IsGamover())
+        if (LevelProgress.Won(levelNumber) && !game.IsGamover())
         {
             won = true;
             // The level number has already moved on: the count of computer cars is the one taken at the start.

@@ -7,6 +7,8 @@ public class Skin
 {
     public Prefab? skinPrefab;
     public Prefab? skinForStore;
+    /// <summary>The car's body colour: no two cars of a race wear the same one.</summary>
+    public Color bodyColor = Color.white;
 
     public Skin() { }
 

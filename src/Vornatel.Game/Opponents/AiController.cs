@@ -53,11 +53,40 @@ public class AiController : Behaviour
     /// Replaces the stage's computer cars: exactly as many as the level asks for, each on its own start slot, the
     /// player's car on the slot left for it. Returns the registry list itself.
     /// </summary>
+    // Body colours already in the race: the player's, then each computer car's as it is dressed.
+    static readonly List<Color> m_raceColours = new(6);
+
+    static void StartRaceColours()
+    {
+        m_raceColours.Clear();
+        var assets = AssetCointainer.Instance;
+        int skin = Stats.Instance.Skin;
+        if (assets != null && (uint)skin < (uint)assets.m_skins.Length) m_raceColours.Add(assets.m_skins[skin].bodyColor);
+    }
+
+    /// <summary>
+    /// The opponent skin for a computer car: the one drawn, or the next one in the list whose colour no car of the race
+    /// wears yet (the draw stays one per car, so a level's random sequence is the same). When every colour is taken,
+    /// the one drawn.
+    /// </summary>
+    public static Skin TakeRaceSkin(Skin[] skins, int drawn)
+    {
+        for (int k = 0; k < skins.Length; k++)
+        {
+            var s = skins[(drawn + k) % skins.Length];
+            if (m_raceColours.Contains(s.bodyColor)) continue;
+            m_raceColours.Add(s.bodyColor);
+            return s;
+        }
+        return skins[drawn];
+    }
+
     public List<CarAI> SpawnAi(WayPoints wayPoints, bool isContinue)
     {
         ArgumentNullException.ThrowIfNull(wayPoints);
         m_startMove = false;
         Clear();
+        StartRaceColours();
 
         var data = GetCarAiData;
         int n = Math.Max(0, data.m_carAiAmount);

@@ -60,6 +60,13 @@ public class GameUI : Behaviour
         int stage = lc.m_index;
         if (stage != _markedStage) MarkStages(stage);
         ShowLevelCoins(lc.GetCollectedCoins());
+        // The menu over the waiting car shows the purse in the same corner: one counter there at a time.
+        if (m_levelCoins != null)
+        {
+            var ui = UIProc.Instance;
+            bool menu = ui != null && ui.m_mainMenu != null && ui.m_mainMenu.IsVisible;
+            if (m_levelCoins.activeSelf == menu) m_levelCoins.SetActive(!menu);
+        }
     }
 
     /// <summary>The coins counter; it gives a little hop each time a coin is added.</summary>

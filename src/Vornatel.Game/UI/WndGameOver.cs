@@ -25,6 +25,17 @@ public class WndGameOver : Window
     public Text? m_txtScores;
     public Text? m_txtBest;
     public float m_timeShow = -1f;
+    /// <summary>The panel: it pops in a beat after the crash, so the crash itself is seen.</summary>
+    public GameObject? m_panel;
+    /// <summary>Why the car crashed.</summary>
+    public Text? m_txtReason;
+
+    /// <summary>Real seconds between the crash and the panel.</summary>
+    public const float PanelDelay = 0.8f;
+    /// <summary>The crash plays at this speed for its first moments (not with reduced motion).</summary>
+    public const float SlowMotion = 0.35f;
+    public const float SlowMotionSeconds = 0.5f;
+    float _panelAt = -1f, _slowUntil = -1f;
 
     static readonly string[] Digits = { "0", "1", "2", "3", "4", "5", "6", "7", "8", "9" };
     int _shownSecond = -1;
@@ -34,6 +45,22 @@ public class WndGameOver : Window
     {
         Show(true);
 
+        // The window is open (the game takes no more touches) but the panel waits a beat, over a short slow motion.
+        var hero = Flow.Game.Instance?.m_levelController?.GetHero();
+        if (m_txtReason != null) m_txtReason.text = Driving.CrashReasons.Text(hero != null ? hero.m_crashReason : Driving.CrashReason.None);
+        if (m_panel != null)
+        {
+            // Held at nothing until its beat (its buttons cannot be hit at scale 0).
+            EffectProc.GetProc(m_panel).ClearEffects();
+            m_panel.transform.localScale = System.Numerics.Vector3.Zero;
+        }
+        _panelAt = Time.unscaledTime + PanelDelay;
+        if (!Stats.Instance.reducedMotion && Time.timeScale > SlowMotion)
+        {
+            Time.timeScale = SlowMotion;
+            _slowUntil = Time.unscaledTime + SlowMotionSeconds;
+        }
+
         if (m_txtScores != null)
         {
             m_txtScores.text = "0";
@@ -41,7 +68,8 @@ public class WndGameOver : Window
             counter.ClearEffects();
             counter.AddEffect(new FxScore(0, scores, "{0}", 0.4f));
         }
-        if (m_txtBest != null) m_txtBest.text = Stats.Instance.bestScores.ToString(CultureInfo.InvariantCulture);
+        // The best counts this run too: it is stored just after the window opens, and "best 0" beside "stages 1" reads wrong.
+        if (m_txtBest != null) m_txtBest.text = Math.Max(Stats.Instance.bestScores, scores).ToString(CultureInfo.InvariantCulture);
 
         var game = Flow.Game.Instance;
         float factor = game != null ? game.GetCompletedFactor() : 0f;
@@ -71,10 +99,29 @@ public class WndGameOver : Window
     {
         CancelInvoke(ShowNoThanks);
         m_timeShow = -1f;
+        EndSlowMotion();
+        _panelAt = -1f;
     }
+
+    void EndSlowMotion()
+    {
+        if (_slowUntil < 0f) return;
+        _slowUntil = -1f;
+        if (MathF.Abs(Time.timeScale - SlowMotion) < 1e-4f) Time.timeScale = 1f;
+    }
+
+    /// <summary>Whether the panel is still waiting for its beat after the crash.</summary>
+    public bool IsPanelPending => _panelAt >= 0f;
 
     protected override void Update()
     {
+        if (_slowUntil >= 0f && Time.unscaledTime >= _slowUntil) EndSlowMotion();
+        if (_panelAt >= 0f && Time.unscaledTime >= _panelAt)
+        {
+            _panelAt = -1f;
+            if (m_panel != null) EffectPresets.PopIn(m_panel, 0f);
+        }
+
         if (m_timeShow <= 0f) return;
         int second = (int)m_timeShow;
         if (second != _shownSecond && m_txtTimer != null)
@@ -111,10 +158,14 @@ public class WndGameOver : Window
         SetActive(m_restart, true);
         if (wasHidden) PopIn(m_restart, 0f);
         SetActive(m_continue, false);
+        // Declining means something only while an offer stands; beside restart it would do nothing.
+        SetActive(m_noThanks, false);
     }
 
+    /// <summary>The decline button comes up a moment after the window opens, if there is still an offer to decline.</summary>
     public void ShowNoThanks()
     {
+        if (m_continue == null || !m_continue.activeSelf) return;
         PopIn(m_noThanks, 0f);
     }
 

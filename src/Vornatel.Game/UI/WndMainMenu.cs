@@ -56,16 +56,34 @@ public class WndMainMenu : Window
         m_sfxMute?.SetIsOnWithoutNotify(s.muteSFX);
         m_vibroMute?.SetIsOnWithoutNotify(s.muteVibro);
         m_analyticsOff?.SetIsOnWithoutNotify(s.analyticsOff);
+        m_reducedMotion?.SetIsOnWithoutNotify(s.reducedMotion);
+        m_guidesOff?.SetIsOnWithoutNotify(!s.timingGuides);
     }
 
-    /// <summary>The coin counter ("$" and the coins).</summary>
+    /// <summary>On: no slow motion after a crash, no camera shake.</summary>
+    public Toggle? m_reducedMotion;
+    /// <summary>On: no turn-window marks on the asphalt.</summary>
+    public Toggle? m_guidesOff;
+
+    public void onClickReducedMotion()
+    {
+        if (m_reducedMotion != null) Stats.Instance.reducedMotion = m_reducedMotion.isOn;
+    }
+
+    public void onClickGuides()
+    {
+        if (m_guidesOff != null) Stats.Instance.timingGuides = !m_guidesOff.isOn;
+    }
+
+    /// <summary>The coin counter.</summary>
     public void UpdateData()
     {
         if (m_txtCoins == null) return;
         int coins = Stats.Instance.coins;
         if (coins == _shownCoins) return;
         _shownCoins = coins;
-        m_txtCoins.text = "$" + coins.ToString(CultureInfo.InvariantCulture);
+        // The coin beside it says what the number is: one coin look everywhere, no "$".
+        m_txtCoins.text = coins.ToString(CultureInfo.InvariantCulture);
     }
 
     /// <summary>The layout opens the shop through its own listener on the button.</summary>

@@ -157,7 +157,7 @@ public class WndShopMenu : Window
             slot.SetData(i, ShownPrice(i), model, Owned(i), i == selected);
             slot.UpdateButton();
         }
-        if (m_txtDiamonds != null) m_txtDiamonds.text = "X " + coins.ToString(CultureInfo.InvariantCulture);
+        if (m_txtDiamonds != null) m_txtDiamonds.text = coins.ToString(CultureInfo.InvariantCulture);
         UIProc.Instance?.m_mainMenu?.UpdateData();
 
         // Cars the player could afford draw the eye one after another (by template price).

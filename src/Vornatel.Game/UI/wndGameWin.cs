@@ -18,6 +18,11 @@ public class wndGameWin : Window
     /// <summary>The publisher's page, used when the remote settings name none.</summary>
 
     public Text? m_txtComplete;
+    /// <summary>The finish order line (shown only when the level had rivals) and its chips, place 1 first.</summary>
+    public GameObject? m_podium;
+    public Image[] m_podiumPlaces = Array.Empty<Image>();
+    /// <summary>Places the finish order line can show: the player and up to five rivals.</summary>
+    public const int MaxPlaces = 6;
     public GameObject? m_txtCarUnlocked;
     public GameObject? m_carCoins;
     public Text? m_txtCarCoins;
@@ -91,14 +96,38 @@ public class wndGameWin : Window
         SetText(m_txtCoinsMoreReward, totalCoins);
 
         int place = Flow.Game.Instance is { } g && g && g.m_levelController ? g.m_levelController.GetPlayerFinishNum() : 0;
-        if (m_txtComplete != null)
-            m_txtComplete.text = "LEVEL " + level.ToString(CultureInfo.InvariantCulture) + "\nCOMPLETED!\n #" + place.ToString(CultureInfo.InvariantCulture);
+        if (m_txtComplete != null) m_txtComplete.text = "LEVEL " + level.ToString(CultureInfo.InvariantCulture) + "\nCOMPLETED!";
+        var spawner = Opponents.AiController.Instance;
+        ShowFinishOrder(place, spawner != null && spawner ? spawner.GetAiAmoint() + 1 : 1);
 
         // The social button needs a page to open: the remote setting, else the publisher's (none: no button).
         SetActive(m_btnSocial, S.level > 4 && !S.HasParam("instagram_pressed") && SocialUrl().Length > 0);
 
         ShowUnlockedCar();
         coinsUI?.Clean();
+    }
+
+    /// <summary>The finish order: one chip per car in the race, the player's place in green; nothing without rivals.</summary>
+    public void ShowFinishOrder(int place, int cars)
+    {
+        if (m_podium == null) return;
+        cars = Math.Min(cars, m_podiumPlaces.Length);
+        bool show = cars > 1 && place >= 1;
+        m_podium.SetActive(show);
+        if (!show) return;
+        const float Step = 120f;
+        for (int i = 0; i < m_podiumPlaces.Length; i++)
+        {
+            var chip = m_podiumPlaces[i];
+            bool used = i < cars;
+            chip.gameObject.SetActive(used);
+            if (!used) continue;
+            bool you = i + 1 == place;
+            chip.color = you ? Color.Hex("#3CC46A") : Color.Hex("#1E2A4A");
+            chip.rectTransform.anchoredPosition = new System.Numerics.Vector2((i - (cars - 1) * 0.5f) * Step, 0f);
+            chip.rectTransform.localScale = System.Numerics.Vector3.One * (you ? 1.25f : 1f);
+            chip.transform.Find("You")?.gameObject.SetActive(you);
+        }
     }
 
     /// <summary>

@@ -1,4 +1,3 @@
-// stub: filled in by its own issue
 using Vornatel.Engine;
 
 namespace Vornatel.Game.World;

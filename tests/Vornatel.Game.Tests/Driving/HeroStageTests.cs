@@ -32,6 +32,26 @@ public class HeroStageTests
     }
 
     [Fact]
+    public void The_ground_catches_the_wreck_and_its_debris()
+    {
+        var run = new SceneRun(2);
+        run.Launch();
+        var hero = run.level.GetHero()!;
+        Assert.True(run.host.RunUntil(() => hero.m_isCrashed, 20f));
+        run.host.RunFor(3f);
+        Assert.InRange(hero.transform.position.Y, -0.5f, 6f);
+        Assert.Equal(CrashReason.MissedTurn, hero.m_crashReason);
+        int pieces = 0;
+        foreach (var body in run.level.GetComponentsInChildren<Rigidbody>())
+        {
+            if (body.gameObject.name != "Debris(Clone)" && !body.gameObject.name.StartsWith("Debris")) continue;
+            pieces++;
+            Assert.True(body.transform.position.Y > -0.5f, $"a piece fell through the ground: {body.transform.position}");
+        }
+        Assert.True(pieces > 0, "the crash threw no pieces");
+    }
+
+    [Fact]
     public void Parking_at_the_target_is_reported_once()
     {
         var run = new SceneRun(1);

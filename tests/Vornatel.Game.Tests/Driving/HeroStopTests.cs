@@ -103,9 +103,9 @@ public class HeroStopTests
         f.hero.SetReady(true);
         f.hero.Shot(true);
 
-        // Nobody presses: the car slides straight on past the corner, and nothing stands there to stop it.
+        // Nobody presses: the car slides straight on from the arc, and nothing stands there to stop it.
         Assert.True(f.host.RunUntil(() => f.hero.m_isCrashed, 10f));
-        Assert.True(f.hero.transform.position.Z > 60f + Hero.LostRoadDistance * 0.5f);
+        Assert.True(f.hero.transform.position.Z > 50f + WayMove.SlideLostDistance * 0.9f, "it slid on past the corner first");
         Assert.False(f.hero.m_isCarStop);
     }
 }

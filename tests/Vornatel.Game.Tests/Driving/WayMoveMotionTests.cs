@@ -17,8 +17,8 @@ public class WayMoveMotionTests
     static List<Transform> RightAngle() => Road((0, 0), (0, 100), (100, 100));
 
     /// <summary>Presses from the look-ahead 25 before the corner at path distance <paramref name="corner"/> until <paramref name="releaseAt"/> past it.</summary>
-    static Func<ScriptedCar, bool> PressThrough(float corner, float releaseAt)
-        => c => c.way.GetLerpTime() + StepLen >= corner - 25f - 1e-3f && c.way.GetLerpTime() < corner + releaseAt;
+    static Func<ScriptedCar, bool> PressThrough(float corner, float releaseAt, float pressFrom = 25f)
+        => c => c.way.GetLerpTime() + StepLen >= corner - pressFrom - 1e-3f && c.way.GetLerpTime() < corner + releaseAt;
 
     [Fact]
     public void A_car_that_never_presses_carries_straight_on_past_the_first_corner()
@@ -395,8 +395,9 @@ public class WayMoveMotionTests
     {
         float middle = shortNext ? 25f : 60f;
         var way = Follower(Road((0, 0), (0, 100), (middle, 100), (middle, 200)), lerpTime: 60.2f);
-        // Let go early in the exit half: the car slides on straight while its path point waits on the arc.
-        var car = Drive(way, PressThrough(100f, 3f));
+        // Let go early in the exit half: the car slides on straight while its path point waits on the arc. The press
+        // comes at the arc, so the car drives the arc itself (an earlier one leaves it a little behind its path point).
+        var car = Drive(way, PressThrough(100f, 3f, pressFrom: 11f));
         StepUntil(() => car.pressed, 200, "the press");
         StepUntil(() => !car.pressed, 200, "the release");
         Steps(10);

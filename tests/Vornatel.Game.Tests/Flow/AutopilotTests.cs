@@ -138,4 +138,13 @@ public class AutopilotTests
             Assert.False(guard.Stalled(t), $"stalled at {t} s: {guard.Where}");
         }
     }
+
+    [Fact]
+    public void A_win_at_the_highest_level_is_counted_and_the_player_stays_there()
+    {
+        var p = new PilotRun(Vornatel.Game.Core.StatsLimits.MaxLevel, 100);
+        Assert.True(p.RunLevels(2, 300f), p.Log);
+        Assert.Equal(2, p.lines.Count(l => l.Contains("\"result\":\"win\"")));
+        Assert.Equal(Vornatel.Game.Core.StatsLimits.MaxLevel, p.run.stats.level); // never wrapped round to level 1
+    }
 }

@@ -204,6 +204,6 @@ public class CrownTests
         a.transform.rotation = Quat.Euler(0f, 137f, 20f);
         host.Frame();
         Assert.Equal(CrownController.CrownOffset, Crown.transform.localPosition);
-        Assert.True(Quat.Angle(Quat.Euler(0f, 60f, 0f), Crown.transform.rotation) < 0.01f);
+        Assert.True(Quat.Angle(CrownController.CrownRotation, Crown.transform.rotation) < 0.01f);
     }
 }

@@ -31,6 +31,9 @@ internal sealed class SceneRun
         RunReport.Begin().Line += lines.Add;
         if (seed is int s) Rng.InitState(s);
         PlayerPrefs.SetInt("curr_level", level);
+        // The flow tests count game time through a crash; the crash's slow motion is the reduced-motion setting's to
+        // switch off, as a player can (a test of the slow motion itself switches it back on).
+        PlayerPrefs.SetInt(Stats.ReducedMotionKey, 1);
         GameScene.Register();
         SceneManager.LoadSceneNow();
         if (remote is not null) RemoteConfig.Apply(remote);

@@ -105,4 +105,25 @@ public class StartGridTests
         Assert.Equal(0, EngineLoop.exceptionCount);
         Assert.InRange(place, 1, 6);
     }
+
+    [Theory]
+    [InlineData(126, 0)]
+    [InlineData(126, 5)]
+    [InlineData(200, 2)]
+    [InlineData(7, 7)]
+    public void Every_car_of_a_race_wears_its_own_colour_and_none_the_player_s(int level, int playerSkin)
+    {
+        var run = new Vornatel.Game.Tests.Flow.SceneRun(level);
+        run.stats.Skin = playerSkin;
+        run.game.Restart(false);
+        run.host.RunFrames(2);
+        var colours = new List<Color> { CarPrefabs.PlayerSkins[playerSkin].bodyColor };
+        foreach (var car in LevelPart.m_carAi)
+        {
+            string model = car.m_carSkin!.m_car!.gameObject.name;
+            colours.Add(CarPrefabs.OpponentSkins.Single(s => model.StartsWith(s.skinPrefab!.Name)).bodyColor);
+        }
+        Assert.True(colours.Count > 1, "the level has no rivals");
+        Assert.Equal(colours.Count, colours.Distinct().Count());
+    }
 }

@@ -189,7 +189,10 @@ public class GridWalkTests
 
     internal static Vector2Int Dir(string name) => name switch
     {
-        "left" => Vector2Int.left, "right" => Vector2Int.right, "up" => Vector2Int.up, "down" => Vector2Int.down,
+        "left" => Vector2Int.left,
+        "right" => Vector2Int.right,
+        "up" => Vector2Int.up,
+        "down" => Vector2Int.down,
         _ => Vector2Int.zero,
     };
 

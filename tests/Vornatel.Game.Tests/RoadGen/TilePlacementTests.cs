@@ -11,8 +11,10 @@ public class TilePlacementTests
 
     static Vector3 Step(string dir) => dir switch
     {
-        "right" => new Vector3(20f, 0f, 0f), "left" => new Vector3(-20f, 0f, 0f),
-        "forward" => new Vector3(0f, 0f, 20f), "back" => new Vector3(0f, 0f, -20f),
+        "right" => new Vector3(20f, 0f, 0f),
+        "left" => new Vector3(-20f, 0f, 0f),
+        "forward" => new Vector3(0f, 0f, 20f),
+        "back" => new Vector3(0f, 0f, -20f),
         _ => throw new ArgumentException(dir),
     };
 

@@ -48,6 +48,16 @@ public sealed class AnalyticsCatalogueTests
         { "rate", A, "RATE_WND_RATE_US", "level=2,stars=5,day=0" },
         { "rate", Y, "click_rate_us", "stars=5,day=0" },
         { "remote", A, "REMOTE_SETTINGS_UPDATED", "from_server=true,settings_changed=true,response=200,day=0" },
+        { "no video: continue", A, "NO_REWARDED", "level=3,day=0" },
+        { "no video: shop", A, "NO_REWARDED", "level=3,day=0" },
+        { "no video: double", A, "NO_REWARDED", "" },
+        { "banner", A, "AdImpression", "ad_type=banner,counter=*,day=0" },
+        { "banner", Y, "video_ads_watch", "ad_type=banner,day=0" },
+        { "interstitial", A, "AdImpression", "ad_type=interstitial,counter=1,day=0" },
+        { "interstitial", Y, "video_ads_watch", "ad_type=interstitial,day=0" },
+        { "rewarded", A, "AdImpression", "ad_type=rewarded,counter=1,day=0" },
+        { "interval interstitial", A, "SHOW_INTERSTITIAL", "has=*,day=0" },
+        { "level interstitial", A, "SHOW_INTERSTITIAL", "has=*,day=0" },
     };
 
     [Theory]
@@ -56,6 +66,8 @@ public sealed class AnalyticsCatalogueTests
     {
         var t = new UiRun(level: 3);
         HostSettings.Set(HostSettings.SocialUrl, "https://social.example/vornatel");
+        if (trigger.StartsWith("no video", StringComparison.Ordinal)) RemoteConfig.Apply("""{ "ad_rewarded_enabled": false }""");
+        if (trigger == "level interstitial") RemoteConfig.Apply("""{ "ad_interstitial_show_at_level": 0 }""");
         var sink = new RecordingAnalyticsSink();
         Vornatel.Engine.Services.analytics = sink;
 
@@ -95,6 +107,14 @@ public sealed class AnalyticsCatalogueTests
             case "rate close": ui.ShowRateUS(true); ui.m_wndRateUS!.onClickClose(); break;
             case "rate": ui.ShowRateUS(true); ui.m_wndRateUS!.onClickRate(5); ui.m_wndRateUS.onClickRateUS(); break;
             case "remote": RemoteConfig.Apply("""{ "coins_per_rewarded": 40 }"""); break;
+            case "no video: continue": t.Crash(withSnapshot: true); ui.onClickContinue(); break;
+            case "no video: shop": ui.m_wndShop!.Show(true); ui.m_wndShop.OnClickCoinsRewarded(); break;
+            case "no video: double": ui.ShowWin(3, 20); t.host.RunFrames(2); ui.m_wndGameWin!.OnClickGetCoinsX2(); break;
+            case "banner": ADs.onBannerLoaded("test"); break;
+            case "interstitial": ADs.onInterstitialCompleted("test"); break;
+            case "rewarded": ADs.onRewardedCompleted("test"); break;
+            case "interval interstitial": ADs.ShowInterstitialInterval(0); break;
+            case "level interstitial": Stats.Instance.adCounter = 0; ADs.ShowInterstitialAuto(); break;
             default: throw new ArgumentException(trigger);
         }
         t.host.RunFrames(1);

@@ -83,8 +83,30 @@ public class GameOverFlowTests
         Assert.False(wnd.IsOffering);
         Assert.False(UiRun.Shown(wnd.m_continue));
         Assert.True(UiRun.Shown(wnd.m_restart));
+        Assert.False(UiRun.Shown(wnd.m_noThanks), "nothing is left to decline beside restart");
         Assert.Equal(asksBefore + 1, t.run.stats.adCounter);
         Assert.Equal(new[] { "6", "5", "4", "3", "2", "1" }, seen);
+    }
+
+    [Fact]
+    public void The_best_shown_counts_the_stages_of_this_run()
+    {
+        var t = new UiRun(level: 3);
+        t.run.Launch();
+        t.run.ParkAndWait(1.2f);
+        t.run.Launch();
+        t.Crash(withSnapshot: false);
+        Assert.Equal("1", t.gameOver.m_txtBest!.text);
+    }
+
+    [Fact]
+    public void Without_an_offer_the_window_shows_restart_alone()
+    {
+        var t = new UiRun();
+        t.Crash(withSnapshot: false);
+        t.host.RunFor(2f);
+        Assert.True(UiRun.Shown(t.gameOver.m_restart));
+        Assert.False(UiRun.Shown(t.gameOver.m_noThanks));
     }
 
     [Fact]
@@ -131,6 +153,24 @@ public class GameOverFlowTests
         t.host.RunFor(0.5f);
         Assert.InRange(early, 0, 6);
         Assert.Equal("7", t.gameOver.m_txtScores.text);
+        // The panel waits a beat after the crash so the crash is seen, then pops in.
+        Assert.Equal(0f, panel.localScale.X);
+        t.host.RunFor(Vornatel.Game.UI.WndGameOver.PanelDelay);
         Assert.Equal(1f, panel.localScale.X);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_crash_plays_in_brief_slow_motion_unless_motion_is_reduced(bool reduced)
+    {
+        var t = new UiRun();
+        t.run.stats.reducedMotion = reduced;
+        t.run.game.m_gameOver = true;
+        t.ui.ShowGameOver(false, 1);
+        t.host.RunFrames(1);
+        Assert.Equal(reduced ? 1f : Vornatel.Game.UI.WndGameOver.SlowMotion, Time.timeScale);
+        t.host.RunFor(Vornatel.Game.UI.WndGameOver.SlowMotionSeconds + 0.1f);
+        Assert.Equal(1f, Time.timeScale);
     }
 }

@@ -157,12 +157,32 @@ public class RewardsPayoutTests
         Assert.False(Shown(run.win.m_btnSocial));
     }
 
-    [Theory]
-    [InlineData("LEVEL 7\nCOMPLETED!\n #0", 7)]
-    public void Headline_names_the_level_and_the_place(string expected, int level)
+    [Fact]
+    public void Headline_names_the_level_and_a_level_without_rivals_shows_no_place()
     {
         var run = new RewardsScene();
-        run.Win(level, 20);
-        Assert.Equal(expected, run.win.m_txtComplete!.text);
+        run.Win(7, 20);
+        Assert.Equal("LEVEL 7\nCOMPLETED!", run.win.m_txtComplete!.text);
+        Assert.False(run.win.m_podium!.activeSelf);
+    }
+
+    [Theory]
+    [InlineData(1, 1, false)]
+    [InlineData(2, 0, false)]
+    [InlineData(2, 2, true)]
+    [InlineData(6, 1, true)]
+    [InlineData(9, 4, true)]
+    public void The_finish_order_has_a_chip_per_car_and_the_player_s_place_in_green(int cars, int place, bool shown)
+    {
+        var run = new RewardsScene();
+        run.Win(7, 20);
+        var win = run.win;
+        win.ShowFinishOrder(place, cars);
+        Assert.Equal(shown, win.m_podium!.activeSelf);
+        if (!shown) return;
+        var chips = win.m_podiumPlaces.Where(c => c.gameObject.activeSelf).ToArray();
+        Assert.Equal(Math.Min(cars, wndGameWin.MaxPlaces), chips.Length);
+        for (int i = 0; i < chips.Length; i++)
+            Assert.Equal(i + 1 == place, chips[i].transform.Find("You")!.gameObject.activeSelf);
     }
 }

@@ -41,7 +41,7 @@ public class ShopTests
             Assert.Equal(slot.m_disabledColor, slot.m_lockedBack!.GetComponent<Image>()!.color);
             Assert.Equal(CarUIFill.ForcedClosedY, FillOf(slot.m_itemObject!, "_MaxY"));
         }
-        Assert.Equal("X 0", run.shop.m_txtDiamonds!.text);
+        Assert.Equal("0", run.shop.m_txtDiamonds!.text);
         Assert.Equal("+30", run.shop.m_txtFreeCoins!.text);
         // Prices rise from car to car.
         Assert.True(run.shop.m_bntItems[1].price < run.shop.m_bntItems[2].price && run.shop.m_bntItems[2].price < run.shop.m_bntItems[3].price);
@@ -121,7 +121,7 @@ public class ShopTests
         Assert.Equal("+45", run.shop.m_txtFreeCoins!.text);
         run.Press("FreeCoins");
         Assert.Equal(50, run.stats.coins);
-        Assert.Equal("X 50", run.shop.m_txtDiamonds!.text);
+        Assert.Equal("50", run.shop.m_txtDiamonds!.text);
         Assert.Null(EventSystem.current!.currentSelectedGameObject);
     }
 
@@ -159,6 +159,6 @@ public class ShopTests
         run.shop.Show(true);
         run.host.RunFrames(1);
         Assert.True(Slot(run, 1).m_isOpened && Slot(run, 1).m_isButtonSelected);
-        Assert.Equal("X 30", run.shop.m_txtDiamonds!.text);
+        Assert.Equal("30", run.shop.m_txtDiamonds!.text);
     }
 }

@@ -34,6 +34,8 @@ internal sealed class UiRun
     {
         if (withSnapshot) run.current.SaveCarData();
         run.game.onCrash();
+        // The panel waits a beat after the crash before it pops in.
+        host.RunUntil(() => !gameOver.IsPanelPending, 2f);
         host.RunFor(0.6f);
     }
 

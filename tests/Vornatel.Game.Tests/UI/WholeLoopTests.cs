@@ -69,6 +69,6 @@ public class WholeLoopTests
         var t = new UiRun();
         Stats.Instance.coins = 140;
         t.ui.ShowMainMenu(true);
-        Assert.Equal("$140", t.ui.m_mainMenu!.m_txtCoins!.text);
+        Assert.Equal("140", t.ui.m_mainMenu!.m_txtCoins!.text);
     }
 }

@@ -47,4 +47,24 @@ public class DayNightMatSwitchTests
         }
         Assert.Equal(Color.white, Shapes.Mat("#FFFFFF").color);
     }
+
+    [Fact]
+    public void A_night_lamp_that_flickers_fades_its_own_copy_of_the_lit_material()
+    {
+        var w = new PropWorld(night: true);
+        var off = new Material("off");
+        var on = new Material("on", ShaderKind.Unlit) { color = Color.Hex("#FFD36B") };
+        var bulb = Shapes.Prim(w.parent, "Bulb", PrimitiveType.Sphere, Vector3.Zero, Vector3.One, off, isStatic: false);
+        PropKit.NightLamp(bulb, off, on);
+        PropKit.Flicker(bulb).m_blinlinkChance = 1f;
+        w.f.host.RunFor(8f);
+
+        var blink = bulb.GetComponent<LightBlinking>()!;
+        var own = bulb.GetComponent<MeshRenderer>()!.sharedMaterial;
+        Assert.Same(own, blink.m_lightMat);
+        Assert.NotSame(on, own);
+        Assert.Equal(ShaderKind.Unlit, own.shader);
+        Assert.Equal(on.color, own.color);
+        Assert.False(on.HasProperty("_TintColor"), "the shared lit material is never faded");
+    }
 }

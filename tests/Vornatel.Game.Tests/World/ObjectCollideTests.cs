@@ -12,7 +12,7 @@ public class ObjectCollideTests
     [InlineData(Tags.Prop, false)]
     [InlineData(Tags.Player, true)]
     [InlineData(Tags.NoCollide, true)]
-    [InlineData(Engine.Tags.Untagged, true)]
+    [InlineData(Vornatel.Engine.Tags.Untagged, true)]
     public void Anything_but_another_prop_entering_swaps_the_looks_once(string tag, bool swaps)
     {
         var host = Core.Fresh.World();

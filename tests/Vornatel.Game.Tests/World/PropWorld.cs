@@ -1,7 +1,7 @@
 using System.Numerics;
 using Vornatel.Engine;
-using Vornatel.Game.Content.Sounds;
 using Vornatel.Game.Content.Prefabs;
+using Vornatel.Game.Content.Sounds;
 using Vornatel.Game.Driving;
 using Vornatel.Game.Flow;
 using Vornatel.Game.Tests.Driving;

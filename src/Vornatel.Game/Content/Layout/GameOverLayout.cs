@@ -16,16 +16,19 @@ public static class GameOverLayout
     {
         var root = Fill("WndGameOver", canvas);
         var wnd = root.AddComponent<WndGameOver>();
-        Backdrop(root.transform);
+        // A light shade: the crash stays in view behind the panel.
+        Backdrop(root.transform, 0.3f);
 
         var panel = Panel("Panel", root.transform, Centre, new Vector2(0, 60), new Vector2(900, 1180), NavyPanel);
+        wnd.m_panel = panel.gameObject;
         panel.gameObject.AddComponent<PopInOnShow>();
         var p = panel.transform;
         Label("Title", p, "CRASHED!", Title, Color.white, TopCentre, new Vector2(0, -70), new Vector2(860, 140), outline: true, pivot: TopCentre);
-        wnd.m_txtCompleted = Label("Completed", p, "COMPLETED 0 %", Body, Coin, TopCentre, new Vector2(0, -220), new Vector2(860, 80), pivot: TopCentre);
+        wnd.m_txtReason = Label("Reason", p, "", Body, Color.white, TopCentre, new Vector2(0, -200), new Vector2(860, 80), pivot: TopCentre);
+        wnd.m_txtCompleted = Label("Completed", p, "COMPLETED 0 %", Small, Coin, TopCentre, new Vector2(0, -270), new Vector2(860, 60), pivot: TopCentre);
 
-        wnd.m_txtScores = StatBox(p, "Stages", "STAGES", new Vector2(-200, -330));
-        wnd.m_txtBest = StatBox(p, "Best", "BEST", new Vector2(200, -330));
+        wnd.m_txtScores = StatBox(p, "Stages", "STAGES", new Vector2(-200, -350));
+        wnd.m_txtBest = StatBox(p, "Best", "BEST", new Vector2(200, -350));
 
         // The continue offer: the video button with the countdown beside it.
         var cont = UiKit.Button("Continue", p, "CONTINUE", Purple, BottomCentre, new Vector2(-60, 330), new Vector2(600, 160), ui.onClickContinue,

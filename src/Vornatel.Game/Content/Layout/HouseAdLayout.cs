@@ -38,13 +38,15 @@ public static class HouseAdLayout
 
         Label("Brand", s, "VORNATEL", Title, Color.white, TopCentre, new Vector2(0, -150), new Vector2(1000, 150), outline: true, pivot: TopCentre);
         Label("Tag", s, "DRIFT  &  PARK", Body, Coin, TopCentre, new Vector2(0, -300), new Vector2(900, 80), pivot: TopCentre);
-        screen.m_txtHeadline = Label("Headline", s, "", Heading, Color.white, Centre, new Vector2(0, 560), new Vector2(1000, 110), outline: true);
+        screen.m_txtHeadline = Label("Headline", s, "", Heading, Color.white, Centre, new Vector2(0, 430), new Vector2(1000, 110), outline: true);
 
-        var stand = Panel("Stand", s, Centre, new Vector2(0, 80), new Vector2(960, 760), Color.Hex("#24335A"));
-        Circle("Turntable", stand.transform, Centre, new Vector2(0, -230), 640, Color.Hex("#3C4C7A"));
+        var stand = Panel("Stand", s, Centre, new Vector2(0, -20), new Vector2(960, 680), Color.Hex("#24335A"));
+        // The turntable: a flat disc seen from above the car's shoulder.
+        var disc = Panel("Turntable", stand.transform, Centre, new Vector2(0, -170), new Vector2(760, 200), Color.Hex("#3C4C7A"));
+        disc.cornerRadius = 100f;
         var viewGo = Fill("CarView", stand.transform, 20f);
         var view = viewGo.AddComponent<ModelView>();
-        view.distance = 6.4f;
+        view.distance = 7.6f;
         view.elevation = 20f;
         view.fieldOfView = 35f;
         view.lookOffset = new Vector3(0f, 0.7f, 0f);

@@ -43,7 +43,7 @@ public static class MainMenuLayout
         for (int i = 0; i < 3; i++)
             Paint(Node("Bar", face, Centre, new Vector2(0, 22 - i * 22), new Vector2(62, 11)), Color.white, 5.5f);
 
-        var panel = Panel("SettingsPanel", r, TopLeft, new Vector2(40, HudLayout.RowY - 84), new Vector2(680, 780), WhitePanel);
+        var panel = Panel("SettingsPanel", r, TopLeft, new Vector2(40, HudLayout.RowY - 84), new Vector2(680, 1060), WhitePanel);
         // The panel takes presses that miss its controls, so they do not start the level.
         panel.raycastTarget = true;
         panel.gameObject.AddComponent<Button>();
@@ -52,8 +52,11 @@ public static class MainMenuLayout
         wnd.m_sfxMute = Switch(p, "Sound", "SOUND", -150, wnd.onClickMute);
         wnd.m_vibroMute = Switch(p, "Vibration", "VIBRATION", -270, wnd.onClickVibro);
         wnd.m_analyticsOff = Switch(p, "Analytics", "ANALYTICS", -390, wnd.onClickAnalytics);
+        // Shown on, these read "switched off": motion off is the reduced-motion setting, guides off hides the turn marks.
+        wnd.m_reducedMotion = Switch(p, "Motion", "MOTION FX", -510, wnd.onClickReducedMotion);
+        wnd.m_guidesOff = Switch(p, "Guides", "TURN GUIDES", -630, wnd.onClickGuides);
         Replays.GhostSwitch ghost = null!;
-        var ghostToggle = Switch(p, "Ghost", "GHOST CAR", -500, () => ghost.onClickGhost());
+        var ghostToggle = Switch(p, "Ghost", "GHOST CAR", -750, () => ghost.onClickGhost());
         ghost = ghostToggle.gameObject.AddComponent<Replays.GhostSwitch>();
         ghost.toggle = ghostToggle;
         UiKit.Button("RateUs", p, "RATE US", Green, BottomCentre, new Vector2(0, 40), new Vector2(440, 140), wnd.onClickRateUS, fontSize: Body,

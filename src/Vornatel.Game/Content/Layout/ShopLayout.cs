@@ -52,19 +52,19 @@ public static class ShopLayout
         Label("Subtitle", t, new Vector2(0f, 715f), new Vector2(900f, 70f), "CHOOSE YOUR CAR", Small, Color.white.WithAlpha(0.75f), bold: false);
         var wallet = Panel("Coins", t, new Vector2(330f, 850f), new Vector2(300f, 110f), Color.Hex("#2E3D66"), 55f);
         Coin("Coin", wallet.transform, new Vector2(-95f, 0f), 80f);
-        shop.m_txtDiamonds = Label("Amount", wallet.transform, new Vector2(45f, 0f), new Vector2(200f, 100f), "X 0", Body, Color.white);
+        shop.m_txtDiamonds = Label("Amount", wallet.transform, new Vector2(45f, 0f), new Vector2(200f, 100f), "0", Body, Color.white);
 
         var items = new Item[carCount];
         for (int i = 0; i < carCount; i++) items[i] = new Item(Slot(shop, t, i), TemplatePrice(i));
         shop.m_bntItems = items;
 
-        var free = BigButton("FreeCoins", t, new Vector2(0f, -640f), new Vector2(600f, 160f), Purple, null, shop.OnClickCoinsRewarded);
+        var free = BigButton("FreeCoins", t, new Vector2(0f, -620f), new Vector2(600f, 160f), Purple, null, shop.OnClickCoinsRewarded);
         PlayMark(free.transform, new Vector2(-230f, 0f), Purple);
         Coin("Coin", free.transform, new Vector2(-60f, 0f), 80f);
         shop.m_txtFreeCoins = Label("Amount", free.transform, new Vector2(110f, 0f), new Vector2(240f, 120f), "+30", Heading, Color.white, outline: true);
         shop.m_bthFree = free.gameObject;
 
-        BigButton("Back", t, new Vector2(0f, -820f), new Vector2(420f, 140f), Blue, "BACK", shop.OnClickCloseMenu);
+        BigButton("Back", t, new Vector2(0f, -775f), new Vector2(420f, 140f), Blue, "BACK", shop.OnClickCloseMenu);
 
         // The shop's own light: warm, from high front-left of the turntables; on only while the shop is open.
         var light = new GameObject("ShopLight");
@@ -103,7 +103,8 @@ public static class ShopLayout
         Coin("Coin", locked.transform, new Vector2(-58f, -128f), 54f);
         slot.m_txtPrice = Label("Price", locked.transform, new Vector2(62f, -128f), new Vector2(160f, 70f), "0", Body, DarkText, align: TextAnchor.MiddleLeft);
         slot.m_lockedBack = locked.gameObject;
-        slot.m_enanledColor = Color.white;
+        // Not pure white: a locked car shows in white, and its lit top faces would vanish into the card.
+        slot.m_enanledColor = Color.Hex("#E6ECF7");
         slot.m_disabledColor = Color.Hex("#8E98AE");
 
         var owned = Panel("UnlockedBack", hit.transform, Vector2.Zero, SlotSize, Color.Hex("#EAF8EF"), 36f);

@@ -145,41 +145,16 @@ public static class UiKit
         }
     }
 
-    /// <summary>A five-pointed star of the given outer radius, drawn row by row; returns its root.</summary>
-    public static GameObject Star(string name, Transform parent, Vector2 anchor, Vector2 position, float radius, Color color, int rows = 22)
+    /// <summary>A five-pointed star of the given outer radius, one point up (one image the host draws as a star); returns it.</summary>
+    public static GameObject Star(string name, Transform parent, Vector2 anchor, Vector2 position, float radius, Color color)
     {
         var root = Node(name, parent, anchor, position, new Vector2(radius * 2f), Centre);
-        Span<Vector2> pts = stackalloc Vector2[10];
-        for (int k = 0; k < 10; k++)
-        {
-            float r = k % 2 == 0 ? radius : radius * 0.45f;
-            float a = MathF.PI / 2f + k * MathF.PI / 5f;
-            pts[k] = new Vector2(MathF.Cos(a) * r, MathF.Sin(a) * r);
-        }
-        float top = radius, bottom = MathF.Sin(MathF.PI / 2f + 4 * MathF.PI / 5f) * radius;
-        float h = (top - bottom) / rows;
-        Span<float> xs = stackalloc float[10];
-        for (int i = 0; i < rows; i++)
-        {
-            float y = bottom + (i + 0.5f) * h;
-            int n = 0;
-            for (int k = 0; k < 10; k++)
-            {
-                var p = pts[k];
-                var q = pts[(k + 1) % 10];
-                if ((p.Y <= y && q.Y > y) || (q.Y <= y && p.Y > y))
-                    xs[n++] = p.X + (y - p.Y) / (q.Y - p.Y) * (q.X - p.X);
-            }
-            xs[..n].Sort();
-            for (int j = 0; j + 1 < n; j += 2)
-            {
-                float x0 = xs[j], x1 = xs[j + 1];
-                var strip = Node("S", root.transform, Centre, new Vector2((x0 + x1) * 0.5f, y), new Vector2(x1 - x0, h + 2f));
-                Paint(strip, color, 0f, raycast: true);
-            }
-        }
+        var img = Paint(root, color, 0f, raycast: true);
+        img.sprite = StarSprite;
         return root;
     }
+
+    static readonly Sprite StarSprite = new("star");
 
     /// <summary>A coin: yellow with a darker rim.</summary>
     public static GameObject CoinIcon(Transform parent, Vector2 anchor, Vector2 position, float diameter, Vector2? pivot = null)

@@ -32,7 +32,23 @@ public static class WinWindowLayout
         // Well past the canvas, so its pressed look (a slight shrink) never uncovers an edge.
         dim.rectTransform.sizeDelta = new Vector2(4000f, 4000f);
 
-        win.m_txtComplete = Label("Headline", t, new Vector2(0f, 650f), new Vector2(1000f, 360f), "LEVEL 1\nCOMPLETED!\n #1", 96f, Color.white, outline: true);
+        win.m_txtComplete = Label("Headline", t, new Vector2(0f, 700f), new Vector2(1000f, 240f), "LEVEL 1\nCOMPLETED!", 96f, Color.white, outline: true);
+
+        // The finish order when there were rivals: a chip per place, the player's in green with "YOU" under it.
+        var podium = Panel("Podium", t, new Vector2(0f, 525f), new Vector2(760f, 120f), Color.white.WithAlpha(0f), 0f);
+        podium.raycastTarget = false;
+        win.m_podium = podium.gameObject;
+        win.m_podiumPlaces = new Image[wndGameWin.MaxPlaces];
+        for (int i = 0; i < wndGameWin.MaxPlaces; i++)
+        {
+            var chip = Panel("Place" + (i + 1), podium.transform, Vector2.Zero, new Vector2(84f, 84f), Navy, 42f);
+            chip.raycastTarget = false;
+            Label("Number", chip.transform, Vector2.Zero, new Vector2(84f, 84f), (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture),
+                Small, Color.white);
+            Label("You", chip.transform, new Vector2(0f, -66f), new Vector2(120f, 44f), "YOU", Small * 0.75f, Green).gameObject.SetActive(false);
+            win.m_podiumPlaces[i] = chip;
+        }
+        podium.gameObject.SetActive(false);
 
         // The level's coins: the flying coins burst out of here.
         var counter = Panel("LevelCoins", t, CounterPos, new Vector2(300f, 110f), Navy.WithAlpha(0.9f), 55f);
@@ -40,7 +56,8 @@ public static class WinWindowLayout
         win.m_txtCoinsMoreReward = Label("Amount", counter.transform, new Vector2(45f, 0f), new Vector2(180f, 100f), "0", Body, Color.white);
 
         // Social page, top left.
-        win.m_btnSocial = BigButton("Social", t, new Vector2(-360f, 860f), new Vector2(260f, 100f), Blue, "FOLLOW", win.OnClickSocial, Small).gameObject;
+        // Left of the level sign of the bar above, not over it.
+        win.m_btnSocial = BigButton("Social", t, new Vector2(-400f, 860f), new Vector2(200f, 96f), Blue, "FOLLOW", win.OnClickSocial, Small * 0.9f).gameObject;
 
         // The next car.
         var card = Panel("CarPanel", t, new Vector2(0f, -110f), new Vector2(940f, 720f), Color.white.WithAlpha(0.96f));
@@ -90,7 +107,7 @@ public static class WinWindowLayout
         win.m_btnCarUnlock = unlock.gameObject;
 
         win.m_btnNext = BigButton("Next", t, new Vector2(0f, y), new Vector2(560f, 160f), Green, "NEXT", OnNext).gameObject;
-        win.m_btnNoThanks = TextButton("NoThanks", t, new Vector2(0f, -810f), new Vector2(420f, 110f), "No, thanks", OnNext).gameObject;
+        win.m_btnNoThanks = TextButton("NoThanks", t, new Vector2(0f, -790f), new Vector2(420f, 110f), "No, thanks", OnNext).gameObject;
 
         // The flying coins, over everything; they burst out of the coin counter.
         var flight = Stretch("FlyingCoins", t);
@@ -120,8 +137,10 @@ public static class WinWindowLayout
         rim.color = CoinRim;
         rim.cornerRadius = 0.45f;
         rim.raycastTarget = false;
-        var face = Panel("Face", rt, Vector2.Zero, new Vector2(0.72f, 0.72f), CoinYellow, 0.36f);
+        // The kit's coin at a reference pixel: rim, the face a touch high, the mark.
+        var face = Panel("Face", rt, new Vector2(0f, 0.036f), new Vector2(0.72f, 0.72f), CoinYellow, 0.36f);
         face.raycastTarget = false;
+        Label("Mark", rt, new Vector2(0f, 0.036f), new Vector2(0.9f, 0.9f), "$", 0.45f, CoinRim);
         return go;
     });
 }

@@ -141,7 +141,15 @@ internal static partial class LevelKit
         }
         const float margin = 120f;
         var centre = new Vector3((minX + maxX) / 2f, -0.1f, (minZ + maxZ) / 2f);
-        Shapes.Box(root, "Ground", centre, new Vector3(maxX - minX + 2 * margin, 0.2f, maxZ - minZ + 2 * margin), look.ground);
+        var size = new Vector3(maxX - minX + 2 * margin, 0.2f, maxZ - minZ + 2 * margin);
+        Shapes.Box(root, "Ground", centre, size, look.ground);
+
+        // What a wreck and the crash debris land on. Driving cars pass over it untouched ("NoCollide"); it is two
+        // units deep so a falling wreck cannot step through it.
+        var floor = new GameObject("GroundCollider") { tag = Tags.NoCollide };
+        floor.transform.SetParent(root, false);
+        floor.transform.localPosition = new Vector3(centre.X, -1f, centre.Z);
+        floor.AddComponent<BoxCollider>().size = new Vector3(size.X, 2f, size.Z);
     }
 
     static LevelPart Stage(Transform root, Ctx ctx, Palette look, int k)

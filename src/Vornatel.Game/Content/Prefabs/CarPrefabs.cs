@@ -46,6 +46,10 @@ public static class CarPrefabs
         new("rival_pickup_orange", CarShape.Pickup, Orange, null),
         new("rival_sports_purple", CarShape.Sports, Purple, White),
         new("rival_van_green", CarShape.Van, Green, null),
+        // Three more colours, so five rivals never have to repeat one or wear the player's.
+        new("rival_sedan_red", CarShape.Sedan, Red, null),
+        new("rival_hatchback_white", CarShape.Hatchback, White, null),
+        new("rival_suv_black", CarShape.Suv, Black, null),
     ];
 
     static Skin[]? playerSkins, opponentSkins;
@@ -67,6 +71,7 @@ public static class CarPrefabs
             {
                 skinPrefab = new Prefab(d.name, () => CarModels.Build(d.name, d.shape, d.body, d.accent)),
                 skinForStore = new Prefab(d.name + "_store", () => CarModels.Build(d.name + "_store", d.shape, d.body, d.accent, forStore: true)),
+                bodyColor = d.body,
             };
         }
         return list;

@@ -4,16 +4,20 @@ using Vornatel.Engine;
 namespace Vornatel.Game.Content.Prefabs;
 
 /// <summary>
-/// The leader's crown: a gold band with five points, each tipped with a ball, and red gems on the band. It is sized
-/// to read from the game camera 50 up and 28 back (about 2.5 across, wider than a car), and its model sits 1.4 above
-/// the crown's root, which the crown controller puts 1 above the car, so it floats clear of the tallest roof.
+/// The leader's crown: a gold band with five points, each tipped with a ball, and red gems on the band. Seen from the
+/// game camera (50 up, 28 back, looking down 55°) a crown lying flat is a gold blob over the car; so it floats well
+/// above the roof — which the camera shows further up the screen, clear of the car — and the crown controller leans it
+/// back so the camera sees its points from the side, as a crown's silhouette. About 1.7 across: smaller than the car it marks.
 /// </summary>
 public static class CrownPrefab
 {
     const int Points = 5;
     const float Radius = 0.85f;
-    /// <summary>The crown is drawn at this size over the unit model below: about 2.5 across, so it reads at a glance.</summary>
-    const float Scale = 1.5f;
+    /// <summary>The crown is drawn at this size over the unit model below.</summary>
+    const float Scale = 1f;
+    /// <summary>Height of the model over the crown's root (which rides 1 above the car).</summary>
+    const float Lift = 2.6f;
+
 
     static Prefab? crown;
 
@@ -24,7 +28,7 @@ public static class CrownPrefab
         var root = new GameObject("Crown");
         var model = new GameObject("Model");
         model.transform.SetParent(root.transform, false);
-        model.transform.localPosition = new Vector3(0f, 1.4f, 0f);
+        model.transform.localPosition = new Vector3(0f, Lift, 0f);
         model.transform.localScale = new Vector3(Scale, Scale, Scale);
         var t = model.transform;
 

@@ -20,6 +20,7 @@ public static class OpponentPrefabs
 
     static Prefab? car;
     static Prefab[]? layouts;
+    static Material? gridPaint;
 
     public static Prefab CarAI => car ??= new Prefab("CarAI", BuildCar);
 
@@ -65,7 +66,7 @@ public static class OpponentPrefabs
     static Prefab Layout(string name, Vector2[] slots) => new(name, () =>
     {
         var root = new GameObject(name);
-        var paint = Shapes.Mat("#F4F5F7");
+        var paint = gridPaint ??= Shapes.Decal(new Material("GridPaint") { color = Color.Hex("#F4F5F7") }, 1f);
         for (int i = 0; i < slots.Length; i++)
         {
             var slot = new GameObject("Slot" + i);

@@ -33,7 +33,7 @@ internal static class ParkingTarget
         target.m_sign2 = Sign(root.transform, "Sign2", 4.2f, 0.09f, "#FFFFFFDD", 3, out var disc2);
         target.m_sign2Mat = disc2;
 
-        var ringMat = new Material("TargetRing", ShaderKind.Transparent) { color = Color.Hex("#FFFFFFCC") };
+        var ringMat = Shapes.Decal(new Material("TargetRing", ShaderKind.Transparent) { color = Color.Hex("#FFFFFFCC") }, 1f);
         ringMat.SetColor("_TintColor", ringMat.color);
         var ring = Shapes.Prim(root.transform, "Ring", PrimitiveType.Torus, new Vector3(0f, 0.15f, 0f),
             new Vector3(8f, 1f, 8f), ringMat, isStatic: false);
@@ -82,12 +82,12 @@ internal static class ParkingTarget
         sign.transform.SetParent(parent, false);
         sign.transform.localPosition = new Vector3(0f, height, 0f);
 
-        var mat = new Material(name + "Tint", ShaderKind.Transparent) { color = Color.Hex(hex) };
+        var mat = Shapes.Decal(new Material(name + "Tint", ShaderKind.Transparent) { color = Color.Hex(hex) }, 2f);
         mat.SetColor("_TintColor", mat.color);
         disc = Shapes.Prim(sign.transform, "Disc", PrimitiveType.Cylinder, Vector3.Zero, new Vector3(diameter, 0.02f, diameter), mat, isStatic: false);
         disc.GetComponent<MeshRenderer>()!.material = mat;
 
-        var markMat = new Material(name + "Marks", ShaderKind.Transparent) { color = Color.Hex("#1E2A4ACC") };
+        var markMat = Shapes.Decal(new Material(name + "Marks", ShaderKind.Transparent) { color = Color.Hex("#1E2A4ACC") }, 3f);
         for (int i = 0; i < marks; i++)
         {
             float a = i * 360f / marks;

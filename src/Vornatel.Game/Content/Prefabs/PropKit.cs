@@ -52,7 +52,8 @@ internal static class PropKit
         coinFace ??= new Material("coin face") { color = Gold, emission = Gold * 0.25f };
         coinRim ??= new Material("coin rim") { color = GoldRim, emission = GoldRim * 0.2f };
         var root = Root(parent, "Coin", pos, yaw, Tags.EffectTrigger);
-        Volume(root, new Vector3(0f, 0.9f, 0f), new Vector3(1.8f, 1.8f, 1.8f));
+        // Wider than the coin: a car pushed a couple of units off the line by a rival still picks it up.
+        Volume(root, new Vector3(0f, 0.9f, 0f), new Vector3(3.2f, 1.8f, 3.2f));
 
         var spin = new GameObject("Spin");
         spin.transform.SetParent(root.transform, false);

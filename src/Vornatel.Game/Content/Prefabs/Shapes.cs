@@ -9,6 +9,16 @@ internal static class Shapes
     [KeepStatics]
     static readonly Dictionary<string, Material> materials = new(StringComparer.Ordinal);
 
+    /// <summary>
+    /// Marks a material as a ground decal: drawn <paramref name="steps"/> small depth steps toward the camera, so paint
+    /// lying just above the road never flickers against it (a higher step wins over a lower one).
+    /// </summary>
+    public static Material Decal(Material m, float steps)
+    {
+        m.SetFloat("_DepthOffset", steps);
+        return m;
+    }
+
     /// <summary>A shared lit material of a colour (one per colour, so the host can merge static scenery per material).</summary>
     public static Material Mat(string hex, string? emissiveHex = null)
     {

@@ -23,14 +23,18 @@ internal sealed class TileRecipe
 
     public Mesh Mesh(string name) => built ??= mesh.ToMesh(name);
 
+    /// <summary>The merged panes, or null for a tile without windows.</summary>
+    public Mesh? WindowsMesh(string name) => windows.IsEmpty ? null : builtWindows ??= windows.ToMesh(name + " windows");
+
     /// <summary>Makes one copy of the tile.</summary>
     public GameObject Build(string name, TileKit kit)
     {
         var tile = new GameObject(name);
-        TileKit.MeshObject(tile, "Tile", Mesh(name), kit.Mat("#FFFFFF"));
-        if (!windows.IsEmpty)
+        var look = TileKit.MeshObject(tile, "Tile", Mesh(name), kit.Mat("#FFFFFF"));
+        if (WindowsMesh(name) is { } panesMesh)
         {
-            var panes = TileKit.MeshObject(tile, "Windows", builtWindows ??= windows.ToMesh(name + " windows"), kit.Mat("#FFFFFF"));
+            // Under the look, so the panes turn with it.
+            var panes = TileKit.MeshObject(look, "Windows", panesMesh, kit.Mat("#FFFFFF"));
             PropKit.NightWindows(panes, Color.white);
         }
         foreach (var (n, tag, centre, size) in solids) TileKit.Solid(tile, n, tag, centre, size);

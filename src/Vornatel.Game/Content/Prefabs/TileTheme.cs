@@ -116,6 +116,7 @@ internal abstract class TileTheme
     {
         TileRecipe[]? looks = null;
         Mesh[]? meshes = null;
+        Mesh?[]? panes = null;
         string name = Name + " filler";
         return new Prefab(name, () =>
         {
@@ -124,6 +125,7 @@ internal abstract class TileTheme
                 looks = new TileRecipe[FillerLooks];
                 for (int i = 0; i < looks.Length; i++) looks[i] = Filler(i);
                 meshes = Array.ConvertAll(looks, l => l.Mesh(name));
+                panes = Array.ConvertAll(looks, l => l.WindowsMesh(name));
             }
             var tile = looks[0].Build(name, kit);
             var variety = tile.AddComponent<TileVariety>();
@@ -131,6 +133,8 @@ internal abstract class TileTheme
             variety.m_decor = look;
             variety.m_look = look.GetComponent<MeshRenderer>();
             variety.m_looks = meshes!;
+            variety.m_windows = look.Find("Windows")?.GetComponent<MeshRenderer>();
+            variety.m_windowLooks = panes!;
             return tile;
         });
     }

@@ -12,7 +12,9 @@ public class TileSetTests
 
     static TileCointainer Set(string theme) => theme switch
     {
-        "forest" => TileSets.Forest(), "desert" => TileSets.Desert(), _ => TileSets.City(),
+        "forest" => TileSets.Forest(),
+        "desert" => TileSets.Desert(),
+        _ => TileSets.City(),
     };
 
     /// <summary>World-space boxes (x/z rectangles) of a template's crashing colliders.</summary>

@@ -1,6 +1,6 @@
 using Vornatel.Engine;
-using Vornatel.Game.Content.Sounds;
 using Vornatel.Game.Content;
+using Vornatel.Game.Content.Sounds;
 
 namespace Vornatel.Game.Tests.Content.Sounds;
 
