@@ -46,6 +46,9 @@ public partial class Hero
     {
         if (!m_isOnTrajectory || m_isCarStop) return;
         m_crashReason = CrashReasons.For(m_way is not null ? m_way.GetMiss() : CrashReason.None, objTag);
+        // A crash ends the streak, and a grade still waiting for the corner it belongs to is dropped.
+        s_perfectStreak = 0;
+        _pendingGrade = null;
         Vibro.Light();
         FadeRing(0f, 0.1f);
         var crown = CrownController.Instance;

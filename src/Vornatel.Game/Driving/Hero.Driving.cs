@@ -53,6 +53,7 @@ public partial class Hero
                 Crash(transform.position, Tags.Building);
                 return;
             }
+            TrackGrade(pressed);
             var crown = CrownController.Instance;
             if (crown && m_carSkin is not null && m_carSkin.m_root) crown!.Check(m_carSkin.m_root!, m_way.GetPosOnTrack());
             if (drift)
@@ -85,6 +86,62 @@ public partial class Hero
             if (Input.GetKey(KeyCode.D)) Time.timeScale = 1f;
         }
     }
+
+    // ---- the grade of each corner: how close to the way out the finger let go ----
+
+    /// <summary>Let go within this long after the arc's end (or on its last part): PERFECT; within GoodRelease: GOOD; later: LATE.</summary>
+    public const float PerfectRelease = 0.12f, GoodRelease = 0.3f;
+    /// <summary>The grade waits this long, so a corner that ends in a crash gets none.</summary>
+    const float GradeDelay = 0.25f;
+    /// <summary>PERFECT corners in a row, over the stages of the run.</summary>
+    static int s_perfectStreak;
+
+    bool _wasTurning;
+    float _overTurnSince = -1f;
+    string? _pendingGrade;
+    float _gradeAt;
+
+    void TrackGrade(bool pressed)
+    {
+        bool turning = m_way!.GetIsTurning();
+        if (_wasTurning && !turning)
+        {
+            // Off the arc on the road: let go on its last part, or still holding into the over-turn.
+            if (!pressed) Grade(CornerGrade.Perfect);
+            else _overTurnSince = Time.time;
+        }
+        else if (_overTurnSince >= 0f && !pressed)
+        {
+            float late = Time.time - _overTurnSince;
+            _overTurnSince = -1f;
+            Grade(late <= PerfectRelease ? CornerGrade.Perfect : late <= GoodRelease ? CornerGrade.Good : CornerGrade.Late);
+        }
+        _wasTurning = turning;
+
+        if (_pendingGrade is not null && Time.time >= _gradeAt)
+        {
+            Flow.Game.Instance?.m_ui?.m_gameUI?.ShowGrade(_pendingGrade);
+            _pendingGrade = null;
+        }
+    }
+
+    void Grade(CornerGrade grade)
+    {
+        m_lastGrade = grade;
+        s_perfectStreak = grade == CornerGrade.Perfect ? s_perfectStreak + 1 : 0;
+        _pendingGrade = GradeText(grade, s_perfectStreak);
+        _gradeAt = Time.time + GradeDelay;
+    }
+
+    /// <summary>The grade of the last corner driven.</summary>
+    public CornerGrade m_lastGrade;
+
+    public static string GradeText(CornerGrade grade, int streak) => grade switch
+    {
+        CornerGrade.Perfect => streak >= 2 ? "PERFECT x" + streak.ToString(System.Globalization.CultureInfo.InvariantCulture) : "PERFECT",
+        CornerGrade.Good => "GOOD",
+        _ => "LATE",
+    };
 
     bool NearFinish() => m_finishPoint && Vector3.Distance(transform.position, m_finishPoint!.position) < FinishRadius;
 

@@ -51,6 +51,7 @@ public class Game : Behaviour
     // On the fixed step: the hint stops the car, and where it stops must not depend on the frame rate.
     protected override void FixedUpdate()
     {
+        UpdateReleaseCue();
         if (m_isTutorial || m_isTutorialUsed || m_levelController == null) return;
         var hero = m_levelController.GetHero();
         if (hero == null || Stats.Instance.level != 1) return;
@@ -189,6 +190,21 @@ public class Game : Behaviour
         }
         // A press while the car already runs means the player needs no hint this run.
         if (m_levelController != null && !m_levelController.isReady) m_isTutorialUsed = true;
+    }
+
+    /// <summary>The first level's cue to let go, up while the finger is down and letting go now would finish the corner.</summary>
+    void UpdateReleaseCue()
+    {
+        var hud = m_ui != null ? m_ui.m_gameUI : null;
+        if (hud == null) return;
+        bool show = false;
+        if (!m_gameOver && m_levelController != null && Stats.Instance.level == 1)
+        {
+            var hero = m_levelController.GetHero();
+            show = m_isPressed && hero != null && hero.m_isOnTrajectory && !hero.m_isCarStop && hero.m_way != null
+                   && hero.m_way.GetReleaseWouldFinish();
+        }
+        hud.ShowReleaseCue(show);
     }
 
     bool CanTutorShow() => Stats.Instance.TutorShows < 2;

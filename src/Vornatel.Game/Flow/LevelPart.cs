@@ -23,6 +23,8 @@ public class LevelPart : Behaviour
     public Transform? m_camera;
     public Transform? m_finishPoint;
     public Hero? m_hero;
+    /// <summary>The turn windows painted on this stage's road for its player car.</summary>
+    public TurnGuides? m_turnGuides;
     public static List<CarAI> m_carAi = new();
     public static List<CarData> m_carData = new();
     /// <summary>The stage index the snapshot was taken in (−1: none), so a continue resumes in that stage.</summary>
@@ -91,6 +93,8 @@ public class LevelPart : Behaviour
             {
                 m_hero.InitCar(m_wayPoints);
                 if (m_target != null) m_hero.m_finishPoint = m_target.transform;
+                if (m_turnGuides != null) Destroy(m_turnGuides.gameObject);
+                m_turnGuides = TurnGuides.Create(transform, m_wayPoints.GetWayPoints(), m_hero);
             }
         }
 

@@ -53,6 +53,29 @@ public class LevelObstacleTests
     }
 
     [Fact]
+    public void The_player_drives_over_the_ramp_on_level_3_untroubled()
+    {
+        var run = new SceneRun(3, seed: 4);
+        var pilot = new GameObject("Autopilot").AddComponent<Autopilot>();
+        pilot.skill = 100;
+        var ramp = run.level.GetComponentsInChildren<BoxCollider>(true).First(c => c.CompareTag(Tags.Tramplin) && c.transform.position.Y < 0.5f);
+        var touches = ramp.gameObject.AddComponent<PlayerTouches>();
+        Assert.True(run.host.RunUntil(() => pilot.wins == 1, 120f));
+        Assert.True(touches.count > 0, "the player's car never touched the ramp");
+        Assert.Equal(0, pilot.crashes);
+    }
+
+    /// <summary>Counts the player's car's contacts with its object.</summary>
+    sealed class PlayerTouches : Behaviour
+    {
+        public int count;
+        protected override void OnTriggerEnter(Collider other)
+        {
+            if (other.GetComponentInParent<Vornatel.Game.Driving.Hero>() is not null) count++;
+        }
+    }
+
+    [Fact]
     public void Parked_cars_keep_clear_of_every_corner_line_and_of_a_car_pushed_wide_on_a_straight()
     {
         Core.Fresh.World();

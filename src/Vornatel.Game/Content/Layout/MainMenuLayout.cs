@@ -26,10 +26,10 @@ public static class MainMenuLayout
         wnd.m_txtCoins = Label("Value", coins.transform, "$0", Body, Color.white, MidRight, new Vector2(-26, 0), new Vector2(150, 90),
             TextAnchor.MiddleRight, pivot: MidRight);
 
-        // The name and the call to play.
+        // The name and the call to play: the car sets off when the finger lets go.
         Label("Name", r, "VORNATEL", Title * 1.1f, Color.white, new Vector2(0.5f, 0.72f), Vector2.Zero, new Vector2(1000, 160), outline: true);
         Label("Tagline", r, "DRIFT  &  PARK", Heading * 0.8f, Coin, new Vector2(0.5f, 0.72f), new Vector2(0, -110), new Vector2(900, 90), outline: true);
-        var play = Label("TapToPlay", r, "HOLD TO PLAY", Heading, Color.white, new Vector2(0.5f, 0.3f), Vector2.Zero, new Vector2(900, 110), outline: true);
+        var play = Label("TapToPlay", r, "TAP TO START", Heading, Color.white, new Vector2(0.5f, 0.3f), Vector2.Zero, new Vector2(900, 110), outline: true);
         EffectProc.GetProc(play.gameObject).AddEffect(new FxScaleLoop(0.94f, 1.04f, 2.6f));
 
         // The shop, bottom centre.

@@ -29,6 +29,7 @@ internal sealed class LevelPlan
     public ParkedCarPlan[] parkedCars = [];
     public PolicePlan[] police = [];
     public HolePlan[] holes = [];
+    public RampPlan[] ramps = [];
     /// <summary>Seconds after a stage is shown before its movers set off.</summary>
     public float moverStartDelay;
 }
