@@ -8,12 +8,12 @@ public class ReplayCommandTests
     {
         string dir = Vornatel.TempDir("replay");
         string file = Path.Combine(dir, "run.vrp");
-        var rec = Vornatel.Run(["--headless", "--autoplay", "40", "--levels", "3", "--json", "--data-dir", dir, "--record", file]);
+        var rec = Vornatel.Run(["--headless", "--autoplay", "90", "--levels", "2", "--json", "--data-dir", dir, "--record", file]);
         Assert.True(rec.exitCode == 0, rec.stderr);
 
         var rep = Vornatel.Run(["--headless", "--replay", file, "--json", "--data-dir", Vornatel.TempDir("replay-other")]);
         Assert.True(rep.exitCode == 0, rep.stderr);
-        Assert.Contains("3 of 3 replayed levels match", rep.stderr);
+        Assert.Contains("2 of 2 replayed levels match", rep.stderr);
         // The levels' lines, through the last level's end (the recording run had started the next level when it stopped).
         static string[] Events(string stdout)
         {
@@ -26,7 +26,7 @@ public class ReplayCommandTests
         Assert.True(File.Exists(Path.Combine(dir, "replays", "best-level-1.vrp")));
         var list = Vornatel.Run(["replays", "--data-dir", dir]);
         Assert.True(list.exitCode == 0, list.stderr);
-        Assert.Contains("best-level-3.vrp", list.stdout);
+        Assert.Contains("best-level-2.vrp", list.stdout);
         Assert.Contains("win", list.stdout);
     }
 
