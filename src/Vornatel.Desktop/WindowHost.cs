@@ -126,7 +126,7 @@ internal sealed unsafe class WindowHost
             else Raylib.PollInputEvents();
             double t2 = clock.Elapsed.TotalMilliseconds;
             if (replay is null) input.Collect(h);
-            MemoryTidy.AfterFrame(Vornatel.Game.Flow.Game.Instance is { } g && g ? g.m_level : null);
+            MemoryTidy.AfterFrame(Vornatel.Game.Flow.Game.Current is { } g && g ? g.m_level : null);
 
             frames++;
             elapsed += realDelta;

@@ -44,18 +44,27 @@ public class Stats
     public int coins { get => GetParamInt("num_coins", 0); set => SetParam("num_coins", value); }
     public int gloabalLevel { get => GetParamInt("global_level", 1); set => SetParam("global_level", value); }
 
+    /// <summary>Where the current level number is stored; the only place that names it.</summary>
+    internal const string LevelKey = "curr_level";
+
+    /// <summary>
+    /// Makes the next game scene start at level <paramref name="level"/> (for the host's start option, the tools and
+    /// the benchmarks). It goes into the preferences store, not to disk: the caller saves when it wants it kept.
+    /// </summary>
+    public static void StartAtLevel(int level) => PlayerPrefs.SetInt(LevelKey, level);
+
     /// <summary>The current level number, 1 or more. A damaged save holding 0 or less reads as 1 and is mended on disk.</summary>
     public int level
     {
         get
         {
-            int l = GetParamInt("curr_level", 1);
+            int l = GetParamInt(LevelKey, 1);
             if (l >= 1) return l;
             Log.Warning($"Stored level number {l} is below 1; starting again from level 1.");
-            SetParam("curr_level", 1);
+            SetParam(LevelKey, 1);
             return 1;
         }
-        set => SetParam("curr_level", value);
+        set => SetParam(LevelKey, value);
     }
 
     public int stage { get => GetParamInt("curr_stage", 1); set => SetParam("curr_stage", value); }
@@ -223,7 +232,7 @@ public class Stats
 
     static void DebugOut(string line)
     {
-        var ui = UIProc.Instance;
+        var ui = UIProc.Current;
         if (ui != null) ui.DebugOut(line);
         else Log.Info(line);
     }

@@ -35,7 +35,7 @@ public partial class Hero
                 m_isOnTrajectory = false;
                 m_driftSound?.Stop();
                 m_lastParkedPos = transform.position;
-                var lc = Flow.Game.Instance?.m_levelController;
+                var lc = Flow.Game.Current?.m_levelController;
                 if (lc) lc!.CheckFinish(true);
             }
         }
@@ -44,7 +44,7 @@ public partial class Hero
         {
             bool drift = false;
             float scratch = 0f;
-            bool pressed = Flow.Game.Instance is { } game && game.m_isPressed;
+            bool pressed = Flow.Game.Current is { } game && game.m_isPressed;
             m_way.Move(pressed, m_speed, transform, ref drift, ref m_moveVector, true, ref scratch);
             if (m_way.GetIsOffForGood() || m_way.GetOffset().LengthSquared() > LostRoadDistance * LostRoadDistance || m_way.GetIsRunOut())
             {
@@ -54,7 +54,7 @@ public partial class Hero
                 return;
             }
             TrackGrade(pressed);
-            var crown = CrownController.Instance;
+            var crown = CrownController.Current;
             if (crown && m_carSkin is not null && m_carSkin.m_root) crown!.Check(m_carSkin.m_root!, m_way.GetPosOnTrack());
             if (drift)
             {
@@ -76,7 +76,7 @@ public partial class Hero
         if (m_way is not null)
         {
             float full = m_way.GetFullLen();
-            Flow.Game.Instance?.SetCompletedFactor(full > 0f ? m_way.GetLerpTime() / full : 0f);
+            Flow.Game.Current?.SetCompletedFactor(full > 0f ? m_way.GetLerpTime() / full : 0f);
         }
 
         if (Application.isDebugBuild)
@@ -120,7 +120,7 @@ public partial class Hero
 
         if (_pendingGrade is not null && Time.time >= _gradeAt)
         {
-            Flow.Game.Instance?.m_ui?.m_gameUI?.ShowGrade(_pendingGrade);
+            Flow.Game.Current?.m_ui?.m_gameUI?.ShowGrade(_pendingGrade);
             _pendingGrade = null;
         }
     }
@@ -216,7 +216,7 @@ public partial class Hero
         m_blocked = false;
         m_tempSpeed = m_speed;
         m_pos = transform.position;
-        Flow.Game.Instance?.SpawnConfetti();
+        Flow.Game.Current?.SpawnConfetti();
         m_driftSound?.Stop();
         var model = SkinModel;
         model?.GetComponent<Animator>()?.Play("Stop");
@@ -230,7 +230,7 @@ public partial class Hero
 
     static FinishStatistic? CurrentFinishStatistic()
     {
-        var lc = Flow.Game.Instance?.m_levelController;
+        var lc = Flow.Game.Current?.m_levelController;
         if (!lc || lc!.m_levelParts is not { Length: > 0 } parts) return null;
         int i = Mathf.Clamp(lc.m_index, 0, parts.Length - 1);
         return parts[i] ? parts[i].m_finishStatistic : null;

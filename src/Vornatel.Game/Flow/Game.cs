@@ -16,7 +16,11 @@ namespace Vornatel.Game.Flow;
 public class Game : Behaviour
 {
     static Game? _instance;
-    public static Game Instance => _instance!;
+    /// <summary>The scene's Game; asking for it when the scene has none is a fault and says so.</summary>
+    public static Game Instance => _instance ?? throw new InvalidOperationException("No Game in the scene.");
+
+    /// <summary>The scene's Game, or null before one is made (for code that also runs outside a game scene).</summary>
+    public static Game? Current => _instance;
 
     public UIProc? m_ui;
     public LevelController m_levelController = null!;
@@ -72,7 +76,7 @@ public class Game : Behaviour
     {
         get
         {
-            var assets = AssetCointainer.Instance;
+            var assets = AssetCointainer.Current;
             return assets != null ? assets.m_levels.Length : 0;
         }
     }
@@ -289,7 +293,7 @@ public class Game : Behaviour
     /// <summary>Long confetti over the current stage's parking target, gone after 5 s.</summary>
     public void SpawnConfetti()
     {
-        var confetti = AssetCointainer.Instance?.m_confettiLong;
+        var confetti = AssetCointainer.Current?.m_confettiLong;
         var target = m_levelController != null ? m_levelController.GetTarget : null;
         if (confetti == null || target == null) return;
         var go = Instantiate(confetti, target.transform);

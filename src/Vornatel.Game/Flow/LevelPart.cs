@@ -78,7 +78,7 @@ public class LevelPart : Behaviour
             }
         }
 
-        var assets = AssetCointainer.Instance;
+        var assets = AssetCointainer.Current;
         if (assets == null || assets.m_hero == null)
             Log.Warning($"Stage {m_partIndex}: no player car template in the asset registry; the stage has no car.");
         else if (m_wayPoints == null || m_wayPoints.m_waypoints.Count < 2)
@@ -99,7 +99,7 @@ public class LevelPart : Behaviour
         }
 
         bool restore = isContinue && m_carData.Count > 0;
-        var ai = AiController.Instance;
+        var ai = AiController.Current;
         m_carAi = ai != null && m_wayPoints != null ? ai.SpawnAi(m_wayPoints, restore) : new List<CarAI>();
         if (restore && m_carData.Count > 0) LoadCarData();
     }

@@ -31,7 +31,7 @@ public class GhostCar : Behaviour
     /// <summary>Drives <paramref name="run"/> as the ghost of the current level instead of the kept best run (a test, or a run sent by a friend).</summary>
     public void Show(ReplayRecord run)
     {
-        var game = Flow.Game.Instance;
+        var game = Flow.Game.Current;
         levelObject = game is not null && game ? game.m_level : null;
         levelNumber = run.level;
         settingSeen = GhostSetting.changes;
@@ -44,7 +44,7 @@ public class GhostCar : Behaviour
 
     protected override void LateUpdate()
     {
-        var game = Flow.Game.Instance;
+        var game = Flow.Game.Current;
         var lc = game is not null && game ? game.m_levelController : null;
         if (!allowed || lc is null || !lc) { Hide(); return; }
         if (!ReferenceEquals(game!.m_level, levelObject) || settingSeen != GhostSetting.changes)

@@ -110,7 +110,7 @@ public class ReplayRecorder : Behaviour
     /// <summary>The level sets up its stages: the generator then is the record's <c>setup</c> (held until the record begins).</summary>
     void LevelStarting()
     {
-        var game = Flow.Game.Instance;
+        var game = Flow.Game.Current;
         bool ours = current is not null && game is not null && game && ReferenceEquals(game.m_level, levelObject);
         if (ours)
         {
@@ -184,7 +184,7 @@ public class ReplayRecorder : Behaviour
     /// <summary>Starts a new record when a new level has been built (a restart of the same level stays in its record).</summary>
     void FollowLevel()
     {
-        var game = Flow.Game.Instance;
+        var game = Flow.Game.Current;
         if (game is null || !game) return;
         var lv = game.m_level;
         if (lv is null || ReferenceEquals(lv, levelObject)) return;
@@ -237,7 +237,7 @@ public class ReplayRecorder : Behaviour
 
     void WatchCar()
     {
-        var game = Flow.Game.Instance;
+        var game = Flow.Game.Current;
         var lc = game is not null && game ? game.m_levelController : null;
         var h = lc != null && lc ? lc.GetHero() : null;
         if (!ReferenceEquals(h, hero))

@@ -39,7 +39,7 @@ public class CarUIFill : Behaviour
     public void GetPosition(bool forced, bool isOpened)
     {
         m_mesh = GetComponentsInChildren<MeshRenderer>(true);
-        var assets = AssetCointainer.Instance;
+        var assets = AssetCointainer.Current;
         var shader = assets != null ? assets.m_filledShader : ShaderKind.Fill;
         EnsureMarkers();
         float minY = m_fillMin!.position.Y, maxY = m_fillMax!.position.Y;

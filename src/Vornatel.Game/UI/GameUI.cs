@@ -63,7 +63,7 @@ public class GameUI : Behaviour
     {
         HideGradeWhenDue();
         // Markers follow the stage being driven; the level controller's index is the one source of it.
-        var game = Flow.Game.Instance;
+        var game = Flow.Game.Current;
         var lc = game != null ? game.m_levelController : null;
         if (lc == null) return;
         int stage = lc.m_index;
@@ -72,7 +72,7 @@ public class GameUI : Behaviour
         // The menu over the waiting car shows the purse in the same corner: one counter there at a time.
         if (m_levelCoins != null)
         {
-            var ui = UIProc.Instance;
+            var ui = UIProc.Current;
             bool menu = ui != null && ui.m_mainMenu != null && ui.m_mainMenu.IsVisible;
             if (m_levelCoins.activeSelf == menu) m_levelCoins.SetActive(!menu);
         }
@@ -122,7 +122,7 @@ public class GameUI : Behaviour
         if (m_txtCurrentLevel != null) m_txtCurrentLevel.text = level.ToString(CultureInfo.InvariantCulture);
         if (m_txtNextLevel != null) m_txtNextLevel.text = (level + 1).ToString(CultureInfo.InvariantCulture);
 
-        var game = Flow.Game.Instance;
+        var game = Flow.Game.Current;
         var lc = game != null ? game.m_levelController : null;
         int stages = lc != null ? lc.GetLevelParts() : 0;
         m_LevelCheckPoint = new GameObject?[stages];

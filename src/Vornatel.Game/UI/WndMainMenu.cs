@@ -129,7 +129,7 @@ public class WndMainMenu : Window
     {
         var s = Stats.Instance;
         Analytics.SendEvent("click_SETTINGS_RATE_US", "level", s.level);
-        var ui = UIProc.Instance;
+        var ui = UIProc.Current;
         bool opened = ui != null && ui.ShowRateUS(true);
         if (opened) return;
         // Without a store page for this build there is nothing to open: thank the player instead.

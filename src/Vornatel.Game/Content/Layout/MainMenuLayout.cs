@@ -39,7 +39,7 @@ public static class MainMenuLayout
 
         // Settings: the button and the panel that folds out under it.
         var settingsBtn = UiKit.IconButton("Settings", r, "", Blue, TopLeft, new Vector2(40, HudLayout.RowY), 120, wnd.onClickSettings, MidLeft);
-        var face = settingsBtn.transform.Find("Face")!;
+        var face = settingsBtn.transform.Find("Face");
         for (int i = 0; i < 3; i++)
             Paint(Node("Bar", face, Centre, new Vector2(0, 22 - i * 22), new Vector2(62, 11)), Color.white, 5.5f);
 

@@ -46,7 +46,7 @@ public static class PauseLayout
     public static Button HudButton(Transform hud, Action onClick)
     {
         var btn = UiKit.IconButton("Pause", hud, "", Navy.WithAlpha(0.8f), TopLeft, new Vector2(40, HudLayout.RowY), 120, onClick, MidLeft);
-        var face = btn.transform.Find("Face")!;
+        var face = btn.transform.Find("Face");
         for (int i = 0; i < 2; i++)
             Paint(Node("Bar", face, Centre, new Vector2(-16 + i * 32, 0), new Vector2(18, 56)), Color.white, 6f);
         return btn;

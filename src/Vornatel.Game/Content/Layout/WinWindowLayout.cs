@@ -123,7 +123,7 @@ public static class WinWindowLayout
     }
 
     // Both leave the window through the window manager's next level.
-    static void OnNext() => UIProc.Instance?.onClickNext();
+    static void OnNext() => UIProc.Current?.onClickNext();
 
     static Prefab? flyingCoin;
 
