@@ -55,7 +55,7 @@ public class GhostCar : Behaviour
             {
                 levelNumber = number;
                 settingSeen = GhostSetting.changes;
-                var settings = LevelSettings.Instance;
+                var settings = LevelSettings.Current;
                 int rivals = settings is not null && settings ? settings.GetCarAiData.m_carAiAmount : 0;
                 best = GhostSetting.On(rivals) ? ReplayStore.LoadBest(number) : null;
             }

@@ -12,7 +12,7 @@ public class GhostSwitch : Behaviour
     {
         get
         {
-            var settings = LevelSettings.Instance;
+            var settings = LevelSettings.Current;
             return settings is not null && settings ? settings.GetCarAiData.m_carAiAmount : 0;
         }
     }

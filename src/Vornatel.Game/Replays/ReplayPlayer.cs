@@ -157,7 +157,7 @@ public sealed class ReplayPlayer
     /// </summary>
     static bool TapButton(string name)
     {
-        var ui = UIProc.Instance;
+        var ui = UIProc.Current;
         if (ui is null || !ui) return false;
         var b = ui.FindVisibleButton(name) ?? FindLive(ui.transform, name);
         if (b is null) return false;
