@@ -104,7 +104,14 @@ internal sealed unsafe class WindowHost
             Screen.SetSize(w, h);
             // While a replay plays, the recorded presses are the only ones.
             if (replay is null) input.Collect(h);
-            if (input.fullScreenRequested) { input.fullScreenRequested = false; ToggleFullScreen(); }
+            // F11 flips the wish; the game's setting may set it too. The window follows whichever spoke last.
+            if (input.fullScreenRequested) { input.fullScreenRequested = false; Screen.fullScreen = !fullScreenApplied; }
+            if (Screen.fullScreen != fullScreenApplied)
+            {
+                // Once per change of the wish: a window manager that refuses full screen is not asked every frame.
+                fullScreenApplied = Screen.fullScreen;
+                if (fullScreenApplied != Raylib.IsWindowFullscreen()) ToggleFullScreen();
+            }
             HandleMinimise();
             Application.NotifyFocus(Raylib.IsWindowFocused());
 
@@ -174,6 +181,7 @@ internal sealed unsafe class WindowHost
     }
 
     // The window's size and place before full screen, to go back to when it ends.
+    bool fullScreenApplied;
     int windowedW, windowedH;
     Vector2 windowedAt;
 
