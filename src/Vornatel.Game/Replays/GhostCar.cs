@@ -17,7 +17,7 @@ public class GhostCar : Behaviour
     /// <summary>How see-through the ghost is.</summary>
     public const float Alpha = 0.38f;
 
-    [KeepStatics] public static bool allowed = true;
+    [field: KeepStatics] public static bool allowed { get; set; } = true;
 
     GameObject? levelObject;
     int levelNumber = -1;

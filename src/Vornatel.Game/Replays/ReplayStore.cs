@@ -16,7 +16,7 @@ public static class ReplayStore
     public const string Extension = ".vrp";
 
     /// <summary>False while replays are being played back: they are not new runs.</summary>
-    [KeepStatics] public static bool keeping = true;
+    [field: KeepStatics] public static bool keeping { get; set; } = true;
 
     static int sequence;
 
