@@ -30,6 +30,7 @@ public static class Program
             return 0;
         }
         if (options.AnalyticsReport is { } report) return AnalyticsCommand.Run(report, Console.Out, Console.Error);
+        if (options.Headless && options.Jobs > 1 && scene is null) return JobsRunner.Run(options);
         if (!Boot(options, scene)) return 1;
         int result = options.Headless ? HeadlessRunner.Run(options) : WindowHost.Run(options);
         AnalyticsSetup.Shutdown();

@@ -103,6 +103,7 @@ internal sealed unsafe class WindowHost
 
             double t0 = clock.Elapsed.TotalMilliseconds;
             long a0 = GC.GetAllocatedBytesForCurrentThread();
+            int builds0 = SceneManager.buildCount;
             if (!minimised)
             {
                 autoplay?.BeforeFrame();
@@ -122,7 +123,7 @@ internal sealed unsafe class WindowHost
 
             frames++;
             elapsed += realDelta;
-            stats?.Add((float)(realDelta * 1000.0), (float)(t1 - t0), (float)(t2 - t1), world.drawCalls + ui.drawCalls, GC.GetAllocatedBytesForCurrentThread(), updateAlloc, clock.Elapsed.TotalSeconds);
+            stats?.Add((float)(realDelta * 1000.0), (float)(t1 - t0), (float)(t2 - t1), world.drawCalls + ui.drawCalls, GC.GetAllocatedBytesForCurrentThread(), updateAlloc, clock.Elapsed.TotalSeconds, SceneManager.buildCount != builds0);
             if (lastFrame) break;
             if (!o.Bench) Pace(clock, frameStart, h);
         }

@@ -89,6 +89,7 @@ public class Game : Behaviour
         int index = num < count ? GetLevelNum(num) : count - 1;
 
         if (m_level != null) Destroy(m_level);
+        SceneManager.NoteBuild();
         var template = AssetCointainer.Instance.m_levels[index];
         m_level = Instantiate(template, transform);
         m_level.transform.SetLocalPositionAndRotation(Vector3.Zero, Quaternion.Identity);

@@ -60,6 +60,7 @@ public class LevelPart : Behaviour
     {
         // A snapshot taken in another stage does not fit this road: clear it as a fresh stage would.
         if (!isContinue || m_carDataPart != m_partIndex) ClearCarData();
+        SceneManager.NoteBuild();
 
         if (m_hero != null) Destroy(m_hero.gameObject);
         m_hero = null;
