@@ -45,7 +45,7 @@ internal static partial class PhysicsWorld
                     Gravity = Physics.gravity,
                 };
                 world.DynamicTree.Filter = TreeFilter;
-                PairTableSizer.Shrink(world.DynamicTree);
+                PairTableSizer.Fit(world.DynamicTree);
             }
             if (!hooked)
             {

@@ -16,7 +16,7 @@ public class PairTableTests
     }
 
     [Fact]
-    public void A_crowd_of_touching_bodies_grows_the_table_and_every_body_still_lands_on_the_ground()
+    public void A_crowd_of_touching_bodies_grows_the_table_lands_on_the_ground_and_the_table_shrinks_when_it_is_gone()
     {
         Ground();
         // 20 × 20 boxes in touching rows: well over the 128 pairs the small table holds before it must grow.
@@ -28,5 +28,10 @@ public class PairTableTests
 
         Assert.True(PhysicsWorld.World.DynamicTree.HashSetInfo.TotalSize > PairTableSizer.Slots);
         Assert.All(bodies, rb => Assert.InRange(rb.transform.position.Y, 0.3f, 1.5f));
+
+        foreach (var rb in bodies) EngineObject.Destroy(rb.gameObject);
+        // Jitter2 forgets stale pairs a slice of its table per step; within a few seconds the small table is back.
+        Steps(300);
+        Assert.Equal(PairTableSizer.Slots, PhysicsWorld.World.DynamicTree.HashSetInfo.TotalSize);
     }
 }
