@@ -88,7 +88,12 @@ public class Game : Behaviour
         }
         int index = num < count ? GetLevelNum(num) : count - 1;
 
-        if (m_level != null) Destroy(m_level);
+        if (m_level != null)
+        {
+            // Drift effects on the old level's road and cars are lent again on the next one.
+            DriftFxPool.Current?.Rescue(m_level.transform);
+            Destroy(m_level);
+        }
         SceneManager.NoteBuild();
         var template = AssetCointainer.Instance.m_levels[index];
         m_level = Instantiate(template, transform);

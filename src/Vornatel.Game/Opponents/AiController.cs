@@ -191,7 +191,11 @@ public class AiController : Behaviour
     public void Clear()
     {
         for (int i = 0; i < m_carAIs.Count; i++)
-            if (m_carAIs[i]) Destroy(m_carAIs[i].gameObject);
+            if (m_carAIs[i])
+            {
+                DriftFxPool.Current?.Rescue(m_carAIs[i].transform);
+                Destroy(m_carAIs[i].gameObject);
+            }
         m_carAIs.Clear();
     }
 }
