@@ -26,7 +26,7 @@ public class DrivingFrameBench
     public void Setup()
     {
         host = new HeadlessHost();
-        PlayerPrefs.SetInt("curr_level", Level);
+        Stats.StartAtLevel(Level);
         GameScene.Register();
         SceneManager.LoadSceneNow();
         pilot = new GameObject("Autopilot").AddComponent<Autopilot>();

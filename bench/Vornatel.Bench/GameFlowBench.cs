@@ -1,6 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using Vornatel.Engine;
 using Vornatel.Game.Content;
+using Vornatel.Game.Core;
 
 namespace Vornatel.Bench;
 
@@ -20,7 +21,7 @@ public class GameFlowBench
     public void Setup()
     {
         host = new HeadlessHost();
-        PlayerPrefs.SetInt("curr_level", Level);
+        Stats.StartAtLevel(Level);
         GameScene.Register();
         SceneManager.LoadSceneNow();
         host.RunFrames(120);

@@ -1,6 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using Vornatel.Engine;
 using Vornatel.Game.Content;
+using Vornatel.Game.Core;
 using Vornatel.Game.Flow;
 using Vornatel.Game.Opponents;
 
@@ -19,7 +20,7 @@ public class RaceBench
     public void Setup()
     {
         host = new HeadlessHost();
-        PlayerPrefs.SetInt("curr_level", 12);
+        Stats.StartAtLevel(12);
         GameScene.Register();
         SceneManager.LoadSceneNow();
         var settings = LevelSettings.Instance;

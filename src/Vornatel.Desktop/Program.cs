@@ -5,8 +5,6 @@ namespace Vornatel.Desktop;
 
 public static class Program
 {
-    public const string CurrentLevelKey = "curr_level";
-
     public static int Main(string[] args) => Run(args, null);
 
     /// <summary>
@@ -76,7 +74,7 @@ public static class Program
         AnalyticsSetup.Install(options);
         if (options.Level is int level)
         {
-            PlayerPrefs.SetInt(CurrentLevelKey, level);
+            Vornatel.Game.Core.Stats.StartAtLevel(level);
             PlayerPrefs.Save();
         }
         if (options.Seed is int seed) Rng.InitState(seed);

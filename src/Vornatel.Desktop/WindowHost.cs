@@ -97,7 +97,14 @@ internal sealed unsafe class WindowHost
             int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
             Screen.SetSize(w, h);
             input.Collect(h);
-            if (input.fullScreenRequested) { input.fullScreenRequested = false; ToggleFullScreen(); }
+            // F11 flips the wish; the game's setting may set it too. The window follows whichever spoke last.
+            if (input.fullScreenRequested) { input.fullScreenRequested = false; Screen.fullScreen = !fullScreenApplied; }
+            if (Screen.fullScreen != fullScreenApplied)
+            {
+                // Once per change of the wish: a window manager that refuses full screen is not asked every frame.
+                fullScreenApplied = Screen.fullScreen;
+                if (fullScreenApplied != Raylib.IsWindowFullscreen()) ToggleFullScreen();
+            }
             HandleMinimise();
             Application.NotifyFocus(Raylib.IsWindowFocused());
 
@@ -119,7 +126,7 @@ internal sealed unsafe class WindowHost
             else Raylib.PollInputEvents();
             double t2 = clock.Elapsed.TotalMilliseconds;
             input.Collect(h);
-            MemoryTidy.AfterFrame(Vornatel.Game.Flow.Game.Instance is { } g && g ? g.m_level : null);
+            MemoryTidy.AfterFrame(Vornatel.Game.Flow.Game.Current is { } g && g ? g.m_level : null);
 
             frames++;
             elapsed += realDelta;
@@ -165,6 +172,7 @@ internal sealed unsafe class WindowHost
     }
 
     // The window's size and place before full screen, to go back to when it ends.
+    bool fullScreenApplied;
     int windowedW, windowedH;
     Vector2 windowedAt;
 

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 
 namespace Vornatel.Engine;
@@ -27,7 +28,7 @@ public abstract class EngineObject
     }
 
     public static bool operator !=(EngineObject? a, EngineObject? b) => !(a == b);
-    public static implicit operator bool(EngineObject? o) => o is not null && !o.IsDestroyed;
+    public static implicit operator bool([NotNullWhen(true)] EngineObject? o) => o is not null && !o.IsDestroyed;
 
     public override bool Equals(object? obj) => ReferenceEquals(this, obj);
     public override int GetHashCode() => System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(this);

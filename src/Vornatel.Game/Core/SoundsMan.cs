@@ -41,8 +41,11 @@ public class SoundsMan : Behaviour
         }
     }
 
+    protected override void Awake() => EventSystem.Clicked += OnUiClick;
+
     protected override void OnDestroy()
     {
+        EventSystem.Clicked -= OnUiClick;
         if (ReferenceEquals(_instance, this)) _instance = null;
         if (holder is not null) Destroy(holder);
     }
@@ -65,6 +68,12 @@ public class SoundsMan : Behaviour
             c.transform.SetParent(holder.transform, false);
             spare.Push(c);
         }
+    }
+
+    /// <summary>Every button and switch clicks; a shade that only takes presses (a button with nothing to do) stays quiet.</summary>
+    static void OnUiClick(Selectable s)
+    {
+        if (s is Toggle || (s is Button b && b.onClick.count > 0)) Play("click", 0f);
     }
 
     /// <summary>Switches sound effects off or on (sounds already playing go on) and tells the cars' drift sound.</summary>

@@ -44,18 +44,27 @@ public class Stats
     public int coins { get => GetParamInt("num_coins", 0); set => SetParam("num_coins", value); }
     public int gloabalLevel { get => GetParamInt("global_level", 1); set => SetParam("global_level", value); }
 
+    /// <summary>Where the current level number is stored; the only place that names it.</summary>
+    internal const string LevelKey = "curr_level";
+
+    /// <summary>
+    /// Makes the next game scene start at level <paramref name="level"/> (for the host's start option, the tools and
+    /// the benchmarks). It goes into the preferences store, not to disk: the caller saves when it wants it kept.
+    /// </summary>
+    public static void StartAtLevel(int level) => PlayerPrefs.SetInt(LevelKey, level);
+
     /// <summary>The current level number, 1 or more. A damaged save holding 0 or less reads as 1 and is mended on disk.</summary>
     public int level
     {
         get
         {
-            int l = GetParamInt("curr_level", 1);
+            int l = GetParamInt(LevelKey, 1);
             if (l >= 1) return l;
             Log.Warning($"Stored level number {l} is below 1; starting again from level 1.");
-            SetParam("curr_level", 1);
+            SetParam(LevelKey, 1);
             return 1;
         }
-        set => SetParam("curr_level", value);
+        set => SetParam(LevelKey, value);
     }
 
     public int stage { get => GetParamInt("curr_stage", 1); set => SetParam("curr_stage", value); }
@@ -86,6 +95,17 @@ public class Stats
     /// <summary>Levels that show the turn-window marks until the player chooses.</summary>
     public const int GuideLevels = 3;
     public int RewardedCount { get => GetParamInt("rewarded_counter", 0); set => SetParam("rewarded_counter", value); }
+
+    /// <summary>Loudness of the sound effects, 0 to 1 (the settings' slider).</summary>
+    public float sfxVolume { get => Unit(GetParamFloat("sfx_volume", 1f), 1f); set => SetParam("sfx_volume", Unit(value, 1f)); }
+
+    /// <summary>Loudness of the music, 0 to 1 (the settings' slider).</summary>
+    public float musicVolume { get => Unit(GetParamFloat("music_volume", 0.5f), 0.5f); set => SetParam("music_volume", Unit(value, 0.5f)); }
+
+    /// <summary>Whether the window fills the screen (the settings' switch; F11 changes the window, not this choice).</summary>
+    public bool fullScreen { get => GetParamInt("full_screen", 0) != 0; set => SetParam("full_screen", value ? 1 : 0); }
+
+    static float Unit(float v, float fallback) => float.IsFinite(v) ? Math.Clamp(v, 0f, 1f) : fallback;
 
     /// <summary>The player switched analytics off in the settings: no event is written or sent.</summary>
     public bool analyticsOff { get => GetParamInt(AnalyticsOffKey, 0) != 0; set => SetParam(AnalyticsOffKey, value ? 1 : 0); }
@@ -221,7 +241,7 @@ public class Stats
 
     static void DebugOut(string line)
     {
-        var ui = UIProc.Instance;
+        var ui = UIProc.Current;
         if (ui != null) ui.DebugOut(line);
         else Log.Info(line);
     }

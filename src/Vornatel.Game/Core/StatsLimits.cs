@@ -22,7 +22,7 @@ public static class StatsLimits
     {
         PlayerPrefs.Limit("num_coins", 0, MaxCoins);
         PlayerPrefs.Limit("global_level", 1, MaxLevel * 100);
-        PlayerPrefs.Limit("curr_level", 1, MaxLevel);
+        PlayerPrefs.Limit(Stats.LevelKey, 1, MaxLevel);
         PlayerPrefs.Limit("curr_stage", 1, 1000);
         PlayerPrefs.Limit("best_scores", 0, MaxCount);
         PlayerPrefs.Limit("skin", 0, 999);

@@ -15,7 +15,7 @@ public class DevKeys : Behaviour
         if (!Application.isDebugBuild) return;
         bool save = Input.GetKeyDown(KeyCode.K), load = Input.GetKeyDown(KeyCode.L);
         if (!save && !load) return;
-        var game = Flow.Game.Instance;
+        var game = Flow.Game.Current;
         var stage = game != null && game.m_levelController != null ? game.m_levelController.CurrentPart : null;
         if (stage == null) return;
         if (save) stage.SaveCarData();

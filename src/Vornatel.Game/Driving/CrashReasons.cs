@@ -7,12 +7,13 @@ public static class CrashReasons
 {
     /// <summary>
     /// A crash that follows a miss at a corner (a slide after an early release or no press, a spin after holding on)
-    /// is that miss, whatever it ran into; otherwise it is what the car hit: another car, or an obstacle.
+    /// is that miss, whatever it ran into; otherwise it is what the car hit: another car (<paramref name="hitCar"/>:
+    /// a street car or a racing car), or an obstacle (anything else, whatever its tag).
     /// </summary>
-    public static CrashReason For(CrashReason miss, string tag)
+    public static CrashReason For(CrashReason miss, string tag, bool hitCar)
     {
         if (miss != CrashReason.None) return miss;
-        return tag == Tags.Prop || tag == Tags.Building || tag == Tags.Hole ? CrashReason.HitObstacle : CrashReason.HitCar;
+        return hitCar && tag != Tags.Prop && tag != Tags.Building && tag != Tags.Hole ? CrashReason.HitCar : CrashReason.HitObstacle;
     }
 
     /// <summary>The line the game-over window shows.</summary>

@@ -63,7 +63,7 @@ public class DriftFxPool : Behaviour
     public void Give(DriftFx? fx, float traceSeconds)
     {
         if (!fx) return;
-        if (fx!.gameObject.activeSelf && traceSeconds > 0f) fading.Add((fx, Time.time + traceSeconds));
+        if (fx.gameObject.activeSelf && traceSeconds > 0f) fading.Add((fx, Time.time + traceSeconds));
         else Park(fx);
     }
 

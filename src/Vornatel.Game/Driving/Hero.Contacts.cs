@@ -19,14 +19,16 @@ public partial class Hero
         if (!IsIgnoredTag(tag))
         {
             bool wasCrashed = m_isCrashed;
+            _hitCar = other.GetComponentInParent<StreetCarColor>() is not null || other.GetComponentInParent<Opponents.CarAI>() is not null;
             if (!m_isCrashed) Crash(other.transform.position, tag);
+            _hitCar = false;
             if (!m_collidedObj) m_collidedObj = other.gameObject;
             // Every crash throws a burst of body-coloured pieces at the point of impact.
             if (!wasCrashed && m_isCrashed) CarDamage(other.gameObject, m_moveVector);
         }
         if (tag == Tags.ParkingZone && m_isOnTrajectory)
         {
-            var lc = Flow.Game.Instance?.m_levelController;
+            var lc = Flow.Game.Current?.m_levelController;
             if (lc) lc!.OnTargetEnter();
         }
     }
@@ -45,13 +47,16 @@ public partial class Hero
     public void Crash(Vector3 collidePoint, string objTag)
     {
         if (!m_isOnTrajectory || m_isCarStop) return;
-        m_crashReason = CrashReasons.For(m_way is not null ? m_way.GetMiss() : CrashReason.None, objTag);
+        m_crashReason = CrashReasons.For(m_way is not null ? m_way.GetMiss() : CrashReason.None, objTag, _hitCar);
+        // A crash ends the streak, and a grade still waiting for the corner it belongs to is dropped.
+        s_perfectStreak = 0;
+        _pendingGrade = null;
         Vibro.Light();
         FadeRing(0f, 0.1f);
-        var crown = CrownController.Instance;
+        var crown = CrownController.Current;
         if (crown && m_carSkin is not null && m_carSkin.m_root) crown!.DisableCrown(m_carSkin.m_root!);
         proc?.ClearEffects();
-        Flow.Game.Instance?.onCrash();
+        Flow.Game.Current?.onCrash();
         SkinModel?.StartAlarm();
         DetachTurnTrails();
         m_isOnTrajectory = false;
@@ -93,6 +98,8 @@ public partial class Hero
 
     /// <summary>Why the car crashed (None while it has not).</summary>
     public CrashReason m_crashReason;
+    /// <summary>The contact being handled is a car (a street car or a racing car).</summary>
+    bool _hitCar;
 
     public void FinishParkingFx(bool isLastPart) => m_carSkin?.FinishParkingFx(isLastPart);
 

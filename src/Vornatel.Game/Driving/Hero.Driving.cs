@@ -35,7 +35,7 @@ public partial class Hero
                 m_isOnTrajectory = false;
                 m_driftSound?.Stop();
                 m_lastParkedPos = transform.position;
-                var lc = Flow.Game.Instance?.m_levelController;
+                var lc = Flow.Game.Current?.m_levelController;
                 if (lc) lc!.CheckFinish(true);
             }
         }
@@ -44,7 +44,7 @@ public partial class Hero
         {
             bool drift = false;
             float scratch = 0f;
-            bool pressed = Flow.Game.Instance is { } game && game.m_isPressed;
+            bool pressed = Flow.Game.Current is { } game && game.m_isPressed;
             m_way.Move(pressed, m_speed, transform, ref drift, ref m_moveVector, true, ref scratch);
             if (m_way.GetIsOffForGood() || m_way.GetOffset().LengthSquared() > LostRoadDistance * LostRoadDistance || m_way.GetIsRunOut())
             {
@@ -53,7 +53,8 @@ public partial class Hero
                 Crash(transform.position, Tags.Building);
                 return;
             }
-            var crown = CrownController.Instance;
+            TrackGrade(pressed);
+            var crown = CrownController.Current;
             if (crown && m_carSkin is not null && m_carSkin.m_root) crown!.Check(m_carSkin.m_root!, m_way.GetPosOnTrack());
             if (drift)
             {
@@ -75,7 +76,7 @@ public partial class Hero
         if (m_way is not null)
         {
             float full = m_way.GetFullLen();
-            Flow.Game.Instance?.SetCompletedFactor(full > 0f ? m_way.GetLerpTime() / full : 0f);
+            Flow.Game.Current?.SetCompletedFactor(full > 0f ? m_way.GetLerpTime() / full : 0f);
         }
 
         if (Application.isDebugBuild)
@@ -85,6 +86,62 @@ public partial class Hero
             if (Input.GetKey(KeyCode.D)) Time.timeScale = 1f;
         }
     }
+
+    // ---- the grade of each corner: how close to the way out the finger let go ----
+
+    /// <summary>Let go within this long after the arc's end (or on its last part): PERFECT; within GoodRelease: GOOD; later: LATE.</summary>
+    public const float PerfectRelease = 0.12f, GoodRelease = 0.3f;
+    /// <summary>The grade waits this long, so a corner that ends in a crash gets none.</summary>
+    const float GradeDelay = 0.25f;
+    /// <summary>PERFECT corners in a row, over the stages of the run.</summary>
+    static int s_perfectStreak;
+
+    bool _wasTurning;
+    float _overTurnSince = -1f;
+    string? _pendingGrade;
+    float _gradeAt;
+
+    void TrackGrade(bool pressed)
+    {
+        bool turning = m_way!.GetIsTurning();
+        if (_wasTurning && !turning)
+        {
+            // Off the arc on the road: let go on its last part, or still holding into the over-turn.
+            if (!pressed) Grade(CornerGrade.Perfect);
+            else _overTurnSince = Time.time;
+        }
+        else if (_overTurnSince >= 0f && !pressed)
+        {
+            float late = Time.time - _overTurnSince;
+            _overTurnSince = -1f;
+            Grade(late <= PerfectRelease ? CornerGrade.Perfect : late <= GoodRelease ? CornerGrade.Good : CornerGrade.Late);
+        }
+        _wasTurning = turning;
+
+        if (_pendingGrade is not null && Time.time >= _gradeAt)
+        {
+            Flow.Game.Current?.m_ui?.m_gameUI?.ShowGrade(_pendingGrade);
+            _pendingGrade = null;
+        }
+    }
+
+    void Grade(CornerGrade grade)
+    {
+        m_lastGrade = grade;
+        s_perfectStreak = grade == CornerGrade.Perfect ? s_perfectStreak + 1 : 0;
+        _pendingGrade = GradeText(grade, s_perfectStreak);
+        _gradeAt = Time.time + GradeDelay;
+    }
+
+    /// <summary>The grade of the last corner driven.</summary>
+    public CornerGrade m_lastGrade;
+
+    public static string GradeText(CornerGrade grade, int streak) => grade switch
+    {
+        CornerGrade.Perfect => streak >= 2 ? "PERFECT x" + streak.ToString(System.Globalization.CultureInfo.InvariantCulture) : "PERFECT",
+        CornerGrade.Good => "GOOD",
+        _ => "LATE",
+    };
 
     bool NearFinish() => m_finishPoint && Vector3.Distance(transform.position, m_finishPoint!.position) < FinishRadius;
 
@@ -159,7 +216,7 @@ public partial class Hero
         m_blocked = false;
         m_tempSpeed = m_speed;
         m_pos = transform.position;
-        Flow.Game.Instance?.SpawnConfetti();
+        Flow.Game.Current?.SpawnConfetti();
         m_driftSound?.Stop();
         var model = SkinModel;
         model?.GetComponent<Animator>()?.Play("Stop");
@@ -173,7 +230,7 @@ public partial class Hero
 
     static FinishStatistic? CurrentFinishStatistic()
     {
-        var lc = Flow.Game.Instance?.m_levelController;
+        var lc = Flow.Game.Current?.m_levelController;
         if (!lc || lc!.m_levelParts is not { Length: > 0 } parts) return null;
         int i = Mathf.Clamp(lc.m_index, 0, parts.Length - 1);
         return parts[i] ? parts[i].m_finishStatistic : null;

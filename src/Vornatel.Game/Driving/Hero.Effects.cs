@@ -32,7 +32,7 @@ public partial class Hero
         // effect each time would make garbage all game long.
         var pool = DriftFxPool.Instance;
         pool.GiveAll(m_driftFxs, TraceLife);
-        var template = AssetCointainer.Instance?.m_driftFx;
+        var template = AssetCointainer.Current?.m_driftFx;
         if (template is not null)
         {
             m_driftFxs.Add(MakeDriftFx(pool, template, m_wheelBl, -1f));

@@ -92,7 +92,7 @@ public partial class Hero : Behaviour
     {
         get
         {
-            var lc = Flow.Game.Instance?.m_levelController;
+            var lc = Flow.Game.Current?.m_levelController;
             return lc ? lc!.transform : null;
         }
     }
@@ -105,7 +105,7 @@ public partial class Hero : Behaviour
         InitDriftFx();
         m_way = gameObject.AddComponent<WayMove>();
         m_way.Init(wayPoints.GetWayPoints(), PlayDiftSound);
-        var crown = CrownController.Instance;
+        var crown = CrownController.Current;
         if (crown && m_carSkin is not null && m_carSkin.m_root) crown!.Reset(m_carSkin.m_root!);
         transform.rotation = Quat.LookRotation(m_way.PartDir());
         m_lastRot = transform.rotation;
@@ -153,7 +153,7 @@ public partial class Hero : Behaviour
         if (m_startTrailsR) m_startTrailsR!.SetActive(true);
         Invoke(detachTurnTrails ??= DetachTurnTrails, 0.1f);
         RestartBlock();
-        var crown = CrownController.Instance;
+        var crown = CrownController.Current;
         if (crown) crown!.StartCarMove();
     }
 

@@ -18,12 +18,12 @@ public class SkinChange : Behaviour
 
     public void SetSkin(int skinNum, bool hero)
     {
-        var assets = AssetCointainer.Instance
+        var assets = AssetCointainer.Current
             ?? throw new InvalidOperationException("No AssetCointainer in the scene: car skins come from its m_skins and m_enemySkins.");
         Quaternion r = Quaternion.Identity;
         if (m_car)
         {
-            r = m_car!.transform.rotation;
+            r = m_car.transform.rotation;
             Destroy(m_car.gameObject);
             // The old model goes at the end of the frame; until then nothing may find its wheels or lights.
             m_car.gameObject.SetActive(false);
@@ -49,7 +49,7 @@ public class SkinChange : Behaviour
         }
         if (template is null) throw new InvalidOperationException("No car model to put on: the skin record has no template.");
 
-        var parent = m_root ? m_root!.transform : transform;
+        var parent = m_root ? m_root.transform : transform;
         var model = Instantiate(template, parent);
         model.transform.rotation = r;
         model.transform.localPosition = Vector3.Zero;
@@ -68,10 +68,10 @@ public class SkinChange : Behaviour
     public void StartFx()
     {
         if (!m_car) return;
-        var proc = EffectProc.GetProc(m_car!.gameObject);
+        var proc = EffectProc.GetProc(m_car.gameObject);
         proc.AddEffect(new FxScale(1f, 1.25f, 0.2f, false));
         proc.AddEffect(new FxScale(1.25f, 1f, 0.2f, false));
     }
 
-    public Color GetCarColor() => m_car ? m_car!.m_carColor : Color.white;
+    public Color GetCarColor() => m_car ? m_car.m_carColor : Color.white;
 }

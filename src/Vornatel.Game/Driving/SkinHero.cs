@@ -34,7 +34,7 @@ public class SkinHero : Behaviour
     {
         StopLight(false);
         SetParticle(false);
-        if (m_alarmLight) m_alarmLight!.SetActive(false);
+        if (m_alarmLight) m_alarmLight.SetActive(false);
         FindWheels();
     }
 
@@ -51,7 +51,7 @@ public class SkinHero : Behaviour
 
     public void StopLight(bool isEnable)
     {
-        if (m_stopLight) m_stopLight!.SetActive(isEnable);
+        if (m_stopLight) m_stopLight.SetActive(isEnable);
     }
 
     public void SetParticle(bool isEnable)
@@ -70,6 +70,6 @@ public class SkinHero : Behaviour
 
     public void SwitchLight()
     {
-        if (m_alarmLight) m_alarmLight!.SetActive(!m_alarmLight.activeSelf);
+        if (m_alarmLight) m_alarmLight.SetActive(!m_alarmLight.activeSelf);
     }
 }

@@ -236,7 +236,7 @@ public partial class WayMove
     void StartSnapshot()
     {
         // The game controller and its level may be absent (a car driven on its own); then there is nothing to snapshot.
-        var game = Flow.Game.Instance;
+        var game = Flow.Game.Current;
         if (game == null) return;
         var levelController = game.m_levelController;
         if (levelController == null) return;

@@ -106,6 +106,14 @@ public partial class WayMove : Behaviour
     /// <summary>The miss at the last corner while it still explains a crash, else None.</summary>
     public CrashReason GetMiss() => m_miss != CrashReason.None && (!m_moveByWay || m_moveTime - m_missAt < MissMemory) ? m_miss : CrashReason.None;
 
+    /// <summary>
+    /// Whether letting go now would finish the corner: late in the exit half (the car's course close to the way out) or
+    /// early in the over-turn (less than 25° past the way out).
+    /// </summary>
+    public bool GetReleaseWouldFinish()
+        => (m_isTurning && m_isOverHalfTurn && (m_carToDirAngle < 10f || m_posDirToDirAngle < 20f))
+           || (m_useOverTurn && m_posDirToDirAngle < 25f);
+
     /// <summary>Whether the car spun out or slid so far off its corner that it cannot come back.</summary>
     public bool GetIsOffForGood() => m_spunOut || (!m_moveByWay && m_isTurning && Vector3.Distance(m_offset, m_slideFrom) > SlideLostDistance);
     /// <summary>Given by the car; called when a turn begins.</summary>

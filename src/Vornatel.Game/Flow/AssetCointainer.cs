@@ -11,7 +11,11 @@ namespace Vornatel.Game.Flow;
 public class AssetCointainer : Behaviour
 {
     static AssetCointainer? _instance;
-    public static AssetCointainer Instance => _instance!;
+    /// <summary>The scene's AssetCointainer; asking for it when the scene has none is a fault and says so.</summary>
+    public static AssetCointainer Instance => _instance ?? throw new InvalidOperationException("No AssetCointainer in the scene.");
+
+    /// <summary>The scene's AssetCointainer, or null before one is made (for code that also runs outside a game scene).</summary>
+    public static AssetCointainer? Current => _instance;
 
     public Prefab? m_hero;
     public Prefab? m_confetti;

@@ -22,7 +22,7 @@ public partial class Autopilot
             return false;
         }
         Finger(false);
-        var ui = UIProc.Instance;
+        var ui = UIProc.Current;
         if (ui is null || !ui) return true;
         // A rewarded video is closed only once it has paid: closing it early would throw the reward away.
         bool mayClose = ui.FindVisibleButton("AdClose") is not null && (on == ADType.Interstitial || ADs_Applovin._rewardedFinished);

@@ -55,10 +55,9 @@ public partial class Autopilot
     void PlanCorner()
     {
         int s = Mathf.Clamp(skill, 0, 100);
-        // A press long before the arc starts the turn from where the car is and cuts the corner; the cut stays with
-        // the car through the following corners. A sure hand presses just before the arc, a shaky one anywhere from a
-        // few units early to a little late.
-        float early = s >= 90 ? 1.2f + (100 - s) * 0.12f : 2.4f + (90 - s) * 0.09f;
+        // Any press in the turn window makes the corner (the cut of an early one fades on the road out). A sure hand
+        // presses just before the arc; a shaky one anywhere in the window, or a little late.
+        float early = s >= 90 ? 1.2f + (100 - s) * 0.12f : MathF.Min(2.4f + (90 - s) * 0.35f, 19.5f);
         float late = s >= 90 ? 0.3f + (100 - s) * 0.05f : 0.8f + (90 - s) * 0.03f;
         pressAt = Rng.Range(-late, early) + 0.4f;
         releaseAfterArc = 0f;

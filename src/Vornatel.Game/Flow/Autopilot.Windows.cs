@@ -16,7 +16,7 @@ public partial class Autopilot
     /// <summary>After a crash: continue while it is offered, else restart once the countdown has run out. True when answered.</summary>
     bool AnswerCrash(Game game)
     {
-        var ui = UIProc.Instance;
+        var ui = UIProc.Current;
         if (ui is null || !ui)
         {
             // No windows in this scene: do what the restart button would.
@@ -49,7 +49,7 @@ public partial class Autopilot
     /// </summary>
     void AnswerWin(Game game, LevelController lc)
     {
-        var ui = UIProc.Instance;
+        var ui = UIProc.Current;
         var win = ui != null && ui ? ui.m_wndGameWin : null;
         if (win == null || !win.IsVisible || Time.time >= winGiveUpAt)
         {
@@ -101,7 +101,7 @@ public partial class Autopilot
     /// <summary>Closes the rating window when it is up; true while it is (the press lands next frame).</summary>
     static bool CloseRating()
     {
-        var ui = UIProc.Instance;
+        var ui = UIProc.Current;
         var rate = ui != null && ui ? ui.m_wndRateUS : null;
         if (rate == null || !rate.IsVisible) return false;
         ui!.PressButton("Close");

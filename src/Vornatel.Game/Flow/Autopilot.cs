@@ -52,7 +52,7 @@ public partial class Autopilot : Behaviour
 
     protected override void Update()
     {
-        var game = Game.Instance;
+        var game = Game.Current;
         if (game is null || !game) return;
         var lc = game.m_levelController;
         if (!lc) return;

@@ -10,7 +10,11 @@ namespace Vornatel.Game.Flow;
 public class CameraController : Behaviour
 {
     static CameraController? _instance;
-    public static CameraController Instance => _instance!;
+    /// <summary>The scene's CameraController; asking for it when the scene has none is a fault and says so.</summary>
+    public static CameraController Instance => _instance ?? throw new InvalidOperationException("No CameraController in the scene.");
+
+    /// <summary>The scene's CameraController, or null before one is made (for code that also runs outside a game scene).</summary>
+    public static CameraController? Current => _instance;
 
     /// <summary>Added to the point given (the level adds 50 up to the car's position first): 30 back.</summary>
     public Vector3 m_camOffset = new(0f, 0f, -30f);

@@ -13,7 +13,11 @@ namespace Vornatel.Game.Flow;
 public class CrownController : Behaviour
 {
     static CrownController? _instance;
-    public static CrownController Instance => _instance!;
+    /// <summary>The scene's CrownController; asking for it when the scene has none is a fault and says so.</summary>
+    public static CrownController Instance => _instance ?? throw new InvalidOperationException("No CrownController in the scene.");
+
+    /// <summary>The scene's CrownController, or null before one is made (for code that also runs outside a game scene).</summary>
+    public static CrownController? Current => _instance;
 
     /// <summary>The crown sits this far above the car's skin root (the model itself lifts it clear of the roof).</summary>
     public static readonly Vector3 CrownOffset = new(0f, 1f, 0f);
@@ -47,8 +51,8 @@ public class CrownController : Behaviour
     {
         get
         {
-            var ai = AiController.Instance;
-            return ai ? ai!.GetAiAmoint() : 0;
+            var ai = AiController.Current;
+            return ai ? ai.GetAiAmoint() : 0;
         }
     }
 
@@ -109,8 +113,8 @@ public class CrownController : Behaviour
     {
         m_changeLeader = false;
         if (!m_curCrowd || !m_highestGo) return;
-        m_curCrowd!.SetActive(true);
-        Attach(m_curCrowd, m_highestGo!);
+        m_curCrowd.SetActive(true);
+        Attach(m_curCrowd, m_highestGo);
     }
 
     /// <summary>The first car to finish takes the crown for good, whoever led a moment before.</summary>
@@ -123,14 +127,14 @@ public class CrownController : Behaviour
         m_changeLeader = true;
         m_onWinner = true;
         if (!m_curCrowd) return;
-        m_curCrowd!.SetActive(true);
+        m_curCrowd.SetActive(true);
         Attach(m_curCrowd, leader);
     }
 
     /// <summary>The player's car crashed: the crown goes out if it leads, and nothing pending happens any more.</summary>
     public void DisableCrown(GameObject go)
     {
-        if (go != null && go == m_highestGo && m_curCrowd) m_curCrowd!.SetActive(false);
+        if (go != null && go == m_highestGo && m_curCrowd) m_curCrowd.SetActive(false);
         CancelInvoke();
     }
 
@@ -141,7 +145,7 @@ public class CrownController : Behaviour
     public void CarCrashed(GameObject go)
     {
         if (go == null || m_onWinner || go != m_highestGo) return;
-        if (m_curCrowd) m_curCrowd!.SetActive(false);
+        if (m_curCrowd) m_curCrowd.SetActive(false);
         CancelInvoke(ChangeLeader);
         m_changeLeader = false;
         m_highest = float.MinValue;
@@ -150,7 +154,7 @@ public class CrownController : Behaviour
 
     protected override void Update()
     {
-        if (m_curCrowd) m_curCrowd!.transform.rotation = CrownRotation;
+        if (m_curCrowd) m_curCrowd.transform.rotation = CrownRotation;
     }
 
     static void Attach(GameObject crown, GameObject car)

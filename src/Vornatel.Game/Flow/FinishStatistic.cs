@@ -23,7 +23,7 @@ public class FinishStatistic : Behaviour
     {
         if (m_finish) return;
         m_finish = true;
-        var crown = CrownController.Instance;
-        if (crown) crown!.OnFinish(go);
+        var crown = CrownController.Current;
+        if (crown) crown.OnFinish(go);
     }
 }

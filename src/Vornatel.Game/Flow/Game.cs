@@ -16,7 +16,11 @@ namespace Vornatel.Game.Flow;
 public class Game : Behaviour
 {
     static Game? _instance;
-    public static Game Instance => _instance!;
+    /// <summary>The scene's Game; asking for it when the scene has none is a fault and says so.</summary>
+    public static Game Instance => _instance ?? throw new InvalidOperationException("No Game in the scene.");
+
+    /// <summary>The scene's Game, or null before one is made (for code that also runs outside a game scene).</summary>
+    public static Game? Current => _instance;
 
     public UIProc? m_ui;
     public LevelController m_levelController = null!;
@@ -47,6 +51,7 @@ public class Game : Behaviour
 
     protected override void Update()
     {
+        UpdateReleaseCue();
         if (m_isTutorial || m_isTutorialUsed || m_levelController == null) return;
         var hero = m_levelController.GetHero();
         if (hero == null || Stats.Instance.level != 1) return;
@@ -67,7 +72,7 @@ public class Game : Behaviour
     {
         get
         {
-            var assets = AssetCointainer.Instance;
+            var assets = AssetCointainer.Current;
             return assets != null ? assets.m_levels.Length : 0;
         }
     }
@@ -186,6 +191,21 @@ public class Game : Behaviour
         if (m_levelController != null && !m_levelController.isReady) m_isTutorialUsed = true;
     }
 
+    /// <summary>The first level's cue to let go, up while the finger is down and letting go now would finish the corner.</summary>
+    void UpdateReleaseCue()
+    {
+        var hud = m_ui != null ? m_ui.m_gameUI : null;
+        if (hud == null) return;
+        bool show = false;
+        if (!m_gameOver && m_levelController != null && Stats.Instance.level == 1)
+        {
+            var hero = m_levelController.GetHero();
+            show = m_isPressed && hero != null && hero.m_isOnTrajectory && !hero.m_isCarStop && hero.m_way != null
+                   && hero.m_way.GetReleaseWouldFinish();
+        }
+        hud.ShowReleaseCue(show);
+    }
+
     bool CanTutorShow() => Stats.Instance.TutorShows < 2;
 
     // ---- outcomes ----
@@ -268,7 +288,7 @@ public class Game : Behaviour
     /// <summary>Long confetti over the current stage's parking target, gone after 5 s.</summary>
     public void SpawnConfetti()
     {
-        var confetti = AssetCointainer.Instance?.m_confettiLong;
+        var confetti = AssetCointainer.Current?.m_confettiLong;
         var target = m_levelController != null ? m_levelController.GetTarget : null;
         if (confetti == null || target == null) return;
         var go = Instantiate(confetti, target.transform);

@@ -70,10 +70,10 @@ public class LevelController : Behaviour
         }
 
         SetPartActive();
-        CameraController.Instance?.SetCamPos(Current.GetCarPosition());
+        CameraController.Current?.SetCamPos(Current.GetCarPosition());
 
-        UIProc.Instance?.NextPart(m_index);
-        Game.Instance?.SetCompletedFactor(0f);
+        UIProc.Current?.NextPart(m_index);
+        Game.Current?.SetCompletedFactor(0f);
 
         for (int j = 0; j < n; j++)
         {
@@ -97,7 +97,7 @@ public class LevelController : Behaviour
         m_levelTimer += Time.deltaTime;
         if (m_levelParts.Length == 0) return;
         var hero = Current.m_hero;
-        if (hero != null) CameraController.Instance?.SetCamPos(hero.transform.position + CameraLift);
+        if (hero != null) CameraController.Current?.SetCamPos(hero.transform.position + CameraLift);
     }
 
     // ---- flow ----
@@ -150,10 +150,10 @@ public class LevelController : Behaviour
 
         var s = Stats.Instance;
         s.scores += 1;
-        var ui = UIProc.Instance;
+        var ui = UIProc.Current;
         if (ui != null && ui.m_gameUI != null) ui.m_gameUI.UpdateUI(s.scores);
         ui?.NextPart(m_index + 1);
-        var game = Game.Instance;
+        var game = Game.Current;
         game?.onStageCompl();
 
         int n = m_levelParts.Length;
@@ -171,7 +171,7 @@ public class LevelController : Behaviour
 
         var next = m_levelParts[m_index + 1];
         Vector3 p = m_isOneCar ? next.GetCarPosition() : next.m_ballPoint != null ? next.m_ballPoint.position : next.GetCarPosition();
-        var cam = CameraController.Instance;
+        var cam = CameraController.Current;
         if (cam != null)
         {
             cam.SwitchCamPos(p, next.GetCamRotaation());
@@ -240,7 +240,7 @@ public class LevelController : Behaviour
 
     public void AddCoin()
     {
-        var game = Game.Instance;
+        var game = Game.Current;
         m_collectedCoins += game != null ? game.m_coinPerCollect : 1;
     }
 
@@ -249,7 +249,7 @@ public class LevelController : Behaviour
 
     public int GetTotalCoins()
     {
-        var game = Game.Instance;
+        var game = Game.Current;
         return m_collectedCoinsTotal + (game != null ? game.m_coinPerLevel : 20);
     }
 
@@ -269,7 +269,7 @@ public class LevelController : Behaviour
     {
         RenderSettings.ambientSkyColor = m_ambientColor;
         RenderSettings.fogColor = m_fogColor;
-        CameraController.Instance?.SetCamColor(m_backgroundColor);
+        CameraController.Current?.SetCamColor(m_backgroundColor);
     }
 
     // ---- queries ----

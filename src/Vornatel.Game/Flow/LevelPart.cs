@@ -23,6 +23,8 @@ public class LevelPart : Behaviour
     public Transform? m_camera;
     public Transform? m_finishPoint;
     public Hero? m_hero;
+    /// <summary>The turn windows painted on this stage's road for its player car.</summary>
+    public TurnGuides? m_turnGuides;
     public static List<CarAI> m_carAi = new();
     public static List<CarData> m_carData = new();
     /// <summary>The stage index the snapshot was taken in (−1: none), so a continue resumes in that stage.</summary>
@@ -81,7 +83,7 @@ public class LevelPart : Behaviour
             }
         }
 
-        var assets = AssetCointainer.Instance;
+        var assets = AssetCointainer.Current;
         if (assets == null || assets.m_hero == null)
             Log.Warning($"Stage {m_partIndex}: no player car template in the asset registry; the stage has no car.");
         else if (m_wayPoints == null || m_wayPoints.m_waypoints.Count < 2)
@@ -96,11 +98,13 @@ public class LevelPart : Behaviour
             {
                 m_hero.InitCar(m_wayPoints);
                 if (m_target != null) m_hero.m_finishPoint = m_target.transform;
+                if (m_turnGuides != null) Destroy(m_turnGuides.gameObject);
+                m_turnGuides = TurnGuides.Create(transform, m_wayPoints.GetWayPoints(), m_hero);
             }
         }
 
         bool restore = isContinue && m_carData.Count > 0;
-        var ai = AiController.Instance;
+        var ai = AiController.Current;
         m_carAi = ai != null && m_wayPoints != null ? ai.SpawnAi(m_wayPoints, restore) : new List<CarAI>();
         if (restore && m_carData.Count > 0) LoadCarData();
     }

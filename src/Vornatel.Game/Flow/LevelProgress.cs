@@ -13,7 +13,7 @@ public static class LevelProgress
     {
         if (Stats.Instance.level > levelNumber) return true;
         if (levelNumber < StatsLimits.MaxLevel) return false;
-        var ui = UIProc.Instance;
+        var ui = UIProc.Current;
         return ui != null && ui && ui.m_wndGameWin != null && ui.m_wndGameWin.IsVisible;
     }
 }

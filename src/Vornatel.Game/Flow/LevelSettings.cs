@@ -11,7 +11,11 @@ namespace Vornatel.Game.Flow;
 public class LevelSettings : Behaviour
 {
     static LevelSettings? _instance;
-    public static LevelSettings Instance => _instance!;
+    /// <summary>The scene's LevelSettings; asking for it when the scene has none is a fault and says so.</summary>
+    public static LevelSettings Instance => _instance ?? throw new InvalidOperationException("No LevelSettings in the scene.");
+
+    /// <summary>The scene's LevelSettings, or null before one is made (for code that also runs outside a game scene).</summary>
+    public static LevelSettings? Current => _instance;
 
     public List<AiConfig> m_mapAiConfigs = new();
     public List<MapConfig> m_mapConfigs = new();
@@ -27,7 +31,7 @@ public class LevelSettings : Behaviour
     {
         get
         {
-            var assets = AssetCointainer.Instance;
+            var assets = AssetCointainer.Current;
             return assets != null && assets.m_levels != null ? assets.m_levels.Length : 0;
         }
     }

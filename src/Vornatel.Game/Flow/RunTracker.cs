@@ -26,7 +26,7 @@ public class RunTracker : Behaviour
 
     protected override void Update()
     {
-        var game = Game.Instance;
+        var game = Game.Current;
         if (game is null || !game) return;
         var lc = game.m_levelController;
         if (!lc) return;
@@ -43,7 +43,7 @@ public class RunTracker : Behaviour
         if (won)
         {
             // The win counts once the window has paid and the player has gone on.
-            var ui = UIProc.Instance;
+            var ui = UIProc.Current;
             var win = ui != null && ui ? ui.m_wndGameWin : null;
             if (win == null || !win.IsVisible) End(report, "win");
             return;
@@ -63,7 +63,7 @@ public class RunTracker : Behaviour
         if (h is null || !h || !h.m_isCrashed || crashSeen) return;
         crashSeen = true;
         levelCrashes++;
-        string tag = h.m_collidedObj ? h.m_collidedObj!.tag : "";
+        string tag = h.m_collidedObj ? h.m_collidedObj.tag : "";
         report.Crash(levelNumber, lc.GetLevelIndex(), tag, Time.time - levelStartTime);
     }
 
@@ -95,7 +95,7 @@ public class RunTracker : Behaviour
         interstitialsAtStart = ADs.interstitialsShown - OnScreen(ADType.Interstitial);
         adSeconds = 0f;
         levelStages = lc.GetLevelParts();
-        var settings = LevelSettings.Instance;
+        var settings = LevelSettings.Current;
         levelOpponents = settings is not null && settings ? settings.GetCarAiData.m_carAiAmount : 0;
         report.LevelStart(levelNumber, levelStages, levelOpponents);
     }
@@ -106,7 +106,7 @@ public class RunTracker : Behaviour
         int coinsPaid = 0;
         if (result == "win")
         {
-            var ui = UIProc.Instance;
+            var ui = UIProc.Current;
             var win = ui != null && ui ? ui.m_wndGameWin : null;
             coinsPaid = win != null ? win.m_coinsPaid : coinsEarned;
         }

@@ -22,11 +22,11 @@ public sealed class StallGuard
     /// <summary>Looks at the game once a frame; true once it has made no progress for <see cref="LimitSeconds"/> of game time (<paramref name="now"/>).</summary>
     public bool Stalled(float now)
     {
-        var game = Game.Instance;
-        var lc = game ? game!.m_levelController : null;
-        var hero = lc ? lc!.GetHero() : null;
+        var game = Game.Current;
+        var lc = game ? game.m_levelController : null;
+        var hero = lc ? lc.GetHero() : null;
         int l = Stats.Instance.level;
-        int st = lc ? lc!.m_index : -1;
+        int st = lc ? lc.m_index : -1;
         bool c = hero is not null && hero && hero.m_isCrashed;
         if (l != level || st != stage || !ReferenceEquals(hero, car) || c != crashed)
         {

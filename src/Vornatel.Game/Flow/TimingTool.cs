@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text;
 using Vornatel.Engine;
 using Vornatel.Game.Content;
+using Vornatel.Game.Core;
 using Vornatel.Game.Driving;
 
 namespace Vornatel.Game.Flow;
@@ -67,7 +68,7 @@ public static class TimingTool
     public static void Trace(int n, int corner, float press, float release, TextWriter o)
     {
         var host = new HeadlessHost();
-        PlayerPrefs.SetInt("curr_level", n);
+        Stats.StartAtLevel(n);
         GameScene.Register();
         SceneManager.LoadSceneNow();
         host.RunFrames(2);
@@ -79,7 +80,7 @@ public static class TimingTool
     static void SweepLevel(int n, bool json, TextWriter o, Totals totals)
     {
         var host = new HeadlessHost();
-        PlayerPrefs.SetInt("curr_level", n);
+        Stats.StartAtLevel(n);
         GameScene.Register();
         SceneManager.LoadSceneNow();
         host.RunFrames(2);

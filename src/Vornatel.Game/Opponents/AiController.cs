@@ -15,7 +15,11 @@ namespace Vornatel.Game.Opponents;
 public class AiController : Behaviour
 {
     static AiController? _instance;
-    public static AiController Instance => _instance!;
+    /// <summary>The scene's AiController; asking for it when the scene has none is a fault and says so.</summary>
+    public static AiController Instance => _instance ?? throw new InvalidOperationException("No AiController in the scene.");
+
+    /// <summary>The scene's AiController, or null before one is made (for code that also runs outside a game scene).</summary>
+    public static AiController? Current => _instance;
 
     /// <summary>Computer cars may drive; false from the start of a spawn until the player's first release.</summary>
     public static bool m_startMove { get; set; }
@@ -44,7 +48,7 @@ public class AiController : Behaviour
     {
         get
         {
-            var settings = LevelSettings.Instance;
+            var settings = LevelSettings.Current;
             return settings ? settings.GetCarAiData : new CarAiData(0f, 0);
         }
     }
@@ -59,7 +63,7 @@ public class AiController : Behaviour
     static void StartRaceColours()
     {
         m_raceColours.Clear();
-        var assets = AssetCointainer.Instance;
+        var assets = AssetCointainer.Current;
         int skin = Stats.Instance.Skin;
         if (assets != null && (uint)skin < (uint)assets.m_skins.Length) m_raceColours.Add(assets.m_skins[skin].bodyColor);
     }
@@ -106,13 +110,13 @@ public class AiController : Behaviour
             n = slots - 1;
         }
 
-        var lc = Flow.Game.Instance?.m_levelController;
-        var copy = Instantiate(template, lc ? lc!.transform : null);
+        var lc = Flow.Game.Current?.m_levelController;
+        var copy = Instantiate(template, lc ? lc.transform : null);
         Vector3 p0 = points[0].position, p1 = points[1].position;
         copy.transform.SetPositionAndRotation(p0, Quat.LookRotation(p1 - p0));
 
         int t = n > 2 ? Rng.Range(0, 3) : Rng.Range(0, 2);
-        var assets = AssetCointainer.Instance;
+        var assets = AssetCointainer.Current;
         int templates = assets ? assets.m_levels.Length : 0;
         // Hand-made levels always start the player in front; generated ones in one of the first slots.
         int playerSlot = Stats.Instance.level > templates - 1 ? t : 0;
@@ -129,8 +133,8 @@ public class AiController : Behaviour
             Vector3 slot = CalcOffset(i, copy);
             if (i == playerSlot)
             {
-                var hero = lc ? lc!.GetHero() : null;
-                if (hero) hero!.SetStartPosOffset(slot);
+                var hero = lc ? lc.GetHero() : null;
+                if (hero) hero.SetStartPosOffset(slot);
                 continue;
             }
             var go = Instantiate(m_CarAIpref, transform);

@@ -48,11 +48,11 @@ public partial class CarAI
             m_rigidbody.angularVelocity = transform.up * CrashSpin * s1 + transform.forward * CrashSpin * s2;
         }
 
-        if (m_pivot) m_pivot!.transform.localRotation = Quaternion.Identity;
+        if (m_pivot) m_pivot.transform.localRotation = Quaternion.Identity;
         m_driftFxInit = false;
         LeaveDriftFx();
 
-        var crown = CrownController.Instance;
-        if (crown && m_carSkin != null && m_carSkin.m_root) crown!.CarCrashed(m_carSkin.m_root!);
+        var crown = CrownController.Current;
+        if (crown && m_carSkin != null && m_carSkin.m_root) crown.CarCrashed(m_carSkin.m_root);
     }
 }

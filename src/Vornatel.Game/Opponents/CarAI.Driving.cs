@@ -21,13 +21,14 @@ public partial class CarAI
         Move();
     }
 
-    /// <summary>The start effects, once: lights, animation and sound, the start trails, the first speed change.</summary>
+    /// <summary>The start effects, once: lights and animation, the start trails, the first speed change.</summary>
     public void StartCarMove()
     {
         if (!m_StartFx) return;
         m_carSkin?.m_car?.StopLight(false);
         m_animator?.Play("car_start");
-        SoundsMan.Play("car_start", 0f);
+        // No engine sound of its own: every car of a race starts on the player's release, with the player's car,
+        // and a starter per car stacked into one loud roar.
         // A car on a slot ahead of or behind the road start takes the path parameter of where it stands.
         if (!m_isContinue) m_way?.RecalculateStartPos();
         SetActive(m_startTrailsL, true);
@@ -72,7 +73,7 @@ public partial class CarAI
         bool drift = false;
         if (!m_carIsStop)
         {
-            var crown = CrownController.Instance;
+            var crown = CrownController.Current;
             if (crown && m_carSkin != null && m_carSkin.m_root) crown!.Check(m_carSkin.m_root!, way.GetPosOnTrack());
             float turnFactor = 0f;
             way.Move(turn, m_speed, transform, ref drift, ref m_moveVector, false, ref turnFactor);

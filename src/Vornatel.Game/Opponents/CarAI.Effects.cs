@@ -40,7 +40,7 @@ public partial class CarAI
         m_lastRot = rot;
         if (m_pivot)
         {
-            var t = m_pivot!.transform;
+            var t = m_pivot.transform;
             t.localRotation = Quat.Lerp(t.localRotation, Quat.Euler(0f, lean, 0f), dt * LeanSmoothing);
         }
     }
@@ -51,7 +51,7 @@ public partial class CarAI
         // Lent by the scene's pool, as the player's car does: rivals drift at every corner.
         var pool = DriftFxPool.Instance;
         pool.GiveAll(m_driftFxs, Hero.TraceLife);
-        var template = AssetCointainer.Instance?.m_driftFx;
+        var template = AssetCointainer.Current?.m_driftFx;
         if (template != null)
         {
             m_driftFxs.Add(MakeDriftFx(pool, template, m_wheelBl, -1f));
@@ -71,13 +71,13 @@ public partial class CarAI
         var go = pool.Take(template).gameObject;
         if (wheel)
         {
-            go.transform.SetParent(wheel!.transform, false);
+            go.transform.SetParent(wheel.transform, false);
             go.transform.localPosition = Vector3.Zero;
         }
         else
         {
             // A model without named rear wheels: the effect sits where a rear wheel would be.
-            go.transform.SetParent(m_pivot ? m_pivot!.transform : transform, false);
+            go.transform.SetParent(m_pivot ? m_pivot.transform : transform, false);
             go.transform.localPosition = new Vector3(side * 0.8f, 0.1f, -1.25f);
         }
         go.transform.localRotation = Quaternion.Identity;

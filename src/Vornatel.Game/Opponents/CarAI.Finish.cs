@@ -16,7 +16,7 @@ public partial class CarAI
         CancelInvoke(changeSpeed ??= ChangeSpeed);
         StartCoroutine(SmoothStop(m_speed, m_way != null ? m_way.PartDir() : transform.forward));
         var stats = StageStatistic();
-        if (stats && m_carSkin != null && m_carSkin.m_root) stats!.OnFinish(m_carSkin.m_root!);
+        if (stats && m_carSkin != null && m_carSkin.m_root) stats.OnFinish(m_carSkin.m_root);
     }
 
     /// <summary>Straight along the segment, the speed falling linearly to nothing within 1.1 s; then the car has parked.</summary>
@@ -43,15 +43,15 @@ public partial class CarAI
 
     void ReportParked()
     {
-        var lc = Flow.Game.Instance?.m_levelController;
-        if (lc && m_stage && lc!.m_levelParts.Length > 0 && lc.m_levelParts[Mathf.Clamp(lc.m_index, 0, lc.m_levelParts.Length - 1)] == m_stage)
+        var lc = Flow.Game.Current?.m_levelController;
+        if (lc && m_stage && lc.m_levelParts.Length > 0 && lc.m_levelParts[Mathf.Clamp(lc.m_index, 0, lc.m_levelParts.Length - 1)] == m_stage)
         {
             lc.CheckFinish(false);
             return;
         }
         // The level has already moved to its next stage: the place still belongs to the stage this car raced in.
         var stats = StageStatistic();
-        if (stats) stats!.SetCarFinished(false);
-        else if (lc) lc!.CheckFinish(false);
+        if (stats) stats.SetCarFinished(false);
+        else if (lc) lc.CheckFinish(false);
     }
 }

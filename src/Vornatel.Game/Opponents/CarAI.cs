@@ -103,7 +103,7 @@ public partial class CarAI : Behaviour
             var model = m_carSkin.m_car;
             if (model)
             {
-                m_wheelBl = model!.m_wheelBl;
+                m_wheelBl = model.m_wheelBl;
                 m_wheelBr = model.m_wheelBr;
                 m_animator = model.GetComponent<Animator>();
                 model.StopLight(false);
@@ -156,28 +156,28 @@ public partial class CarAI : Behaviour
 
     static void SetActive(GameObject? go, bool active)
     {
-        if (go) go!.SetActive(active);
+        if (go) go.SetActive(active);
     }
 
     static LevelPart? CurrentStage()
     {
-        var lc = Flow.Game.Instance?.m_levelController;
-        if (!lc || lc!.m_levelParts.Length == 0) return null;
+        var lc = Flow.Game.Current?.m_levelController;
+        if (!lc || lc.m_levelParts.Length == 0) return null;
         return lc.m_levelParts[Mathf.Clamp(lc.m_index, 0, lc.m_levelParts.Length - 1)];
     }
 
     FinishStatistic? StageStatistic()
     {
         var stage = m_stage ? m_stage : CurrentStage();
-        return stage ? stage!.m_finishStatistic : null;
+        return stage ? stage.m_finishStatistic : null;
     }
 
     static Transform? LevelTransform
     {
         get
         {
-            var lc = Flow.Game.Instance?.m_levelController;
-            return lc ? lc!.transform : null;
+            var lc = Flow.Game.Current?.m_levelController;
+            return lc ? lc.transform : null;
         }
     }
 }

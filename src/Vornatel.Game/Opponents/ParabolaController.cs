@@ -33,7 +33,7 @@ public partial class ParabolaController : Behaviour
         if (!ParabolaRoot) return;
         try
         {
-            parabolaFly = new ParabolaFly(ParabolaRoot!.transform);
+            parabolaFly = new ParabolaFly(ParabolaRoot.transform);
         }
         catch (ArgumentException e)
         {

@@ -18,6 +18,6 @@ public class PoliceStart : Behaviour
     {
         if (m_isFired || !m_police || !MoveTrigger.Counts(other, m_checkOnlyPlayer)) return;
         m_isFired = true;
-        m_police!.StartCar();
+        m_police.StartCar();
     }
 }

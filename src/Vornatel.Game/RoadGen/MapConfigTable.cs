@@ -6,7 +6,8 @@ namespace Vornatel.Game.RoadGen;
 
 /// <summary>
 /// The generator settings for generated levels, by level range: the first generated levels have few turns and long
-/// straights on the calm themes; over the first hundred they gain turns, shorter runs, sharp corners and more rivals.
+/// straights; the tile sets take turns level by level (random, see <see cref="GeneratedLook"/>) so no two levels in a
+/// row look alike; over the first hundred they gain turns, shorter runs, sharp corners and more rivals.
 /// The last entry holds for every level beyond the table.
 /// </summary>
 public static class MapConfigTable
@@ -19,9 +20,9 @@ public static class MapConfigTable
     public static List<MapConfig> Build() =>
     [
         //     levels theme             minLen runs maxRun sharp coins  ai skill, cars
-        Entry(10, TileType.forest,  10,  3,  7,   0,  1,  20f, 1),
-        Entry(10, TileType.desert,  12,  4,  6,  10,  1,  30f, 1),
-        Entry(10, TileType.city,    14,  5,  5,  20,  2,  40f, 2),
+        Entry(10, TileType.random,  10,  3,  7,   0,  1,  20f, 1),
+        Entry(10, TileType.random,  12,  4,  6,  10,  1,  30f, 1),
+        Entry(10, TileType.random,  14,  5,  5,  20,  2,  40f, 2),
         Entry(15, TileType.random,  16,  6,  5,  30,  2,  50f, 2),
         Entry(15, TileType.random,  16,  8,  4,  40,  2,  60f, 2),
         Entry(20, TileType.random,  18, 10,  4,  55,  3,  70f, 3),

@@ -30,7 +30,7 @@ public partial class MapGenerator : Behaviour
     public MapConfig? m_settingsOverride;
 
     /// <summary>The current level's generator settings, read afresh at every use.</summary>
-    public MapConfig m_settings => m_settingsOverride ?? LevelSettings.Instance!.GetMapConfig;
+    public MapConfig m_settings => m_settingsOverride ?? LevelSettings.Instance.GetMapConfig;
 
     /// <summary>Generates the road and hands it to <paramref name="wayPoints"/>; the tiles stay as children of this object.</summary>
     public void StartGen(WayPoints wayPoints)
@@ -40,9 +40,9 @@ public partial class MapGenerator : Behaviour
         {
             m_mapData = new MapData();
             CleanMap();
-            int level = Stats.Instance!.level;
+            int level = Stats.Instance.level;
             Rng.InitState(level + level * LevelSettings.NumberOfAttempts);
-            m_tileCointainer = TileBase.Instance.GetTileCointainer(m_settings.m_tileType);
+            m_tileCointainer = TileBase.Instance.GetTileCointainer(GeneratedLook.TileSet(level, m_settings.m_tileType));
             GenMap();
 
             // One more try with the other seed when the walk boxed itself in early; a second short road is kept.

@@ -43,7 +43,7 @@ public static class RoadTool
         var gen = root.AddComponent<MapGenerator>();
         gen.m_settingsOverride = config;
         var wayPoints = root.AddComponent<WayPoints>();
-        Stats.Instance!.level = level;
+        Stats.Instance.level = level;
         LevelSettings.NumberOfAttempts = 0;
         gen.StartGen(wayPoints);
         return (gen, wayPoints);

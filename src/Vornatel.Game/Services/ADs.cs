@@ -181,7 +181,7 @@ public class ADs
     /// <summary>A line for the on-screen debug text (and the log).</summary>
     internal static void DebugOut(string line)
     {
-        var ui = UIProc.Instance;
+        var ui = UIProc.Current;
         if (ui is not null && ui) ui.DebugOut(line);
         else Log.Info(line);
     }

@@ -62,7 +62,7 @@ public class FBMan
 
     static void DebugOut(string line)
     {
-        var ui = UIProc.Instance;
+        var ui = UIProc.Current;
         if (ui != null) ui.DebugOut(line);
         else Log.Info(line);
     }

@@ -114,7 +114,7 @@ public sealed class HouseAdNetwork : IAdNetwork
 
     public void ShowBanner(string adUnitId, bool top)
     {
-        var ui = UIProc.Instance;
+        var ui = UIProc.Current;
         var cover = ui is not null && ui ? ui.m_bannerCover : null;
         int car = PickCar(2);
         if (cover == null || car < 0)
@@ -128,7 +128,7 @@ public sealed class HouseAdNetwork : IAdNetwork
 
     public void HideBanner()
     {
-        var ui = UIProc.Instance;
+        var ui = UIProc.Current;
         if (ui is not null && ui && ui.m_bannerCover != null) ui.m_bannerCover.HideBanner();
     }
 
@@ -138,7 +138,7 @@ public sealed class HouseAdNetwork : IAdNetwork
     {
         get
         {
-            var assets = AssetCointainer.Instance;
+            var assets = AssetCointainer.Current;
             return assets is not null && assets ? assets.m_skins : [];
         }
     }

@@ -102,7 +102,7 @@ public class BuyItemButton : Behaviour
         var shop = m_shop ?? GetComponentInParent<WndShopMenu>();
         if (s.coins >= m_price || m_isOpened)
         {
-            Flow.Game.Instance?.SetCarSkin(m_itemNum);
+            Flow.Game.Current?.SetCarSkin(m_itemNum);
             s.Skin = m_itemNum;
             shop?.UpdateData();
             return;

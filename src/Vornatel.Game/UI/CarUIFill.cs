@@ -41,7 +41,7 @@ public class CarUIFill : Behaviour
         // The fill runs every frame of the unlock view: the renderer list is only rebuilt when the model changed.
         GetComponentsInChildren(true, found);
         if (!SameAs(m_mesh, found)) m_mesh = found.ToArray();
-        var assets = AssetCointainer.Instance;
+        var assets = AssetCointainer.Current;
         var shader = assets != null ? assets.m_filledShader : ShaderKind.Fill;
         EnsureMarkers();
         float minY = m_fillMin!.position.Y, maxY = m_fillMax!.position.Y;

@@ -39,6 +39,14 @@ public class GameUI : Behaviour
     public GameObject? m_levelCoins;
     public Text? m_txtLevelCoins;
 
+    /// <summary>The tutorial's cue to let go, shown while a release would finish the corner.</summary>
+    public GameObject? m_releaseCue;
+    /// <summary>The short grade over the car after each corner.</summary>
+    public Text? m_txtGrade;
+    /// <summary>Seconds the grade stays up.</summary>
+    public const float GradeSeconds = 0.9f;
+    float _gradeUntil = -1f;
+
     int _shownScore = int.MinValue;
     int _shownCoins = int.MinValue;
     int _markedStage = -1;
@@ -53,8 +61,9 @@ public class GameUI : Behaviour
 
     protected override void Update()
     {
+        HideGradeWhenDue();
         // Markers follow the stage being driven; the level controller's index is the one source of it.
-        var game = Flow.Game.Instance;
+        var game = Flow.Game.Current;
         var lc = game != null ? game.m_levelController : null;
         if (lc == null) return;
         int stage = lc.m_index;
@@ -63,7 +72,7 @@ public class GameUI : Behaviour
         // The menu over the waiting car shows the purse in the same corner: one counter there at a time.
         if (m_levelCoins != null)
         {
-            var ui = UIProc.Instance;
+            var ui = UIProc.Current;
             bool menu = ui != null && ui.m_mainMenu != null && ui.m_mainMenu.IsVisible;
             if (m_levelCoins.activeSelf == menu) m_levelCoins.SetActive(!menu);
         }
@@ -113,7 +122,7 @@ public class GameUI : Behaviour
         if (m_txtCurrentLevel != null) m_txtCurrentLevel.text = level.ToString(CultureInfo.InvariantCulture);
         if (m_txtNextLevel != null) m_txtNextLevel.text = (level + 1).ToString(CultureInfo.InvariantCulture);
 
-        var game = Flow.Game.Instance;
+        var game = Flow.Game.Current;
         var lc = game != null ? game.m_levelController : null;
         int stages = lc != null ? lc.GetLevelParts() : 0;
         m_LevelCheckPoint = new GameObject?[stages];
@@ -181,6 +190,34 @@ public class GameUI : Behaviour
     public void FillProgressBar(float fillFactor)
     {
         if (m_imgProgressBarFill != null) m_imgProgressBarFill.fillAmount = fillFactor;
+    }
+
+    /// <summary>Shows or hides the "RELEASE" cue of the tutorial.</summary>
+    public void ShowReleaseCue(bool isShow)
+    {
+        if (m_releaseCue == null || m_releaseCue.activeSelf == isShow) return;
+        if (isShow) EffectPresets.PopIn(m_releaseCue, 0f);
+        else m_releaseCue.SetActive(false);
+    }
+
+    /// <summary>Pops the grade of the corner just driven over the car for a moment ("PERFECT", "GOOD x2").</summary>
+    public void ShowGrade(string text)
+    {
+        if (m_txtGrade == null) return;
+        m_txtGrade.text = text;
+        EffectProc.GetProc(m_txtGrade.gameObject).ClearEffects();
+        EffectPresets.PopIn(m_txtGrade.gameObject, 0f);
+        _gradeUntil = Time.time + GradeSeconds;
+    }
+
+    /// <summary>Whether a grade is up now.</summary>
+    public bool IsGradeShown => m_txtGrade != null && m_txtGrade.gameObject.activeSelf;
+
+    void HideGradeWhenDue()
+    {
+        if (_gradeUntil < 0f || Time.time < _gradeUntil) return;
+        _gradeUntil = -1f;
+        if (m_txtGrade != null) m_txtGrade.gameObject.SetActive(false);
     }
 
     public void ShowHoldFinger(bool isShow)

@@ -14,7 +14,11 @@ namespace Vornatel.Game.UI;
 public class UIProc : Behaviour
 {
     static UIProc? _instance;
-    public static UIProc Instance => _instance!;
+    /// <summary>The scene's UIProc; asking for it when the scene has none is a fault and says so.</summary>
+    public static UIProc Instance => _instance ?? throw new InvalidOperationException("No UIProc in the scene.");
+
+    /// <summary>The scene's UIProc, or null before one is made (for code that also runs outside a game scene).</summary>
+    public static UIProc? Current => _instance;
 
     /// <summary>Lines the debug text holds before it starts over.</summary>
     public const int MaxDebugLines = 35;

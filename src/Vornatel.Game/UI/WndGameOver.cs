@@ -46,7 +46,7 @@ public class WndGameOver : Window
         Show(true);
 
         // The window is open (the game takes no more touches) but the panel waits a beat, over a short slow motion.
-        var hero = Flow.Game.Instance?.m_levelController?.GetHero();
+        var hero = Flow.Game.Current?.m_levelController?.GetHero();
         if (m_txtReason != null) m_txtReason.text = Driving.CrashReasons.Text(hero != null ? hero.m_crashReason : Driving.CrashReason.None);
         if (m_panel != null)
         {
@@ -71,7 +71,7 @@ public class WndGameOver : Window
         // The best counts this run too: it is stored just after the window opens, and "best 0" beside "stages 1" reads wrong.
         if (m_txtBest != null) m_txtBest.text = Math.Max(Stats.Instance.bestScores, scores).ToString(CultureInfo.InvariantCulture);
 
-        var game = Flow.Game.Instance;
+        var game = Flow.Game.Current;
         float factor = game != null ? game.GetCompletedFactor() : 0f;
         if (m_txtCompleted != null) m_txtCompleted.text = CompletedText(factor);
 

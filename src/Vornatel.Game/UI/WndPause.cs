@@ -19,8 +19,8 @@ public class WndPause : Window
     /// <summary>A level is being played and no other window has the screen: a pause means something.</summary>
     public static bool CanPause()
     {
-        var game = Flow.Game.Instance;
-        var ui = UIProc.Instance;
+        var game = Flow.Game.Current;
+        var ui = UIProc.Current;
         if (game is null || !game || ui is null || !ui || game.IsGamover() || game.m_adOnScreen) return false;
         if (ui.m_mainMenu != null && ui.m_mainMenu.IsVisible) return false;
         if (ui.m_wndGameWin != null && ui.m_wndGameWin.IsVisible) return false;
@@ -61,7 +61,7 @@ public class WndPause : Window
     public void onClickRestart()
     {
         Resume();
-        var ui = UIProc.Instance;
+        var ui = UIProc.Current;
         if (ui != null) ui.onClickRestart();
     }
 
@@ -74,7 +74,7 @@ public class WndPause : Window
     /// <summary>Opens the settings in place of the pause panel (the main menu's own panel, lent for the time), or closes them.</summary>
     public void onClickSettings()
     {
-        var menu = UIProc.Instance != null ? UIProc.Instance.m_mainMenu : null;
+        var menu = UIProc.Current != null ? UIProc.Instance.m_mainMenu : null;
         var panel = menu != null && menu.m_settings != null ? menu.m_settings.transform : null;
         if (panel is null || m_settingsSlot is null) return;
         if (_settingsHome is not null) { ReturnSettings(); return; }
@@ -90,7 +90,7 @@ public class WndPause : Window
     void ReturnSettings()
     {
         if (_settingsHome is null) return;
-        var menu = UIProc.Instance != null ? UIProc.Instance.m_mainMenu : null;
+        var menu = UIProc.Current != null ? UIProc.Instance.m_mainMenu : null;
         if (menu != null && menu.m_settings != null)
         {
             menu.m_settings.SetActive(false);

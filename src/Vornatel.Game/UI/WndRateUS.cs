@@ -75,7 +75,7 @@ public class WndRateUS : Window
         {
             string url = CoreConfig.GetMyURL();
             if (url.Length > 0) Vornatel.Engine.Services.urlOpener.Open(url);
-            else UIProc.Instance?.ShowMessage(ThanksText);
+            else UIProc.Current?.ShowMessage(ThanksText);
         }
         Analytics.SendEvent("RATE_WND_RATE_US", "level", s.level - 1, "stars", m_starsRate);
         YaMetrica.SendEvent("click_rate_us", "stars", m_starsRate);

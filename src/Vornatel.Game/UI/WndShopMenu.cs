@@ -44,7 +44,7 @@ public class WndShopMenu : Window
     {
         Prepare();
         Analytics.SendEvent("SHOP_OPEN");
-        CameraController.Instance?.SetCamOrtographic();
+        CameraController.Current?.SetCamOrtographic();
         if (m_shopLight != null) m_shopLight.SetActive(true);
         RenderSettings.ambientSkyColor = m_shopAmbientColor;
         RenderSettings.fogColor = m_shopFogColor;
@@ -56,14 +56,14 @@ public class WndShopMenu : Window
     {
         if (!m_sceneDressed) return;
         m_sceneDressed = false;
-        CameraController.Instance?.SetCamPerspective();
+        CameraController.Current?.SetCamPerspective();
         if (m_shopLight != null) m_shopLight.SetActive(false);
         Level()?.EnableLight(true);
     }
 
     static LevelController? Level()
     {
-        var game = Flow.Game.Instance;
+        var game = Flow.Game.Current;
         return game != null && game.m_levelController != null ? game.m_levelController : null;
     }
 
@@ -117,7 +117,7 @@ public class WndShopMenu : Window
 
     static int SkinCount()
     {
-        var assets = AssetCointainer.Instance;
+        var assets = AssetCointainer.Current;
         return assets != null ? assets.m_skins.Length : 0;
     }
 
@@ -148,7 +148,7 @@ public class WndShopMenu : Window
         var s = S;
         int selected = s.Skin;
         int coins = s.coins;
-        var assets = AssetCointainer.Instance;
+        var assets = AssetCointainer.Current;
         for (int i = 0; i < m_bntItems.Length; i++)
         {
             var slot = m_bntItems[i].itemButton;
@@ -158,7 +158,7 @@ public class WndShopMenu : Window
             slot.UpdateButton();
         }
         if (m_txtDiamonds != null) m_txtDiamonds.text = coins.ToString(CultureInfo.InvariantCulture);
-        UIProc.Instance?.m_mainMenu?.UpdateData();
+        UIProc.Current?.m_mainMenu?.UpdateData();
 
         // Cars the player could afford draw the eye one after another (by template price).
         float delay = 0f;
@@ -193,6 +193,6 @@ public class WndShopMenu : Window
         YaMetrica.SendEvent("video_ads_watch", "ad_type", "rewarded", "placement", "coins");
         s.coins += CoinsPerVideo();
         UpdateData();
-        UIProc.Instance?.m_mainMenu?.UpdateData();
+        UIProc.Current?.m_mainMenu?.UpdateData();
     }
 }

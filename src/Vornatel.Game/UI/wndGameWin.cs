@@ -95,9 +95,9 @@ public class wndGameWin : Window
         SetText(m_txtCoinsX2, 2 * shown);
         SetText(m_txtCoinsMoreReward, totalCoins);
 
-        int place = Flow.Game.Instance is { } g && g && g.m_levelController ? g.m_levelController.GetPlayerFinishNum() : 0;
+        int place = Flow.Game.Current is { } g && g && g.m_levelController ? g.m_levelController.GetPlayerFinishNum() : 0;
         if (m_txtComplete != null) m_txtComplete.text = "LEVEL " + level.ToString(CultureInfo.InvariantCulture) + "\nCOMPLETED!";
-        var spawner = Opponents.AiController.Instance;
+        var spawner = Opponents.AiController.Current;
         ShowFinishOrder(place, spawner != null && spawner ? spawner.GetAiAmoint() + 1 : 1);
 
         // The social button needs a page to open: the remote setting, else the publisher's (none: no button).
@@ -176,7 +176,7 @@ public class wndGameWin : Window
     /// <summary>The shop model of car <paramref name="index"/>, or none when the registry has no such car.</summary>
     public static Prefab? StoreModel(int index)
     {
-        var assets = AssetCointainer.Instance;
+        var assets = AssetCointainer.Current;
         if (assets == null || index < 0 || index >= assets.m_skins.Length) return null;
         return assets.m_skins[index].skinForStore;
     }
@@ -201,7 +201,7 @@ public class wndGameWin : Window
             AddScaleEffect(m_btnNoThanks, 2.2f);
         }
         StartCoroutine(SetUnlockedCar(0, profit, false));
-        UIProc.Instance?.ShowRateUS(false);
+        UIProc.Current?.ShowRateUS(false);
     }
 
     public void OnClickGetCoinsX2()
@@ -277,7 +277,7 @@ public class wndGameWin : Window
             s.coins = 0;
             int skin = s.SkinToOpen;
             s.Skin = skin;
-            var shop = UIProc.Instance?.m_wndShop;
+            var shop = UIProc.Current?.m_wndShop;
             if (shop != null) shop.SetShopMask(skin);
             else WndShopMenu.StoreOwned(skin, ItemsForMask());
             s.SkinToOpen = skin + 1;
@@ -362,7 +362,7 @@ public class wndGameWin : Window
 
     int ItemsForMask()
     {
-        var assets = AssetCointainer.Instance;
+        var assets = AssetCointainer.Current;
         return assets != null ? assets.m_skins.Length : m_itemsAmount;
     }
 

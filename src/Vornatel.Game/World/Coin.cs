@@ -33,7 +33,7 @@ public class Coin : Behaviour
         if (m_splashFx != null) m_splashFx.SetActive(true);
         if (m_coinObject != null) m_coinObject.SetActive(false);
         if (m_coinFx != null) m_coinFx.SetActive(false);
-        var level = GetComponentInParent<LevelController>() ?? Flow.Game.Instance?.m_levelController;
+        var level = GetComponentInParent<LevelController>() ?? Flow.Game.Current?.m_levelController;
         if (level != null) level.AddCoin();
         SoundsMan.Play("coin", 0f);
     }

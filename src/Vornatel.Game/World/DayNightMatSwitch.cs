@@ -21,7 +21,7 @@ public class DayNightMatSwitch : Behaviour
 
     protected override void Start()
     {
-        var level = GetComponentInParent<LevelController>() ?? Flow.Game.Instance?.m_levelController;
+        var level = GetComponentInParent<LevelController>() ?? Flow.Game.Current?.m_levelController;
         Apply(level != null && level.GetIsNight());
     }
 
@@ -31,12 +31,12 @@ public class DayNightMatSwitch : Behaviour
         if (m_useLocalMat) Use(night ? m_nightMat : m_dayMat);
         if (m_useCarMat)
         {
-            var assets = AssetCointainer.Instance;
+            var assets = AssetCointainer.Current;
             if (assets != null) Use(night ? assets.m_nigthCarMat : assets.m_dayCarMat);
         }
         if (m_useDayNightShader)
         {
-            var assets = AssetCointainer.Instance;
+            var assets = AssetCointainer.Current;
             ShaderKind shader = assets != null ? (night ? assets.m_nightShader : assets.m_dayShader) : ShaderKind.Lit;
             Color color = night ? m_nightShaderColor : m_dayShaderColor;
             foreach (var r in GetComponentsInChildren<MeshRenderer>(true))

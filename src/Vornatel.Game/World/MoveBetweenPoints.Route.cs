@@ -146,7 +146,7 @@ public partial class MoveBetweenPoints
         m_offset = 0f;
         if (m_movedRigidbogy)
         {
-            m_movedRigidbogy!.transform.position = m_currentPoint;
+            m_movedRigidbogy.transform.position = m_currentPoint;
             jumped = true;
         }
         SetTime(m_targetPoint);
@@ -155,7 +155,7 @@ public partial class MoveBetweenPoints
 
     void SwapRandomCar()
     {
-        if (m_movedRigidbogy) Destroy(m_movedRigidbogy!.gameObject);
+        if (m_movedRigidbogy) Destroy(m_movedRigidbogy.gameObject);
         var template = m_movedRandomRigidbogy[Rng.Range(0, m_movedRandomRigidbogy.Length)];
         Vector3 p0 = m_movePositions[0], p1 = m_movePositions[Wrap(1)];
         Quaternion facing = p1 != p0 ? Quat.LookRotation(p1 - p0) : Quaternion.Identity;
@@ -173,7 +173,7 @@ public partial class MoveBetweenPoints
     /// <summary>The look rotation towards <paramref name="targetPos"/>, or away from it for a car reversing.</summary>
     public Quaternion SwitchRotation(Vector3 targetPos, bool isBackwardRotation)
     {
-        Vector3 from = m_movedRigidbogy ? m_movedRigidbogy!.transform.position : transform.position;
+        Vector3 from = m_movedRigidbogy ? m_movedRigidbogy.transform.position : transform.position;
         Vector3 d = isBackwardRotation ? from - targetPos : targetPos - from;
         if (d.LengthSquared() > 1e-10f) targetRot = Quat.LookRotation(Vector3.Normalize(d), Vector3.UnitY);
         return targetRot;
@@ -185,7 +185,7 @@ public partial class MoveBetweenPoints
         m_isWorking = false;
         if (!isCrashed && m_movedRigidbogy)
         {
-            var body = m_movedRigidbogy!;
+            var body = m_movedRigidbogy;
             body.isKinematic = false;
             body.useGravity = true;
             body.constraints = RigidbodyConstraints.None;
@@ -196,16 +196,16 @@ public partial class MoveBetweenPoints
 
     public void StartAlarm()
     {
-        if (m_alarmLight) m_alarmLight!.SetActive(true);
+        if (m_alarmLight) m_alarmLight.SetActive(true);
     }
 
     public void EnableObj()
     {
-        if (m_disabledOnRepeat) m_disabledOnRepeat!.SetActive(true);
+        if (m_disabledOnRepeat) m_disabledOnRepeat.SetActive(true);
     }
 
     public void DisableObj()
     {
-        if (m_disabledOnRepeat) m_disabledOnRepeat!.SetActive(false);
+        if (m_disabledOnRepeat) m_disabledOnRepeat.SetActive(false);
     }
 }

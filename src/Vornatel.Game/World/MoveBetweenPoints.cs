@@ -78,12 +78,12 @@ public partial class MoveBetweenPoints : Behaviour
             m_currentPoint = m_movePositions[m_startPoint];
             m_targetPoint = m_moveForward ? (m_startPoint + 1 > n - 1 ? 0 : m_startPoint + 1) : (m_startPoint - 1 < 0 ? n - 1 : m_startPoint - 1);
             m_targetPos = m_movePositions[m_targetPoint];
-            if (m_lookAtPoint && m_movedRigidbogy && m_targetPos != m_movedRigidbogy!.transform.position)
+            if (m_lookAtPoint && m_movedRigidbogy && m_targetPos != m_movedRigidbogy.transform.position)
                 m_movedRigidbogy.transform.LookAt(m_targetPos);
         }
-        if (m_movedRigidbogy) targetRot = m_movedRigidbogy!.transform.rotation;
+        if (m_movedRigidbogy) targetRot = m_movedRigidbogy.transform.rotation;
         SetTime(m_targetPoint);
-        if (m_alarmLight) m_alarmLight!.SetActive(false);
+        if (m_alarmLight) m_alarmLight.SetActive(false);
         if (m_movePointsTime.Length > 0 && m_movePointsTime.Length != n)
             Log.Error($"MOVED OBJECT TIME IS NOT CORRECT: mover '{name}' has {m_movePointsTime.Length} travel times for {n} route points.");
         bool night = IsNightLevel();
@@ -93,8 +93,8 @@ public partial class MoveBetweenPoints : Behaviour
 
     bool IsNightLevel()
     {
-        var level = GetComponentInParent<Flow.LevelController>() ?? Flow.Game.Instance?.m_levelController;
-        return level && level!.m_isNight;
+        var level = GetComponentInParent<Flow.LevelController>() ?? Flow.Game.Current?.m_levelController;
+        return level && level.m_isNight;
     }
 
     /// <summary>Takes the travel time of the segment that ends at point <paramref name="index"/>.</summary>
@@ -111,7 +111,7 @@ public partial class MoveBetweenPoints : Behaviour
         for (int i = 0; i < m_moveTriggers.Length; i++)
             if (m_moveTriggers[i] && m_moveTriggers[i].m_isEnableRagdoll) { Crash(); break; }
         var body = m_movedRigidbogy;
-        if (isCrashed && body) body!.AddForce(FallForce * Time.fixedDeltaTime);
+        if (isCrashed && body) body.AddForce(FallForce * Time.fixedDeltaTime);
         if (m_movePositions.Length == 0 || !m_isWorking) return;
         if (!Advance(Time.fixedDeltaTime)) return;
         if (!m_isWorking || !body) return;
@@ -121,8 +121,8 @@ public partial class MoveBetweenPoints : Behaviour
         y = m_currentPoint.Y + (m_targetPos.Y - m_currentPoint.Y) * u;
         z = m_currentPoint.Z + (m_targetPos.Z - m_currentPoint.Z) * u;
         if (jumped) jumped = false;
-        else body!.MovePosition(new Vector3(x, y, z));
+        else body.MovePosition(new Vector3(x, y, z));
         if (m_lookAtPoint)
-            body!.MoveRotation(Quat.RotateTowards(body.transform.rotation, targetRot, m_rotationSpeed * 100f * Time.fixedDeltaTime));
+            body.MoveRotation(Quat.RotateTowards(body.transform.rotation, targetRot, m_rotationSpeed * 100f * Time.fixedDeltaTime));
     }
 }

@@ -11,10 +11,10 @@ public class RandomMovedCar : Behaviour
 
     protected override void Start()
     {
-        if (m_moveTrigger) m_moveTrigger!.m_isEnableRagdoll = false;
-        if (m_alarmLight) m_alarmLight!.SetActive(false);
-        var level = GetComponentInParent<Flow.LevelController>() ?? Flow.Game.Instance?.m_levelController;
-        bool night = level && level!.m_isNight;
+        if (m_moveTrigger) m_moveTrigger.m_isEnableRagdoll = false;
+        if (m_alarmLight) m_alarmLight.SetActive(false);
+        var level = GetComponentInParent<Flow.LevelController>() ?? Flow.Game.Current?.m_levelController;
+        bool night = level && level.m_isNight;
         for (int i = 0; i < m_nightObjects.Length; i++)
             if (m_nightObjects[i]) m_nightObjects[i].SetActive(night);
     }

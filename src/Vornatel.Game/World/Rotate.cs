@@ -24,7 +24,7 @@ public class Rotate : Behaviour
     {
         SetAll(m_objToDisable, true);
         SetAll(m_objToEnable, false);
-        var level = GetComponentInParent<LevelController>() ?? Flow.Game.Instance?.m_levelController;
+        var level = GetComponentInParent<LevelController>() ?? Flow.Game.Current?.m_levelController;
         SetAll(m_nightObjects, level != null && level.GetIsNight());
     }
 

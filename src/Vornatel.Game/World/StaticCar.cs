@@ -12,7 +12,7 @@ public class StaticCar : Behaviour
 
     protected override void Start()
     {
-        if (m_alarmLight) m_alarmLight!.SetActive(false);
+        if (m_alarmLight) m_alarmLight.SetActive(false);
     }
 
     protected override void OnCollisionEnter(Collision collision) => Touch(collision.collider);
@@ -22,6 +22,6 @@ public class StaticCar : Behaviour
     void Touch(Collider other)
     {
         if (other.tag == Tags.NoCollide) return;
-        if (m_alarmLight) m_alarmLight!.SetActive(true);
+        if (m_alarmLight) m_alarmLight.SetActive(true);
     }
 }

@@ -39,7 +39,7 @@ public class Target : Behaviour
     bool IsNoPeopleLevel()
     {
         var level = GetComponentInParent<LevelController>();
-        if (level == null) level = Vornatel.Game.Flow.Game.Instance?.m_levelController;
+        if (level == null) level = Vornatel.Game.Flow.Game.Current?.m_levelController;
         return level != null && level.GetIsNoPeople();
     }
 

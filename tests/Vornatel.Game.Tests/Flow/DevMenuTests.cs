@@ -38,6 +38,24 @@ public class DevMenuTests
         Assert.Equal((level + 1).ToString(), t.hud.m_txtCurrentLevel!.text);
     }
 
+    [Theory]
+    [InlineData(new[] { 10, 10, 1, -1, 1 }, 22, "Level22")]   // a hand-made level
+    [InlineData(new[] { 10, 10, 10, 1, 1, 1, 1, 1, 1 }, 37, "Level25")] // a generated one, built from the last template
+    [InlineData(new[] { -10, -1 }, 1, "Level01")]          // the browser stops at level 1
+    public void The_level_browser_jumps_to_the_level_it_points_at(int[] steps, int level, string template)
+    {
+        var t = new UiRun(level: 1, debugBuild: true);
+        t.Tap("Dev");
+        foreach (int step in steps) t.Tap("Browse" + (step > 0 ? "+" : "") + step);
+        Assert.Equal($"LEVEL {level}", Dev(t).m_browseLabel!.text.Split('\n')[0]);
+        t.Tap("PlayLevel");
+
+        Assert.Equal(level, Stats.Instance.level);
+        Assert.Equal(template, t.run.game.m_level!.name);
+        Assert.Equal(level.ToString(), t.hud.m_txtCurrentLevel!.text);
+        Assert.True(t.ui.m_mainMenu!.IsVisible);
+    }
+
     [Fact]
     public void Clearing_the_save_starts_the_game_as_a_fresh_installation()
     {

@@ -12,8 +12,10 @@ public class LevelFlowTests
     [InlineData(2, "Level02")]
     [InlineData(4, "Level04")]
     [InlineData(5, "Level05")]
-    [InlineData(6, "Level05")]
-    [InlineData(100, "Level05")]
+    [InlineData(24, "Level24")]
+    [InlineData(25, "Level25")]
+    [InlineData(26, "Level25")]
+    [InlineData(100, "Level25")]
     public void Level_number_picks_its_template_and_the_last_one_serves_all_later_levels(int level, string template)
     {
         var run = new SceneRun(level);
@@ -25,8 +27,9 @@ public class LevelFlowTests
     [InlineData(1, 0)]
     [InlineData(4, 3)]
     [InlineData(5, 4)]
-    [InlineData(6, 0)]
-    [InlineData(12, 1)]
+    [InlineData(25, 24)]
+    [InlineData(26, 0)]
+    [InlineData(32, 6)]
     public void GetLevelNum_wraps_by_the_template_count(int level, int index)
     {
         var run = new SceneRun();
@@ -229,8 +232,8 @@ public class LevelFlowTests
     }
 
     [Theory]
-    [InlineData(5)]
-    [InlineData(23)]
+    [InlineData(25)]
+    [InlineData(43)]
     public void A_generated_level_drives_on_its_own_road_and_parks_at_its_end(int level)
     {
         var run = new SceneRun(level);

@@ -39,7 +39,8 @@ internal sealed class OpponentRun
         var settings = LevelSettings.Instance;
         var data = new CarAiData(complexity, cars);
         settings.m_mapAiConfigs = new List<AiConfig>();
-        for (int i = 0; i < 5; i++) settings.m_mapAiConfigs.Add(new AiConfig(i, data));
+        int templates = AssetCointainer.Instance.m_levels.Length;
+        for (int i = 0; i < templates; i++) settings.m_mapAiConfigs.Add(new AiConfig(i, data));
         var maps = settings.m_mapConfigs;
         for (int i = 0; i < maps.Count; i++)
         {

@@ -23,8 +23,8 @@ public class SpawnerTests
 
     [Theory]
     [InlineData(3, 2, 0)]   // hand-made: always in front
-    [InlineData(10, 2, 1)]  // generated, two rivals: slot 0 or 1
-    [InlineData(10, 4, 2)]  // generated, four rivals: slot 0, 1 or 2
+    [InlineData(30, 2, 1)]  // generated, two rivals: slot 0 or 1
+    [InlineData(30, 4, 2)]  // generated, four rivals: slot 0, 1 or 2
     public void The_player_takes_its_slot_and_the_computer_cars_fill_the_others_in_order(int level, int n, int lastPlayerSlot)
     {
         var r = new OpponentRun(level, n);
@@ -83,10 +83,10 @@ public class SpawnerTests
             // The start trails stay on the road where the car started.
             Assert.Same(r.run.level.transform, car.m_startTrailsL!.transform.parent);
         }
-        // The player's car and each computer car start once.
-        Assert.Equal(3, sounds.Count("car_start"));
+        // One engine start for the launch: the player's car's, the computer cars starting with it in silence.
+        Assert.Equal(1, sounds.Count("car_start"));
         r.run.host.RunFor(2f);
-        Assert.Equal(3, sounds.Count("car_start"));
+        Assert.Equal(1, sounds.Count("car_start"));
     }
 }
 
@@ -95,7 +95,7 @@ public class SpawnerContentTests
     [Fact]
     public void Asking_for_more_cars_than_any_grid_holds_fills_the_largest_grid_with_a_warning()
     {
-        var r = new OpponentRun(10);
+        var r = new OpponentRun(30);
         var warnings = new List<string>();
         Log.LineWritten += (level, line) => { if (level == LogLevel.Warning) warnings.Add(line); };
         OpponentRun.SetCars(9, 90f);
@@ -108,7 +108,7 @@ public class SpawnerContentTests
     [Fact]
     public void Without_a_car_template_or_layouts_the_stage_races_alone()
     {
-        var r = new OpponentRun(10, 2);
+        var r = new OpponentRun(30, 2);
         r.ai.m_CarAIpref = null;
         r.Respawn();
         Assert.Empty(r.cars);

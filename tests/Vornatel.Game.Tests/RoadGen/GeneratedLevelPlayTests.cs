@@ -8,7 +8,7 @@ namespace Vornatel.Game.Tests.RoadGen;
 public class GeneratedLevelPlayTests
 {
     [Theory]
-    [InlineData(5)]    // the first generated level
+    [InlineData(25)]   // the first generated level
     [InlineData(31)]
     [InlineData(77)]
     [InlineData(140)]
@@ -27,7 +27,7 @@ public class GeneratedLevelPlayTests
     }
 
     [Theory]
-    [InlineData(5)]
+    [InlineData(25)]
     [InlineData(60)]
     [InlineData(222)]
     public void A_car_that_never_presses_slides_off_at_the_first_corner_into_scenery(int level)

@@ -102,4 +102,32 @@ public class HouseAdTests
         Assert.Equal(shown, ADs.HasBanner());
         if (shown) Assert.StartsWith("VORNATEL", cover.m_txtBanner!.text);
     }
+
+    [Fact]
+    public void In_the_players_build_a_continue_waits_for_a_watched_spot()
+    {
+        var t = new UI.UiRun(level: 2, debugBuild: false, ads: new HouseAdNetwork());
+        var before = t.run.game.m_level;
+        t.Crash(withSnapshot: true);
+        t.Tap("Continue");
+        Assert.Equal(ADType.Rewarded, ADs.onScreen);
+        t.host.RunFor(HouseAdNetwork.RewardedSeconds - 1f);
+        Assert.Same(before, t.run.game.m_level);
+        Assert.True(t.run.game.IsGamover());
+        t.host.RunFor(1f + HouseAdScreen.EarnedLinger + 0.2f);
+        Assert.NotSame(before, t.run.game.m_level);
+        Assert.True(t.run.level.m_isContinue);
+        Assert.False(t.run.game.IsGamover());
+    }
+
+    [Theory]
+    [InlineData(true, "instant")]
+    [InlineData(false, "house")]
+    public void A_debug_build_gets_the_instant_network_and_the_players_build_the_house_one(bool debugBuild, string network)
+    {
+        bool was = Application.isDebugBuild;
+        Application.isDebugBuild = debugBuild;
+        try { Assert.Equal(network, ADs_Applovin.DefaultNetwork().name); }
+        finally { Application.isDebugBuild = was; }
+    }
 }

@@ -53,6 +53,80 @@ public class LevelObstacleTests
     }
 
     [Fact]
+    public void The_player_drives_over_the_ramp_on_level_3_untroubled()
+    {
+        var run = new SceneRun(3, seed: 4);
+        var pilot = new GameObject("Autopilot").AddComponent<Autopilot>();
+        pilot.skill = 100;
+        var ramp = run.level.GetComponentsInChildren<BoxCollider>(true).First(c => c.CompareTag(Tags.Tramplin) && c.transform.position.Y < 0.5f);
+        var touches = ramp.gameObject.AddComponent<PlayerTouches>();
+        Assert.True(run.host.RunUntil(() => pilot.wins == 1, 120f));
+        Assert.True(touches.count > 0, "the player's car never touched the ramp");
+        Assert.Equal(0, pilot.crashes);
+    }
+
+    /// <summary>Counts the player's car's contacts with its object.</summary>
+    sealed class PlayerTouches : Behaviour
+    {
+        public int count;
+        protected override void OnTriggerEnter(Collider other)
+        {
+            if (other.GetComponentInParent<Vornatel.Game.Driving.Hero>() is not null) count++;
+        }
+    }
+
+    [Fact]
+    public void Parked_cars_keep_clear_of_every_corner_line_and_of_a_car_pushed_wide_on_a_straight()
+    {
+        Core.Fresh.World();
+        int seen = 0;
+        foreach (var template in LevelTemplates.All())
+        {
+            var level = EngineObject.Instantiate(template);
+            var parked = level.GetComponentsInChildren<StaticCar>(true).Select(c => c.GetComponent<BoxCollider>()!).ToList();
+            seen += parked.Count;
+            foreach (var part in level.GetComponent<LevelController>()!.m_levelParts)
+            {
+                var pts = part.m_wayPoints!.m_waypoints.Select(t => t.position).ToList();
+                foreach (var box in parked)
+                {
+                    Vector3 c = box.transform.position + box.center;
+                    Vector3 half = Vector3.Transform(box.size / 2f, box.transform.rotation);
+                    half = new Vector3(MathF.Abs(half.X), 0f, MathF.Abs(half.Z));
+                    // On a straight: a car pushed 3 units off the line, plus its half width.
+                    for (int i = 0; i + 1 < pts.Count; i++)
+                    {
+                        float d = SegmentDistance(pts[i], pts[i + 1], c) - MathF.Min(half.X, half.Z);
+                        Assert.True(d >= 3f + 0.9f, $"{box.name} at {c} is {d:0.0} from the road {pts[i]} - {pts[i + 1]}");
+                    }
+                    // Round a corner: the line shifted 3 units, plus half the car's diagonal.
+                    for (int i = 1; i + 1 < pts.Count; i++)
+                    {
+                        Vector3 w = pts[i], p1 = w - Vector3.Normalize(w - pts[i - 1]) * 10f, p2 = w + Vector3.Normalize(pts[i + 1] - w) * 10f;
+                        for (int k = 0; k <= 20; k++)
+                        {
+                            float a = k / 20f * MathF.PI / 2f;
+                            Vector3 onArc = w + (p1 - w) * (1f - MathF.Sin(a)) + (p2 - w) * (1f - MathF.Cos(a));
+                            float dx = MathF.Max(0f, MathF.Abs(onArc.X - c.X) - MathF.Abs(half.X));
+                            float dz = MathF.Max(0f, MathF.Abs(onArc.Z - c.Z) - MathF.Abs(half.Z));
+                            Assert.True(MathF.Sqrt(dx * dx + dz * dz) >= 3f + 2.1f, $"{box.name} at {c} is too near the line of corner {i} at {onArc}");
+                        }
+                    }
+                }
+            }
+        }
+        Assert.True(seen >= 4);
+    }
+
+    static float SegmentDistance(Vector3 a, Vector3 b, Vector3 p)
+    {
+        Vector3 ab = b - a;
+        float t = Math.Clamp(Vector3.Dot(p - a, ab) / ab.LengthSquared(), 0f, 1f);
+        Vector3 q = a + ab * t;
+        return new Vector2(p.X - q.X, p.Z - q.Z).Length();
+    }
+
+    [Fact]
     public void A_car_that_slides_on_at_the_sinkhole_corner_dives_in()
     {
         var run = new SceneRun(3, seed: 2);

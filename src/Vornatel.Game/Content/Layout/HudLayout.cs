@@ -71,6 +71,11 @@ public static class HudLayout
 
         hud.m_holdFinger = HoldFinger(root.transform);
         hud.m_holdFinger.SetActive(false);
+        hud.m_releaseCue = MouseCue(root.transform, "ReleaseCue", "RELEASE", pressed: false);
+        hud.m_releaseCue.SetActive(false);
+        // Over the car: the camera keeps it a little below the middle of the screen.
+        hud.m_txtGrade = Label("Grade", root.transform, "", Title, Coin, new Vector2(0.5f, 0.52f), Vector2.Zero, new Vector2(900, 140), outline: true);
+        hud.m_txtGrade.gameObject.SetActive(false);
         return hud;
     }
 
@@ -102,15 +107,20 @@ public static class HudLayout
         return go;
     });
 
-    /// <summary>The tutorial hint: a pulsing white ring where the finger goes and "HOLD TO DRIFT".</summary>
-    static GameObject HoldFinger(Transform parent)
+    /// <summary>The tutorial hint at the turn window: a mouse with its button held down and "HOLD".</summary>
+    static GameObject HoldFinger(Transform parent) => MouseCue(parent, "HoldFinger", "HOLD", pressed: true);
+
+    /// <summary>A pulsing mouse drawn in the tutorial's colours, its left button down (held) or up (let go), and a word under it.</summary>
+    static GameObject MouseCue(Transform parent, string name, string word, bool pressed)
     {
-        var go = Node("HoldFinger", parent, new Vector2(0.5f, 0.3f), Vector2.Zero, new Vector2(700, 420), Centre);
-        var ring = Circle("Ring", go.transform, Centre, new Vector2(0, 60), 220, Color.white.WithAlpha(0.85f));
-        Circle("Hole", ring.transform, Centre, Vector2.Zero, 180, Navy.WithAlpha(0.45f));
-        Circle("Dot", ring.transform, Centre, Vector2.Zero, 96, Color.white);
-        EffectProc.GetProc(ring.gameObject).AddEffect(new FxScaleLoop(0.9f, 1.08f, 3.5f));
-        Label("Hint", go.transform, "HOLD TO DRIFT", Heading, Color.white, Centre, new Vector2(0, -130), new Vector2(900, 100), outline: true);
+        var go = Node(name, parent, new Vector2(0.5f, 0.2f), Vector2.Zero, new Vector2(700, 460), Centre);
+        var mouse = Node("Mouse", go.transform, Centre, new Vector2(0, 70), new Vector2(180, 260));
+        Paint(mouse, Color.white, 90f);
+        var button = Node("LeftButton", mouse.transform, TopLeft, new Vector2(14, -14), new Vector2(70, 100), TopLeft);
+        Paint(button, pressed ? Coin : Navy.WithAlpha(0.25f), 30f);
+        Paint(Node("Wheel", mouse.transform, TopCentre, new Vector2(0, -40), new Vector2(16, 44), TopCentre), Navy.WithAlpha(0.5f), 8f);
+        EffectProc.GetProc(mouse).AddEffect(pressed ? new FxScaleLoop(0.92f, 1.0f, 3.5f) : new FxScaleLoop(1.0f, 1.12f, 5f));
+        Label("Hint", go.transform, word, Title, pressed ? Color.white : Coin, Centre, new Vector2(0, -130), new Vector2(900, 130), outline: true);
         return go;
     }
 }

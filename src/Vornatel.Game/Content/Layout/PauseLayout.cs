@@ -33,7 +33,9 @@ public static class PauseLayout
 
         // The main menu's settings panel is placed from the top left of its window; this slot is sized so that the
         // same placement puts it in the middle of the screen, with a way back under it.
-        var slot = Node("SettingsSlot", root.transform, Centre, Vector2.Zero, new Vector2(760, 1512), Centre);
+        var at = MainMenuLayout.SettingsPanelAt;
+        var size = MainMenuLayout.SettingsPanelSize;
+        var slot = Node("SettingsSlot", root.transform, Centre, Vector2.Zero, new Vector2(2f * at.X + size.X, 2f * -at.Y + size.Y), Centre);
         UiKit.Button("SettingsBack", slot.transform, "BACK", Green, BottomCentre, new Vector2(0, 150), new Vector2(440, 140), wnd.onClickSettings,
             fontSize: Body, pivot: BottomCentre);
         wnd.m_settingsSlot = slot.transform;
@@ -46,7 +48,7 @@ public static class PauseLayout
     public static Button HudButton(Transform hud, Action onClick)
     {
         var btn = UiKit.IconButton("Pause", hud, "", Navy.WithAlpha(0.8f), TopLeft, new Vector2(40, HudLayout.RowY), 120, onClick, MidLeft);
-        var face = btn.transform.Find("Face")!;
+        var face = btn.transform.Find("Face");
         for (int i = 0; i < 2; i++)
             Paint(Node("Bar", face, Centre, new Vector2(-16 + i * 32, 0), new Vector2(18, 56)), Color.white, 6f);
         return btn;

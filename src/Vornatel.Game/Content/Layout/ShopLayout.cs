@@ -58,13 +58,13 @@ public static class ShopLayout
         for (int i = 0; i < carCount; i++) items[i] = new Item(Slot(shop, t, i), TemplatePrice(i));
         shop.m_bntItems = items;
 
-        var free = BigButton("FreeCoins", t, new Vector2(0f, -640f), new Vector2(600f, 160f), Purple, null, shop.OnClickCoinsRewarded);
+        var free = BigButton("FreeCoins", t, new Vector2(0f, -620f), new Vector2(600f, 160f), Purple, null, shop.OnClickCoinsRewarded);
         PlayMark(free.transform, new Vector2(-230f, 0f), Purple);
         Coin("Coin", free.transform, new Vector2(-60f, 0f), 80f);
         shop.m_txtFreeCoins = Label("Amount", free.transform, new Vector2(110f, 0f), new Vector2(240f, 120f), "+30", Heading, Color.white, outline: true);
         shop.m_bthFree = free.gameObject;
 
-        BigButton("Back", t, new Vector2(0f, -820f), new Vector2(420f, 140f), Blue, "BACK", shop.OnClickCloseMenu);
+        BigButton("Back", t, new Vector2(0f, -775f), new Vector2(420f, 140f), Blue, "BACK", shop.OnClickCloseMenu);
 
         // The shop's own light: warm, from high front-left of the turntables; on only while the shop is open.
         var light = new GameObject("ShopLight");

@@ -107,7 +107,7 @@ public static class WinWindowLayout
         win.m_btnCarUnlock = unlock.gameObject;
 
         win.m_btnNext = BigButton("Next", t, new Vector2(0f, y), new Vector2(560f, 160f), Green, "NEXT", OnNext).gameObject;
-        win.m_btnNoThanks = TextButton("NoThanks", t, new Vector2(0f, -810f), new Vector2(420f, 110f), "No, thanks", OnNext).gameObject;
+        win.m_btnNoThanks = TextButton("NoThanks", t, new Vector2(0f, -790f), new Vector2(420f, 110f), "No, thanks", OnNext).gameObject;
 
         // The flying coins, over everything; they burst out of the coin counter.
         var flight = Stretch("FlyingCoins", t);
@@ -123,7 +123,7 @@ public static class WinWindowLayout
     }
 
     // Both leave the window through the window manager's next level.
-    static void OnNext() => UIProc.Instance?.onClickNext();
+    static void OnNext() => UIProc.Current?.onClickNext();
 
     static Prefab? flyingCoin;
 

@@ -35,5 +35,7 @@ internal static class Level03
         ],
         // A sinkhole where the last stage's first corner would have its rocks: miss the turn and dive in.
         holes = [new HolePlan { stage = 2, corner = 1 }],
+        // A striped bump across the road just before the police car's leap.
+        ramps = [new RampPlan { stage = 1, at = new(-20, 0, 184) }],
     });
 }

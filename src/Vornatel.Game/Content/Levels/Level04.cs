@@ -30,11 +30,13 @@ internal static class Level04
                 start = MoverStart.OnTrigger, triggerAt = new(0, 1.5f, 20), color = 6, street = true, stopAtParking = false,
             },
         ],
+        // Parked on the left of the third straight: the outside of the right turn ahead, away from where an
+        // over-turn out of the right turn behind carries a car.
         parkedCars =
         [
-            new ParkedCarPlan { stage = 0, at = new(-34.4f, 0, 100), shape = CarShape.Sedan, color = 0 },
-            new ParkedCarPlan { stage = 0, at = new(-34.4f, 0, 116), shape = CarShape.Taxi, color = 1 },
-            new ParkedCarPlan { stage = 0, at = new(-45.6f, 0, 108), facing = -Vector3.UnitZ, shape = CarShape.Van, color = 6 },
+            new ParkedCarPlan { stage = 0, at = new(-45.6f, 0, 100), facing = -Vector3.UnitZ, shape = CarShape.Sedan, color = 0 },
+            new ParkedCarPlan { stage = 0, at = new(-45.6f, 0, 108), facing = -Vector3.UnitZ, shape = CarShape.Taxi, color = 1 },
+            new ParkedCarPlan { stage = 0, at = new(-45.6f, 0, 116), facing = -Vector3.UnitZ, shape = CarShape.Van, color = 6 },
         ],
     });
 }

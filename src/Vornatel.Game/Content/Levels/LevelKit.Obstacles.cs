@@ -57,6 +57,9 @@ internal static partial class LevelKit
             Claim(ctx, p.from - across * 5f, p.to + across * 3f, 6f);
         }
 
+        foreach (var r in plan.ramps)
+            if (r.stage == k) ObstaclePrefabs.RoadRamp(stage, r.at, r.along, 2f * HalfRoad);
+
         var pts = plan.stages[k];
         foreach (var h in plan.holes)
         {

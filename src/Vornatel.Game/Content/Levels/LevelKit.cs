@@ -1,6 +1,7 @@
 using System.Numerics;
 using Vornatel.Engine;
 using Vornatel.Game.Content.Prefabs;
+using Vornatel.Game.Core;
 using Vornatel.Game.Driving;
 using Vornatel.Game.Flow;
 using Vornatel.Game.RoadGen;
@@ -29,6 +30,7 @@ internal sealed class LevelPlan
     public ParkedCarPlan[] parkedCars = [];
     public PolicePlan[] police = [];
     public HolePlan[] holes = [];
+    public RampPlan[] ramps = [];
     /// <summary>Seconds after a stage is shown before its movers set off.</summary>
     public float moverStartDelay;
 }
@@ -83,9 +85,18 @@ internal static partial class LevelKit
     {
         var root = new GameObject(plan.name);
         var level = root.AddComponent<LevelController>();
-        level.m_isNight = plan.night;
+        // A generated level takes its tile set and its light from its level number; a hand-made one from its plan.
+        Theme theme = plan.theme;
+        bool night = plan.night;
+        if (plan.generated)
+        {
+            int number = Stats.Instance.level;
+            theme = (Theme)(int)GeneratedLook.TileSetOf(number);
+            night = GeneratedLook.IsNight(number);
+        }
+        level.m_isNight = night;
         level.m_isNoPeople = plan.noPeople;
-        var look = Palette.For(plan.theme, plan.night);
+        var look = Palette.For(theme, night);
         level.m_ambientColor = look.ambient;
         level.m_fogColor = look.fog;
         level.m_backgroundColor = look.fog;
@@ -96,8 +107,8 @@ internal static partial class LevelKit
         sun.transform.localRotation = Quat.LookRotation(Vector3.Normalize(new Vector3(0.45f, -0.8f, -0.4f)));
         var light = sun.AddComponent<Light>();
         light.type = LightType.Directional;
-        light.color = plan.night ? Color.Hex("#8FA3D9") : Color.Hex("#FFF1D6");
-        light.intensity = plan.night ? 0.45f : 0.62f;
+        light.color = night ? Color.Hex("#8FA3D9") : Color.Hex("#FFF1D6");
+        light.intensity = night ? 0.45f : 0.62f;
         level.m_levelLight = sun;
 
         var ctx = new Ctx { plan = plan };

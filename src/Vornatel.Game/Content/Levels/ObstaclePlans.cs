@@ -61,6 +61,15 @@ internal sealed class PolicePlan
     public Vector3 triggerSize = new(9f, 3f, 2f);
 }
 
+/// <summary>A low striped ramp ("Tramplin") across the road at <see cref="at"/>; cars run over it untroubled.</summary>
+internal sealed class RampPlan
+{
+    public int stage;
+    public Vector3 at;
+    /// <summary>The road's direction there.</summary>
+    public Vector3 along = Vector3.UnitZ;
+}
+
 /// <summary>A pit instead of the scenery on the outside of corner way point <see cref="corner"/> of a stage.</summary>
 internal sealed class HolePlan
 {

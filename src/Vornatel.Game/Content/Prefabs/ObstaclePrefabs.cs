@@ -268,6 +268,31 @@ internal static class ObstaclePrefabs
         red?.SetParent(right.transform, false);
     }
 
+    /// <summary>
+    /// A low wedge across the road, striped yellow and black and tagged "Tramplin": every car ignores the tag, so a car
+    /// drives over it as over a painted bump.
+    /// </summary>
+    public static GameObject RoadRamp(Transform parent, Vector3 at, Vector3 along, float width)
+    {
+        // Tall enough to reach a car's trigger box, which starts 0.15 above the road.
+        const float length = 2.4f, height = 0.22f;
+        var go = new GameObject("Tramplin") { tag = Tags.Tramplin };
+        go.transform.SetParent(parent, false);
+        go.transform.localPosition = at + new Vector3(0f, height / 2f, 0f);
+        go.transform.localRotation = Quat.LookRotation(along);
+        var box = go.AddComponent<BoxCollider>();
+        box.size = new Vector3(width, height, length);
+        var t = go.transform;
+        var yellow = Shapes.Mat("#F6C33B");
+        var black = Shapes.Mat("#2A2C33");
+        for (int i = 0; i < 6; i++)
+        {
+            float x = -width / 2f + width / 12f + i * width / 6f;
+            Shapes.Prim(t, "Stripe", PrimitiveType.Box, new Vector3(x, 0f, 0f), new Vector3(width / 6f, height, length), i % 2 == 0 ? yellow : black);
+        }
+        return go;
+    }
+
     /// <summary>A take-off ramp rising towards <paramref name="across"/>, its top edge just under <paramref name="lip"/>.</summary>
     static void Ramp(Transform parent, Vector3 lip, Vector3 across)
     {

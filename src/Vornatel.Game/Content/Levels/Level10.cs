@@ -1,0 +1,21 @@
+using System.Numerics;
+using Vornatel.Engine;
+
+namespace Vornatel.Game.Content.Levels;
+
+/// <summary>Level template: three stages in the woods with roadworks: cones to knock flying on each first straight, crates to scatter on the second.</summary>
+internal static class Level10
+{
+    public static readonly Prefab Template = LevelKit.Make(new LevelPlan
+    {
+        name = "Level10",
+        theme = Theme.Forest,
+        roadworks = true,
+        stages = new[]
+        {
+            new Vector3[] { new(0, 0, 0), new(0, 0, 60), new(40, 0, 60), new(40, 0, 120) },
+            new Vector3[] { new(40, 0, 120), new(40, 0, 180), new(-20, 0, 180), new(-20, 0, 240) },
+            new Vector3[] { new(-20, 0, 240), new(-20, 0, 300), new(40, 0, 300), new(40, 0, 360) },
+        },
+    });
+}

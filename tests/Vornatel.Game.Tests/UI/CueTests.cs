@@ -1,0 +1,56 @@
+using Vornatel.Engine;
+using Vornatel.Game.Core;
+using Vornatel.Game.Driving;
+using Vornatel.Game.Flow;
+
+namespace Vornatel.Game.Tests.UI;
+
+public class CueTests
+{
+    [Fact]
+    public void On_the_first_level_the_window_lights_the_release_cue_comes_and_a_grade_follows_the_corner()
+    {
+        var t = new UiRun(level: 1);
+        Rng.InitState(3);
+        var pilot = new GameObject("Autopilot").AddComponent<Autopilot>();
+        pilot.skill = 100;
+        bool litSeen = false, cueSeen = false;
+        string grade = "";
+        bool graded = t.host.RunUntil(() =>
+        {
+            var guides = t.run.current.m_turnGuides;
+            if (guides != null && guides.windows.Count > 0 && guides.IsLit(0)) litSeen = true;
+            if (t.hud.m_releaseCue!.activeSelf) cueSeen = true;
+            if (t.hud.IsGradeShown) grade = t.hud.m_txtGrade!.text;
+            return grade != "";
+        }, 30f);
+
+        Assert.True(graded, "no grade came after the first corner");
+        Assert.True(litSeen, "the first window never lit up");
+        Assert.True(cueSeen, "the tutorial never cued the release");
+        Assert.Contains(grade, new[] { "PERFECT", "GOOD", "LATE" });
+        Assert.False(t.run.level.GetHero()!.m_isCrashed);
+    }
+
+    [Theory]
+    [InlineData(1, -1, true)]
+    [InlineData(3, -1, true)]
+    [InlineData(4, -1, false)]
+    [InlineData(9, 1, true)]
+    [InlineData(1, 0, false)]
+    public void Turn_guides_are_on_for_the_first_levels_until_the_player_chooses(int level, int choice, bool shown)
+    {
+        _ = new HeadlessHost();
+        Stats.Instance.level = level;
+        if (choice >= 0) Stats.Instance.timingGuides = choice == 1;
+        Assert.Equal(shown, Stats.Instance.timingGuides);
+    }
+
+    [Theory]
+    [InlineData(CornerGrade.Perfect, 1, "PERFECT")]
+    [InlineData(CornerGrade.Perfect, 3, "PERFECT x3")]
+    [InlineData(CornerGrade.Good, 0, "GOOD")]
+    [InlineData(CornerGrade.Late, 0, "LATE")]
+    public void Grades_read_as_the_player_sees_them(CornerGrade grade, int streak, string text)
+        => Assert.Equal(text, Hero.GradeText(grade, streak));
+}
