@@ -65,7 +65,7 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend
 
     static void Apply(AudioSource s, Voice v)
     {
-        float vol = s.mute ? 0f : s.volume * AudioListener.volume;
+        float vol = AudioListener.Heard(s);
         float pitch = Math.Max(0.05f, Math.Abs(s.pitch));
         if (vol != v.volume) { Raylib.SetSoundVolume(v.sound, vol); v.volume = vol; }
         if (pitch != v.pitch) { Raylib.SetSoundPitch(v.sound, pitch); v.pitch = pitch; }

@@ -10,6 +10,8 @@ public sealed class AudioSource : Component
     public bool loop;
     public bool playOnAwake;
     public bool mute;
+    /// <summary>Heard on the music bus (<see cref="AudioListener.musicVolume"/>) instead of the effects bus.</summary>
+    public bool music;
     float _volume = 1f;
     float _pitch = 1f;
     bool _enabled = true;

@@ -37,6 +37,9 @@ public sealed class EventSystem : Behaviour
 
     public void SetSelectedGameObject(GameObject? go) => currentSelectedGameObject = go;
 
+    /// <summary>Raised for every click on an element, just before its own listeners run (a game's click sound).</summary>
+    public static event Action<Selectable>? Clicked;
+
     /// <summary>Routes one pointer event at a window position (pixels, origin bottom-left); true when the UI took it.</summary>
     public bool Route(bool down, Vector2 position)
     {
@@ -54,7 +57,11 @@ public sealed class EventSystem : Behaviour
         _pressed = null;
         pressed.isPressed = false;
         if (pressed.IsDestroyed) return true;
-        if (RaycastSelectable(position, Screen.width, Screen.height) == pressed) pressed.Click();
+        if (RaycastSelectable(position, Screen.width, Screen.height) == pressed)
+        {
+            Clicked?.Invoke(pressed);
+            pressed.Click();
+        }
         return true;
     }
 

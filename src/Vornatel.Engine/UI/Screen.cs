@@ -5,7 +5,10 @@ public static class Screen
 {
     public const int DefaultWidth = 540, DefaultHeight = 960;
 
-    static Screen() => EngineLoop.ResetHooks += static () => SetSize(DefaultWidth, DefaultHeight);
+    static Screen() => EngineLoop.ResetHooks += static () => { SetSize(DefaultWidth, DefaultHeight); fullScreen = false; };
+
+    /// <summary>Whether the window fills the screen. The game sets it (a setting); the host follows it and sets it on F11.</summary>
+    public static bool fullScreen { get; set; }
 
     public static int width { get; private set; } = DefaultWidth;
     public static int height { get; private set; } = DefaultHeight;

@@ -70,6 +70,7 @@ public static class GameScene
         opponents.m_spawnPosTemplates = new List<Prefab>(OpponentPrefabs.StartLayouts());
         TileSets.AddTileBase(new GameObject("TileBase"));
         SoundBank.Build();
+        SoundBank.BuildMusic();
         new GameObject("TimerCall").AddComponent<TimerCall>();
         new GameObject("RunTracker").AddComponent<RunTracker>();
 

@@ -34,9 +34,18 @@ public class SoundsMan : Behaviour
         }
     }
 
+    protected override void Awake() => EventSystem.Clicked += OnUiClick;
+
     protected override void OnDestroy()
     {
+        EventSystem.Clicked -= OnUiClick;
         if (ReferenceEquals(_instance, this)) _instance = null;
+    }
+
+    /// <summary>Every button and switch clicks; a shade that only takes presses (a button with nothing to do) stays quiet.</summary>
+    static void OnUiClick(Selectable s)
+    {
+        if (s is Toggle || (s is Button b && b.onClick.count > 0)) Play("click", 0f);
     }
 
     /// <summary>Switches sound effects off or on (sounds already playing go on) and tells the cars' drift sound.</summary>

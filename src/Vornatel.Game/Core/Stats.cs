@@ -96,6 +96,17 @@ public class Stats
     public const int GuideLevels = 3;
     public int RewardedCount { get => GetParamInt("rewarded_counter", 0); set => SetParam("rewarded_counter", value); }
 
+    /// <summary>Loudness of the sound effects, 0 to 1 (the settings' slider).</summary>
+    public float sfxVolume { get => Unit(GetParamFloat("sfx_volume", 1f), 1f); set => SetParam("sfx_volume", Unit(value, 1f)); }
+
+    /// <summary>Loudness of the music, 0 to 1 (the settings' slider).</summary>
+    public float musicVolume { get => Unit(GetParamFloat("music_volume", 0.5f), 0.5f); set => SetParam("music_volume", Unit(value, 0.5f)); }
+
+    /// <summary>Whether the window fills the screen (the settings' switch; F11 changes the window, not this choice).</summary>
+    public bool fullScreen { get => GetParamInt("full_screen", 0) != 0; set => SetParam("full_screen", value ? 1 : 0); }
+
+    static float Unit(float v, float fallback) => float.IsFinite(v) ? Math.Clamp(v, 0f, 1f) : fallback;
+
     /// <summary>The player switched analytics off in the settings: no event is written or sent.</summary>
     public bool analyticsOff { get => GetParamInt(AnalyticsOffKey, 0) != 0; set => SetParam(AnalyticsOffKey, value ? 1 : 0); }
 
@@ -134,7 +145,8 @@ public class Stats
             Log.Warning($"First start day '{text}' cannot be read; counting days from now ({FormatDate(now)}).");
             PlayerPrefs.SetString(FirstStartKey, FormatDate(now));
             PlayerPrefs.Save();
-            TryParseDate(PlayerPrefs.GetString(FirstStartKey, ""), out _firstStart);
+            // Read back what was stored, so the count matches a later launch; a store that would not keep it counts from now.
+            if (!TryParseDate(PlayerPrefs.GetString(FirstStartKey, ""), out _firstStart)) _firstStart = now;
         }
     }
 

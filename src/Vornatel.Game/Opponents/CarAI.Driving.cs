@@ -21,13 +21,14 @@ public partial class CarAI
         Move();
     }
 
-    /// <summary>The start effects, once: lights, animation and sound, the start trails, the first speed change.</summary>
+    /// <summary>The start effects, once: lights and animation, the start trails, the first speed change.</summary>
     public void StartCarMove()
     {
         if (!m_StartFx) return;
         m_carSkin?.m_car?.StopLight(false);
         m_animator?.Play("car_start");
-        SoundsMan.Play("car_start", 0f);
+        // No engine sound of its own: every car of a race starts on the player's release, with the player's car,
+        // and a starter per car stacked into one loud roar.
         // A car on a slot ahead of or behind the road start takes the path parameter of where it stands.
         if (!m_isContinue) m_way?.RecalculateStartPos();
         SetActive(m_startTrailsL, true);

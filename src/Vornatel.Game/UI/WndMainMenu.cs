@@ -19,6 +19,10 @@ public class WndMainMenu : Window
     public Toggle? m_vibroMute;
     /// <summary>On means analytics switched off (nothing written or sent).</summary>
     public Toggle? m_analyticsOff;
+    public Slider? m_sfxVolume;
+    public Slider? m_musicVolume;
+    /// <summary>On means windowed (the switch reads OFF), off fills the screen.</summary>
+    public Toggle? m_windowed;
     public Text? m_txtCoins;
 
     int _shownCoins = int.MinValue;
@@ -28,6 +32,9 @@ public class WndMainMenu : Window
         var s = Stats.Instance;
         Vibro.Mute(s.muteVibro);
         SoundsMan.MuteSFX(s.muteSFX);
+        AudioListener.effectsVolume = s.sfxVolume;
+        AudioListener.musicVolume = s.musicVolume;
+        Screen.fullScreen = s.fullScreen;
     }
 
     public override void onShowWnd()
@@ -58,6 +65,10 @@ public class WndMainMenu : Window
         m_analyticsOff?.SetIsOnWithoutNotify(s.analyticsOff);
         m_reducedMotion?.SetIsOnWithoutNotify(s.reducedMotion);
         m_guidesOff?.SetIsOnWithoutNotify(!s.timingGuides);
+        m_sfxVolume?.SetValueWithoutNotify(s.sfxVolume);
+        m_musicVolume?.SetValueWithoutNotify(s.musicVolume);
+        // F11 may have changed it since: the switch shows the window as it is.
+        m_windowed?.SetIsOnWithoutNotify(!Screen.fullScreen);
     }
 
     /// <summary>On: no slow motion after a crash, no camera shake.</summary>
@@ -112,6 +123,27 @@ public class WndMainMenu : Window
         var s = Stats.Instance;
         s.analyticsOff = m_analyticsOff.isOn;
         Vornatel.Engine.Services.analytics.allowed = !s.analyticsOff && !Vornatel.Engine.Services.analyticsOffThisRun;
+    }
+
+    public void onSfxVolume()
+    {
+        if (m_sfxVolume == null) return;
+        Stats.Instance.sfxVolume = m_sfxVolume.value;
+        AudioListener.effectsVolume = m_sfxVolume.value;
+    }
+
+    public void onMusicVolume()
+    {
+        if (m_musicVolume == null) return;
+        Stats.Instance.musicVolume = m_musicVolume.value;
+        AudioListener.musicVolume = m_musicVolume.value;
+    }
+
+    public void onClickFullScreen()
+    {
+        if (m_windowed == null) return;
+        Stats.Instance.fullScreen = !m_windowed.isOn;
+        Screen.fullScreen = !m_windowed.isOn;
     }
 
     public void onClickSettings()

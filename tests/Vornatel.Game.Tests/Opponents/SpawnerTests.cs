@@ -83,10 +83,10 @@ public class SpawnerTests
             // The start trails stay on the road where the car started.
             Assert.Same(r.run.level.transform, car.m_startTrailsL!.transform.parent);
         }
-        // The player's car and each computer car start once.
-        Assert.Equal(3, sounds.Count("car_start"));
+        // One engine start for the launch: the player's car's, the computer cars starting with it in silence.
+        Assert.Equal(1, sounds.Count("car_start"));
         r.run.host.RunFor(2f);
-        Assert.Equal(3, sounds.Count("car_start"));
+        Assert.Equal(1, sounds.Count("car_start"));
     }
 }
 

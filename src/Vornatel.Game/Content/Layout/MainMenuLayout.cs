@@ -13,6 +13,9 @@ namespace Vornatel.Game.Content.Layout;
 /// </summary>
 public static class MainMenuLayout
 {
+    /// <summary>The settings panel's top-left corner from the window's top left, and its size.</summary>
+    public static readonly Vector2 SettingsPanelAt = new(40, HudLayout.RowY - 84), SettingsPanelSize = new(680, 1250);
+
     public static WndMainMenu Build(Transform canvas, UIProc ui)
     {
         var root = Fill("WndMainMenu", canvas);
@@ -43,23 +46,51 @@ public static class MainMenuLayout
         for (int i = 0; i < 3; i++)
             Paint(Node("Bar", face, Centre, new Vector2(0, 22 - i * 22), new Vector2(62, 11)), Color.white, 5.5f);
 
-        var panel = Panel("SettingsPanel", r, TopLeft, new Vector2(40, HudLayout.RowY - 84), new Vector2(680, 940), WhitePanel);
+        // Opaque: the game's name sits right behind it.
+        var panel = Panel("SettingsPanel", r, TopLeft, SettingsPanelAt, SettingsPanelSize, Color.white);
         // The panel takes presses that miss its controls, so they do not start the level.
         panel.raycastTarget = true;
         panel.gameObject.AddComponent<Button>();
         var p = panel.transform;
         Label("Title", p, "SETTINGS", Heading, Navy, TopCentre, new Vector2(0, -40), new Vector2(640, 90), pivot: TopCentre);
         wnd.m_sfxMute = Switch(p, "Sound", "SOUND", -150, wnd.onClickMute);
-        wnd.m_vibroMute = Switch(p, "Vibration", "VIBRATION", -270, wnd.onClickVibro);
-        wnd.m_analyticsOff = Switch(p, "Analytics", "ANALYTICS", -390, wnd.onClickAnalytics);
+        wnd.m_sfxVolume = SliderRow(p, "EffectsVolume", "EFFECTS", -260, wnd.onSfxVolume);
+        wnd.m_musicVolume = SliderRow(p, "MusicVolume", "MUSIC", -370, wnd.onMusicVolume);
+        wnd.m_vibroMute = Switch(p, "Vibration", "VIBRATION", -480, wnd.onClickVibro);
         // Shown on, these read "switched off": motion off is the reduced-motion setting, guides off hides the turn marks.
-        wnd.m_reducedMotion = Switch(p, "Motion", "MOTION FX", -510, wnd.onClickReducedMotion);
-        wnd.m_guidesOff = Switch(p, "Guides", "TURN GUIDES", -630, wnd.onClickGuides);
+        wnd.m_reducedMotion = Switch(p, "Motion", "MOTION FX", -590, wnd.onClickReducedMotion);
+        wnd.m_guidesOff = Switch(p, "Guides", "TURN GUIDES", -700, wnd.onClickGuides);
+        wnd.m_analyticsOff = Switch(p, "Analytics", "ANALYTICS", -810, wnd.onClickAnalytics);
+        // Like the mute switches, on reads OFF: on is a window, off fills the screen.
+        wnd.m_windowed = Switch(p, "FullScreen", "FULL SCREEN", -920, wnd.onClickFullScreen);
         UiKit.Button("RateUs", p, "RATE US", Green, BottomCentre, new Vector2(0, 40), new Vector2(440, 140), wnd.onClickRateUS, fontSize: Body,
             pivot: BottomCentre);
         wnd.m_settings = panel.gameObject;
         panel.gameObject.SetActive(false);
         return wnd;
+    }
+
+    /// <summary>A row with a caption and a slider: a rounded track, a green fill to the value, a white knob.</summary>
+    static Slider SliderRow(Transform panel, string name, string caption, float y, Action onChange)
+    {
+        var row = Node(name, panel, TopCentre, new Vector2(0, y), new Vector2(600, 100), TopCentre);
+        Label("Caption", row.transform, caption, Body, Navy, MidLeft, Vector2.Zero, new Vector2(300, 90), TextAnchor.MiddleLeft, pivot: MidLeft);
+        var node = Node("Slider", row.transform, MidRight, new Vector2(-20, 0), new Vector2(260, 90), MidRight);
+        var hit = Paint(node, Color.clear, 0f, raycast: true);
+        var track = Node("Track", node.transform, Centre, Vector2.Zero, new Vector2(260, 24));
+        Paint(track, Grey, 12f);
+        var fillGo = Node("Fill", track.transform, Centre, Vector2.Zero, new Vector2(260, 24));
+        var fill = Paint(fillGo, Green, 12f);
+        fill.type = ImageType.Filled;
+        fill.fillMethod = FillMethod.Horizontal;
+        var knob = Circle("Knob", node.transform, Centre, Vector2.Zero, 70, Color.white);
+        Circle("Rim", knob.transform, Centre, Vector2.Zero, 56, Navy.WithAlpha(0.15f));
+        var slider = node.AddComponent<Slider>();
+        slider.targetGraphic = hit;
+        slider.fill = fill;
+        slider.knob = knob.rectTransform;
+        slider.AddListener(_ => onChange());
+        return slider;
     }
 
     /// <summary>A row with a caption and an on/off switch; the toggle is on while the thing is muted.</summary>

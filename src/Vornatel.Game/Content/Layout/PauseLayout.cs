@@ -33,7 +33,9 @@ public static class PauseLayout
 
         // The main menu's settings panel is placed from the top left of its window; this slot is sized so that the
         // same placement puts it in the middle of the screen, with a way back under it.
-        var slot = Node("SettingsSlot", root.transform, Centre, Vector2.Zero, new Vector2(760, 1512), Centre);
+        var at = MainMenuLayout.SettingsPanelAt;
+        var size = MainMenuLayout.SettingsPanelSize;
+        var slot = Node("SettingsSlot", root.transform, Centre, Vector2.Zero, new Vector2(2f * at.X + size.X, 2f * -at.Y + size.Y), Centre);
         UiKit.Button("SettingsBack", slot.transform, "BACK", Green, BottomCentre, new Vector2(0, 150), new Vector2(440, 140), wnd.onClickSettings,
             fontSize: Body, pivot: BottomCentre);
         wnd.m_settingsSlot = slot.transform;

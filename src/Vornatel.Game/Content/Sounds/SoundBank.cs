@@ -17,7 +17,7 @@ public static class SoundBank
     public static readonly IReadOnlyList<string> Names =
     [
         "coin", "4pok", "car_start", "car_drift", "car_finish", "car_crash", "car_crash_hole", "car_crash_car",
-        "level_win", "car_police", "prop_trigger", "car_unlock", "car_coin", "money",
+        "level_win", "car_police", "prop_trigger", "car_unlock", "car_coin", "money", "click",
     ];
 
     // Made once per run and shared by every scene build; a host may hang its loaded copy on each clip.
@@ -49,6 +49,53 @@ public static class SoundBank
         return clip;
     }
 
+    /// <summary>
+    /// A music loop's clip, "music_menu" or "music_drive", made once per run (safe to call off the main thread: the
+    /// loops are long, so the music player makes them in the background).
+    /// </summary>
+    public static AudioClip MusicClip(string name)
+    {
+        lock (musicClips)
+        {
+            if (musicClips.TryGetValue(name, out var ready)) return ready;
+        }
+        float[] samples = name switch
+        {
+            "music_menu" => MusicRecipes.Menu(),
+            "music_drive" => MusicRecipes.Drive(),
+            _ => throw new ArgumentException($"'{name}' is not a music loop: the loops are music_menu and music_drive.", nameof(name)),
+        };
+        var clip = new AudioClip(name, samples, SampleRate);
+        lock (musicClips) musicClips[name] = clip;
+        return clip;
+    }
+
+    static readonly Dictionary<string, AudioClip> musicClips = new(StringComparer.Ordinal);
+
+    /// <summary>Builds the music object: two looping sources on the music bus and the player that switches them.</summary>
+    public static GameObject BuildMusic(Transform? parent = null)
+    {
+        var go = new GameObject("Music");
+        if (parent is not null) go.transform.SetParent(parent, false);
+        var player = go.AddComponent<MusicPlayer>();
+        player.m_menu = Loop(go, "MenuLoop");
+        player.m_drive = Loop(go, "DriveLoop");
+        player.m_makeClip = MusicClip;
+        return go;
+
+        static AudioSource Loop(GameObject parent, string name)
+        {
+            var child = new GameObject(name);
+            child.transform.SetParent(parent.transform, false);
+            var s = child.AddComponent<AudioSource>();
+            s.loop = true;
+            s.music = true;
+            s.volume = 0f;
+            s.playOnAwake = false;
+            return s;
+        }
+    }
+
     /// <summary>Makes the samples of one sound afresh (the same samples every time).</summary>
     public static float[] Synthesize(string name) => name switch
     {
@@ -66,6 +113,7 @@ public static class SoundBank
         "car_unlock" => SoundRecipes.CarUnlock(),
         "car_coin" => SoundRecipes.CarCoin(),
         "money" => SoundRecipes.Money(),
+        "click" => SoundRecipes.Click(),
         _ => throw new ArgumentException($"'{name}' is not a sound of the bank; the bank has: {string.Join(", ", Names)}.", nameof(name)),
     };
 

@@ -41,6 +41,21 @@ internal static class SoundRecipes
         return Finish(buf);
     }
 
+    /// <summary>"click": a button's short soft tick — a high sine blip over a breath of noise.</summary>
+    public static float[] Click()
+    {
+        var buf = new float[Samples(0.12f)];
+        var noise = new SynthNoise(11);
+        var osc = new Oscillator(R);
+        for (int i = 0; i < buf.Length; i++)
+        {
+            float t = Time(i);
+            buf[i] += 0.6f * AttackDecay(t, 0.0008f, 0.012f) * osc.Sine(Glide(t, 2200f, 1500f, 0.01f));
+        }
+        NoiseBurst(buf, ref noise, 0f, 5000f, 3500f, 1.5f, 0.25f, 0.0005f, 0.006f);
+        return Finish(buf);
+    }
+
     /// <summary>"car_start": the starter cranks a few times, the engine catches, revs once and falls to idle.</summary>
     public static float[] CarStart()
     {
