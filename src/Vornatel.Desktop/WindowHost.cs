@@ -17,7 +17,7 @@ namespace Vornatel.Desktop;
 /// The window: runs the engine loop once per drawn frame (paced to <see cref="Application.targetFrameRate"/>, uncapped
 /// with --bench), feeds input, draws the world and the UI, plays sound, pauses while minimised, saves on close.
 /// </summary>
-internal sealed unsafe class WindowHost
+internal sealed unsafe class WindowHost : IDisposable
 {
     readonly HostOptions o;
     readonly RaylibInput input = new();
@@ -32,7 +32,14 @@ internal sealed unsafe class WindowHost
 
     WindowHost(HostOptions options) => o = options;
 
-    public static int Run(HostOptions options) => new WindowHost(options).Loop();
+    public static int Run(HostOptions options)
+    {
+        using var host = new WindowHost(options);
+        return host.Loop();
+    }
+
+    /// <summary>Lets go of the raw input device even when the loop ends in an exception (the loop lets go of it itself on a normal close).</summary>
+    public void Dispose() => input.Dispose();
 
     int Loop()
     {

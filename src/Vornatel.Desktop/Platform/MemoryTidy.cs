@@ -31,7 +31,7 @@ internal static partial class MemoryTidy
         // Aggressive: compacts and gives the emptied regions back to the system instead of keeping them for later.
         GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         if (!trimWorks) return;
-        try { malloc_trim(0); }
+        try { _ = malloc_trim(0); } // 1 when memory went back to the system, 0 when there was none to give: either is fine
         catch (Exception e) when (e is EntryPointNotFoundException or DllNotFoundException) { trimWorks = false; } // not glibc
     }
 

@@ -44,7 +44,7 @@ internal sealed unsafe partial class X11RawButtons : IDisposable
         {
             var d = XOpenDisplay(IntPtr.Zero);
             if (d == IntPtr.Zero) return false;
-            XCloseDisplay(d);
+            _ = XCloseDisplay(d);
             return true;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
@@ -63,7 +63,7 @@ internal sealed unsafe partial class X11RawButtons : IDisposable
             int major = 2, minor = 2;
             if (XQueryExtension(d, "XInputExtension", out int op, out _, out _) == 0 || XIQueryVersion(d, ref major, ref minor) != 0)
             {
-                XCloseDisplay(d);
+                _ = XCloseDisplay(d);
                 return null;
             }
             byte* bits = stackalloc byte[4];
@@ -71,8 +71,8 @@ internal sealed unsafe partial class X11RawButtons : IDisposable
             bits[XI_RawButtonPress >> 3] |= (byte)(1 << (XI_RawButtonPress & 7));
             bits[XI_RawButtonRelease >> 3] |= (byte)(1 << (XI_RawButtonRelease & 7));
             var mask = new XIEventMask { deviceid = XIAllMasterDevices, mask_len = 4, mask = bits };
-            XISelectEvents(d, XDefaultRootWindow(d), &mask, 1);
-            XFlush(d);
+            _ = XISelectEvents(d, XDefaultRootWindow(d), &mask, 1);
+            _ = XFlush(d);
             return new X11RawButtons(d, op);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
@@ -91,7 +91,7 @@ internal sealed unsafe partial class X11RawButtons : IDisposable
         {
             while (XPending(display) > 0)
             {
-                XNextEvent(display, e);
+                _ = XNextEvent(display, e);
                 if (*(int*)e != GenericEvent || *(int*)(e + 32) != opcode) continue;
                 int evtype = *(int*)(e + 36);
                 if (evtype != XI_RawButtonPress && evtype != XI_RawButtonRelease) continue;
@@ -109,7 +109,7 @@ internal sealed unsafe partial class X11RawButtons : IDisposable
     public void Dispose()
     {
         if (display == IntPtr.Zero) return;
-        XCloseDisplay(display);
+        _ = XCloseDisplay(display);
         display = IntPtr.Zero;
     }
 }

@@ -29,6 +29,9 @@ public sealed class UploadAnalyticsSink : IAnalyticsSink
     readonly long maxQueuedBytes;
     readonly List<byte[]> pending = new();
     readonly ConcurrentQueue<byte[]> handoff = new();
+    // Never disposed, on purpose: a worker still stuck in an upload after Dispose's two-second wait, or a late
+    // Flush, may still touch it, and a SemaphoreSlim whose wait handle is never asked for holds nothing to free.
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Usage", "CA2213:Disposable fields should be disposed", Justification = "See above: the worker may outlive Dispose.")]
     readonly SemaphoreSlim wake = new(0);
     readonly CancellationTokenSource stop = new();
     readonly object diskGate = new();

@@ -35,10 +35,10 @@ public static class Input
     public static Vector3 mousePosition => new(pointerPos.X, pointerPos.Y, 0f);
 
     /// <summary>Decides where a pointer event goes; returns true when something (a UI element) took it. Set by the UI's event system.</summary>
-    public static Func<bool, Vector2, bool>? pointerRouter;
+    public static Func<bool, Vector2, bool>? pointerRouter { get; set; }
 
     /// <summary>The game's touch handler: press (true) and release (false) that no UI element took.</summary>
-    public static Action<bool>? gameTouchHandler;
+    public static Action<bool>? gameTouchHandler { get; set; }
 
     public static bool GetMouseButton(int button) => button == 0 && pointerHeld;
     public static bool GetMouseButtonDown(int button) => button == 0 && pointerDown;

@@ -15,7 +15,7 @@ public static class Physics
     static Vector3 _gravity = defaultGravity;
 
     /// <summary>Whether queries see trigger colliders when they are not told (false: ray casts and overlaps skip triggers).</summary>
-    public static bool queriesHitTriggers;
+    public static bool queriesHitTriggers { get; set; }
 
     public static Vector3 gravity
     {

@@ -27,10 +27,10 @@ public static class Log
     static readonly Dictionary<string, (long lastMs, int suppressed)> repeats = new(StringComparer.Ordinal);
 
     /// <summary>Whether lines also go to the console (hosts that print JSON keep stdout clean: the console is stderr).</summary>
-    public static bool toConsole = true;
+    public static bool toConsole { get; set; } = true;
 
     /// <summary>Lines of this level and above are written; the debug console hears every line through <see cref="LineWritten"/>.</summary>
-    public static LogLevel minimumLevel = LogLevel.Info;
+    public static LogLevel minimumLevel { get; set; } = LogLevel.Info;
 
     public static event Action<LogLevel, string>? LineWritten;
 

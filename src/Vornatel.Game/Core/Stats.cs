@@ -145,7 +145,8 @@ public class Stats
             Log.Warning($"First start day '{text}' cannot be read; counting days from now ({FormatDate(now)}).");
             PlayerPrefs.SetString(FirstStartKey, FormatDate(now));
             PlayerPrefs.Save();
-            TryParseDate(PlayerPrefs.GetString(FirstStartKey, ""), out _firstStart);
+            // Read back what was stored, so the count matches a later launch; a store that would not keep it counts from now.
+            if (!TryParseDate(PlayerPrefs.GetString(FirstStartKey, ""), out _firstStart)) _firstStart = now;
         }
     }
 

@@ -10,7 +10,7 @@ namespace Vornatel.Game.Driving;
 public class DriftSound : Behaviour
 {
     /// <summary>The sound-effects mute, handed on by the sound bank; kept here for the drift audio.</summary>
-    public static bool m_sfxMute;
+    public static bool m_sfxMute { get; set; }
 
     public AudioSource? m_audioSource;
     public bool m_isPlay;

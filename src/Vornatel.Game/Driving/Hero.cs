@@ -38,7 +38,7 @@ public partial class Hero : Behaviour
     public bool m_isPressed;
     public bool m_blocked = true;
     public Vector3 m_targetPos;
-    public static Vector3 m_lastParkedPos;
+    public static Vector3 m_lastParkedPos { get; set; }
     public GameObject? m_wheelBl, m_wheelBr;
     public List<DriftFx> m_driftFxs = new(2);
     public bool m_isOnTrajectory;

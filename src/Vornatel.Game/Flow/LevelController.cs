@@ -22,7 +22,7 @@ public class LevelController : Behaviour
     public GameObject? m_levelLight;
     public LevelPart[] m_levelParts = Array.Empty<LevelPart>();
     public int m_index;
-    public static int m_collectedCoinsTotal;
+    public static int m_collectedCoinsTotal { get; set; }
     public int m_collectedCoins;
     /// <summary>The coins picked up over the whole level, kept when it is complete (its counters are cleared then).</summary>
     public int m_finishCoins;

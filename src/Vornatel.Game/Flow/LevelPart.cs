@@ -25,10 +25,10 @@ public class LevelPart : Behaviour
     public Hero? m_hero;
     /// <summary>The turn windows painted on this stage's road for its player car.</summary>
     public TurnGuides? m_turnGuides;
-    public static List<CarAI> m_carAi = new();
-    public static List<CarData> m_carData = new();
+    public static List<CarAI> m_carAi { get; set; } = new();
+    public static List<CarData> m_carData { get; set; } = new();
     /// <summary>The stage index the snapshot was taken in (−1: none), so a continue resumes in that stage.</summary>
-    public static int m_carDataPart = -1;
+    public static int m_carDataPart { get; set; } = -1;
     public MoveBetweenPoints[] m_movedObjectStart = Array.Empty<MoveBetweenPoints>();
     public float m_movedObjectStartDelay;
     public MoveBetweenPoints[] m_movedObjectStop = Array.Empty<MoveBetweenPoints>();

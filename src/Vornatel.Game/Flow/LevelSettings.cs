@@ -21,7 +21,7 @@ public class LevelSettings : Behaviour
     public List<MapConfig> m_mapConfigs = new();
 
     /// <summary>Retry counter of the road generator for the current level (part of its seed).</summary>
-    public static int NumberOfAttempts;
+    public static int NumberOfAttempts { get; set; }
 
     bool _warnedEmpty;
 

@@ -14,13 +14,13 @@ namespace Vornatel.Game.Services;
 /// </summary>
 public class ADs
 {
-    public static bool _initialized;
+    public static bool _initialized { get; set; }
     /// <summary>The callback of the rewarded video being shown; replaced by every <see cref="ShowRewardedVideo"/>.</summary>
-    public static Action<int>? _RewardedCompleted;
+    public static Action<int>? _RewardedCompleted { get; set; }
     /// <summary>Called when an ad starts covering the screen: true for a rewarded video, false for an interstitial.</summary>
-    public static List<Action<bool>> _AdShown = new();
+    public static List<Action<bool>> _AdShown { get; set; } = new();
     /// <summary>Called when that ad is closed, with the same flag.</summary>
-    public static List<Action<bool>> _AdHidden = new();
+    public static List<Action<bool>> _AdHidden { get; set; } = new();
     static ADs? _instance;
 
     public static ADs Instance => _instance ??= new ADs();
@@ -29,7 +29,9 @@ public class ADs
     public static ADType onScreen { get; private set; } = ADType.None;
 
     /// <summary>Ads that covered the screen in this scene, per kind (the run report reads them).</summary>
-    public static int rewardedShown, interstitialsShown;
+    public static int rewardedShown { get; set; }
+    /// <summary>Interstitials that covered the screen in this scene (the run report reads them).</summary>
+    public static int interstitialsShown { get; set; }
 
     /// <summary>The interface the network lays over the game while an ad shows, or null.</summary>
     public static Transform? screen => onScreen != ADType.None ? ADs_Applovin.network?.screen : null;

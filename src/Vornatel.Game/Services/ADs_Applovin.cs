@@ -12,24 +12,25 @@ namespace Vornatel.Game.Services;
 /// </summary>
 public static class ADs_Applovin
 {
-    public static bool _initialized;
-    public static bool _initializedCore;
-    public static ADType _adTypes = ADType.None;
-    public static bool _rewardedFinished;
-    public static bool _bannerCreated;
-    public static bool _showBanneAuto;
-    public static bool _rewardedFailed, _interstitialFailed;
+    public static bool _initialized { get; set; }
+    public static bool _initializedCore { get; set; }
+    public static ADType _adTypes { get; set; } = ADType.None;
+    public static bool _rewardedFinished { get; set; }
+    public static bool _bannerCreated { get; set; }
+    public static bool _showBanneAuto { get; set; }
+    public static bool _rewardedFailed { get; set; }
+    public static bool _interstitialFailed { get; set; }
 
     // Our own ad units (the house network serves them; any network takes 16 lowercase hex digits).
-    public static string _interstitialAdUnitId = "5f1c0a7e3b9d2401";
-    public static string _rewardedAdUnitId = "5f1c0a7e3b9d2402";
-    public static string _bannerAdUnitId = "5f1c0a7e3b9d2403";
+    public static string _interstitialAdUnitId { get; set; } = "5f1c0a7e3b9d2401";
+    public static string _rewardedAdUnitId { get; set; } = "5f1c0a7e3b9d2402";
+    public static string _bannerAdUnitId { get; set; } = "5f1c0a7e3b9d2403";
 
     /// <summary>Seconds before a failed load is tried again.</summary>
     public const float RetryDelay = 2f;
 
     /// <summary>The network in use; chosen at the first <see cref="Init"/> when nothing set it before (see <see cref="DefaultNetwork"/>).</summary>
-    public static IAdNetwork? network;
+    public static IAdNetwork? network { get; set; }
 
     /// <summary>The house network in release builds; the instant one in debug builds.</summary>
     public static IAdNetwork DefaultNetwork() => Application.isDebugBuild ? new InstantAdNetwork() : new HouseAdNetwork();

@@ -9,14 +9,14 @@ namespace Vornatel.Game.Services;
 /// </summary>
 public static class CoreConfig
 {
-    public static string BundleIOS = "vornatel";
-    public static string BundleAndroid = "vornatel";
-    public static string AppID_IOS = "";
-    public static string UsageKeyIOS = "";
-    public static string SecondAttributionKey = "";
+    public static string BundleIOS { get; set; } = "vornatel";
+    public static string BundleAndroid { get; set; } = "vornatel";
+    public static string AppID_IOS { get; set; } = "";
+    public static string UsageKeyIOS { get; set; } = "";
+    public static string SecondAttributionKey { get; set; } = "";
 
     /// <summary>The app id the attribution step last gave its service.</summary>
-    public static string AttributionAppId = "";
+    public static string AttributionAppId { get; set; } = "";
 
     public const string UsageKeySetting = "usage_analytics_key";
     public const string AttributionKeySetting = "attribution_dev_key";
