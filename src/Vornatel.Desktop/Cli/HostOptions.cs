@@ -26,6 +26,8 @@ public sealed class HostOptions
     public bool Baseline;
     /// <summary>Write and send no analytics events this run.</summary>
     public bool NoAnalytics;
+    /// <summary>Headless runs: worker processes to split the levels over (1: play them all here).</summary>
+    public int Jobs = 1;
     /// <summary>Set by the <c>analytics</c> tool: summarise the stored events and exit.</summary>
     public AnalyticsReportOptions? AnalyticsReport;
     /// <summary><c>--record FILE</c>: write this run's levels to a replay file.</summary>

@@ -35,8 +35,11 @@ internal sealed class ReplayOptions
     /// <summary>True when the replay tells the run when to stop (a headless run needs no --frames then).</summary>
     public bool Stops(CommandResult r) => r.GetResult(replay) is not null;
 
-    public void Validate(CommandResult r, params Option[] conflicting)
+    /// <param name="jobs">--jobs: records and replays run in one process (workers would share the file).</param>
+    public void Validate(CommandResult r, Option jobs, params Option[] conflicting)
     {
+        if (r.GetResult(jobs) is not null && (r.GetResult(record) is not null || r.GetResult(replay) is not null))
+            r.AddError("--record and --replay run in one process; they cannot be used with --jobs.");
         if (r.GetResult(replay) is null) return;
         if (r.GetResult(record) is not null) r.AddError("--replay plays a recorded run; it cannot record one with --record at the same time.");
         foreach (var o in conflicting)

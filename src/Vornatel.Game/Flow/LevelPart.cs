@@ -63,8 +63,14 @@ public class LevelPart : Behaviour
     {
         // A snapshot taken in another stage does not fit this road: clear it as a fresh stage would.
         if (!isContinue || m_carDataPart != m_partIndex) ClearCarData();
+        SceneManager.NoteBuild();
 
-        if (m_hero != null) Destroy(m_hero.gameObject);
+        if (m_hero != null)
+        {
+            // Its drift effects go back to the pool rather than down with the car.
+            DriftFxPool.Current?.Rescue(m_hero.transform);
+            Destroy(m_hero.gameObject);
+        }
         m_hero = null;
 
         if (m_mapGenerator != null && m_wayPoints != null)

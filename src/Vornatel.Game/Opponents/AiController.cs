@@ -198,6 +198,7 @@ public class AiController : Behaviour
         for (int i = 0; i < m_carAIs.Count; i++)
             if (m_carAIs[i])
             {
+                DriftFxPool.Current?.Rescue(m_carAIs[i].transform);
                 m_carAIs[i].gameObject.SetActive(false);
                 Destroy(m_carAIs[i].gameObject);
             }

@@ -13,7 +13,7 @@ public partial class CarAI
         if (m_carIsStop || m_crash) return;
         m_animator?.Play("Stop");
         m_carSkin?.m_car?.StopLight(true);
-        CancelInvoke(ChangeSpeed);
+        CancelInvoke(changeSpeed ??= ChangeSpeed);
         StartCoroutine(SmoothStop(m_speed, m_way != null ? m_way.PartDir() : transform.forward));
         var stats = StageStatistic();
         if (stats && m_carSkin != null && m_carSkin.m_root) stats.OnFinish(m_carSkin.m_root);
