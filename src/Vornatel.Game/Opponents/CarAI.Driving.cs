@@ -33,7 +33,7 @@ public partial class CarAI
         if (!m_isContinue) m_way?.RecalculateStartPos();
         SetActive(m_startTrailsL, true);
         SetActive(m_startTrailsR, true);
-        Invoke(DetachStartTrails, 0.1f);
+        Invoke(detachStartTrails ??= DetachStartTrails, 0.1f);
         Invoke(changeSpeed ??= ChangeSpeed, 0.5f);
         m_StartFx = false;
     }
@@ -123,5 +123,5 @@ public partial class CarAI
     }
 
     // The speed change is asked for every 2 s: one delegate for the car's life rather than one per ask.
-    Action? changeSpeed;
+    Action? changeSpeed, detachStartTrails;
 }
