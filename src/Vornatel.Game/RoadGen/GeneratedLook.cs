@@ -18,7 +18,7 @@ public static class GeneratedLook
     /// <summary>The tile set of <paramref name="level"/> under the scene's settings (forest when there are none).</summary>
     public static TileType TileSetOf(int level)
     {
-        var settings = LevelSettings.Instance;
+        var settings = LevelSettings.Current;
         return settings ? TileSet(level, settings.GetMapConfig.m_tileType) : TileType.forest;
     }
 }
