@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Vornatel.Desktop.Cli;
+using Vornatel.Desktop.Platform;
 using Vornatel.Engine;
 using Vornatel.Game.Flow;
 
@@ -30,11 +31,22 @@ internal static class HeadlessRunner
         // A run that has to get somewhere (the pilot plays, or levels are to end) ends as a failure once it is stuck.
         var guard = autoplay is not null || o.Levels is not null ? new StallGuard() : null;
         bool stalled = false;
+        // --bench: the same statistics line as the window's, with nothing drawn (frame = update).
+        var stats = o.Bench ? new FrameStats() : null;
         while (frames < maxFrames && !Application.quitRequested && autoplay?.Done != true)
         {
+            long t0 = stats is null ? 0 : Stopwatch.GetTimestamp();
+            long a0 = stats is null ? 0 : GC.GetAllocatedBytesForCurrentThread();
+            int builds0 = SceneManager.buildCount;
             autoplay?.BeforeFrame();
             EngineLoop.Frame(HeadlessHost.FrameTime);
             frames++;
+            if (stats is not null)
+            {
+                long a1 = GC.GetAllocatedBytesForCurrentThread();
+                float ms = (float)Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+                stats.Add(ms, ms, 0f, 0, a1, a1 - a0, wall.Elapsed.TotalSeconds, SceneManager.buildCount != builds0);
+            }
             if (guard is not null && guard.Stalled(frames * HeadlessHost.FrameTime)) { stalled = true; break; }
         }
         bool shortOfLevels = o.Levels is int want && autoplay?.Done != true && frames >= maxFrames && o.Frames is null && o.Seconds is null;
@@ -43,6 +55,7 @@ internal static class HeadlessRunner
         else if (shortOfLevels)
             Log.Error($"Stopped after {frames / 60.0 / 3600.0:0.#} hours of game time before {o.Levels} levels ended.");
         Application.NotifyQuit();
+        if (stats is not null) Console.WriteLine(stats.Json(SceneManager.ObjectCount));
         if (o.Json) report.Summary(Time.time, wall.Elapsed.TotalSeconds, EngineLoop.exceptionCount);
         if (EngineLoop.exceptionCount > 0)
         {

@@ -28,8 +28,12 @@ public static class Program
             return 0;
         }
         if (options.AnalyticsReport is { } report) return AnalyticsCommand.Run(report, Console.Out, Console.Error);
+        if (options.ListReplays is string replaysOf) return ReplaysCommand.Run(replaysOf, Console.Out);
+        if (options.Headless && options.Jobs > 1 && scene is null) return JobsRunner.Run(options);
         if (!Boot(options, scene)) return 1;
-        int result = options.Headless ? HeadlessRunner.Run(options) : WindowHost.Run(options);
+        int result;
+        using (ReplayRecordFile.For(options))
+            result = options.Headless ? (options.Replay is null ? HeadlessRunner.Run(options) : ReplayRunner.Run(options)) : WindowHost.Run(options);
         AnalyticsSetup.Shutdown();
         Log.CloseFile();
         return result;
@@ -49,6 +53,12 @@ public static class Program
         {
             Console.Error.WriteLine($"vornatel: cannot read the map settings '{settingsFile}': {e.Message}");
             return 2;
+        }
+        // A level made by hand has no generator settings: its own grid instead.
+        if (Vornatel.Game.Content.Levels.LevelGridPrinter.Print(level, Console.Out))
+        {
+            if (settingsFile is not null) Console.Error.WriteLine($"vornatel: level {level} is made by hand; --settings applies to generated levels only.");
+            return 0;
         }
         Vornatel.Game.RoadGen.RoadTool.Print(level, Console.Out, table, Vornatel.Game.Content.Levels.LevelTemplates.All().Length);
         return 0;

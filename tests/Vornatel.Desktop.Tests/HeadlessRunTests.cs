@@ -22,6 +22,26 @@ public class HeadlessRunTests
     }
 
     [Fact]
+    public void Jobs_split_the_levels_over_workers_and_print_their_lines_in_level_order()
+    {
+        string dir = Vornatel.TempDir("jobs");
+        var r = Vornatel.Run(["--headless", "--autoplay", "--levels", "4", "--jobs", "2", "--json", "--seed", "3", "--data-dir", dir]);
+        Assert.True(r.exitCode == 0, r.stderr);
+        var lines = r.stdout.Trim().Split('\n');
+        var ends = lines.Select(l => JsonDocument.Parse(l).RootElement).Where(e => e.GetProperty("event").GetString() == "level_end").ToList();
+        Assert.Equal([1, 2, 3, 4], ends.Select(e => e.GetProperty("level").GetInt32()));
+        var summary = JsonDocument.Parse(lines[^1]).RootElement;
+        Assert.Equal(4, summary.GetProperty("levels").GetInt32());
+        Assert.Equal(2, summary.GetProperty("jobs").GetInt32());
+
+        // The second worker played levels 3 and 4 exactly as a plain run from level 3 on a fresh folder does.
+        var alone = Vornatel.Run(["--headless", "--autoplay", "--level", "3", "--levels", "2", "--json", "--seed", "3", "--data-dir", Vornatel.TempDir("jobs-alone")]);
+        Assert.True(alone.exitCode == 0, alone.stderr);
+        var aloneLines = alone.stdout.Trim().Split('\n')[..^1];
+        Assert.Equal(aloneLines, lines[^(aloneLines.Length + 1)..^1]);
+    }
+
+    [Fact]
     public void Damaged_preferences_are_moved_aside_and_a_fresh_file_is_written()
     {
         string dir = Vornatel.TempDir("damaged");

@@ -3,24 +3,39 @@ using System.Text;
 
 namespace Vornatel.Desktop.Platform;
 
-/// <summary>Per-frame timings of a <c>--bench</c> run (after a warm-up) and their summary line.</summary>
+/// <summary>
+/// Per-frame timings of a <c>--bench</c> run (after a warm-up) and their summary line. Allocations are split: steady
+/// frames (playing, menus, windows) should allocate nothing; frames that built a level or a stage's cars are counted
+/// apart, so one figure does not hide the other.
+/// </summary>
 internal sealed class FrameStats(int warmupFrames = 120)
 {
     const int Capacity = 1 << 18;
     readonly float[] frameMs = new float[Capacity], updateMs = new float[Capacity], drawMs = new float[Capacity];
     readonly int[] drawCalls = new int[Capacity];
     int count, seen;
-    long allocStart, allocEnd, updateAlloc;
+    long allocStart, allocEnd, updateAlloc, lastAlloc;
+    long steadyAlloc, buildAlloc, steadyFrames, buildFrames, maxSteadyAlloc;
     double wallStart, wallEnd;
 
     /// <param name="allocatedBytes">The thread's allocation counter after the frame.</param>
     /// <param name="updateAllocated">What the engine frame (game logic) allocated of it; the rest is the drawing's.</param>
-    public void Add(float frame, float update, float draw, int calls, long allocatedBytes, long updateAllocated, double wall)
+    /// <param name="built">The frame built a level, a stage's cars or the scene (those frames may allocate; steady ones must not).</param>
+    public void Add(float frame, float update, float draw, int calls, long allocatedBytes, long updateAllocated, double wall, bool built)
     {
         seen++;
+        long frameAlloc = allocatedBytes - lastAlloc;
+        lastAlloc = allocatedBytes;
         if (seen == warmupFrames) { allocStart = allocatedBytes; wallStart = wall; }
         if (seen <= warmupFrames || count >= Capacity) return;
         updateAlloc += updateAllocated;
+        if (built) { buildFrames++; buildAlloc += frameAlloc; }
+        else
+        {
+            steadyFrames++;
+            steadyAlloc += frameAlloc;
+            if (frameAlloc > maxSteadyAlloc) maxSteadyAlloc = frameAlloc;
+        }
         frameMs[count] = frame; updateMs[count] = update; drawMs[count] = draw; drawCalls[count] = calls;
         count++;
         allocEnd = allocatedBytes;
@@ -52,6 +67,11 @@ internal sealed class FrameStats(int warmupFrames = 120)
         sb.Append(",\"draw_ms_p50\":").Append(Percentile(drawMs, n, 0.5f).ToString("0.00", ci));
         sb.Append(",\"alloc_bytes_per_frame\":").Append((n > 1 ? (allocEnd - allocStart) / (double)(n - 1) : 0).ToString("0", ci));
         sb.Append(",\"alloc_update_bytes_per_frame\":").Append((n > 0 ? updateAlloc / (double)n : 0).ToString("0", ci));
+        sb.Append(",\"steady_frames\":").Append(steadyFrames.ToString(ci));
+        sb.Append(",\"alloc_steady_bytes_per_frame\":").Append((steadyFrames > 0 ? steadyAlloc / (double)steadyFrames : 0).ToString("0.#", ci));
+        sb.Append(",\"alloc_steady_bytes_max\":").Append(maxSteadyAlloc.ToString(ci));
+        sb.Append(",\"build_frames\":").Append(buildFrames.ToString(ci));
+        sb.Append(",\"alloc_bytes_per_build_frame\":").Append((buildFrames > 0 ? buildAlloc / (double)buildFrames : 0).ToString("0", ci));
         sb.Append(",\"draw_calls_p50\":").Append(Percentile(calls, n, 0.5f).ToString("0", ci));
         sb.Append(",\"objects\":").Append(objects.ToString(ci));
         return sb.Append('}').ToString();

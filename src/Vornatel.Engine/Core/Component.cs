@@ -22,6 +22,7 @@ public abstract class Component : EngineObject
     public T? GetComponentInParent<T>() where T : class => gameObject.GetComponentInParent<T>();
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => gameObject.GetComponentInChildren<T>(includeInactive);
     public T[] GetComponentsInChildren<T>(bool includeInactive = false) where T : class => gameObject.GetComponentsInChildren<T>(includeInactive);
+    public void GetComponentsInChildren<T>(bool includeInactive, List<T> results) where T : class => gameObject.GetComponentsInChildren(includeInactive, results);
     public T AddComponent<T>() where T : Component, new() => gameObject.AddComponent<T>();
 
     /// <summary>Engine-side creation hook for non-behaviour components (renderers, colliders): runs when the component first becomes live.</summary>

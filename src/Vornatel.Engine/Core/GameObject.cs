@@ -141,6 +141,14 @@ public sealed class GameObject : EngineObject
         return result.ToArray();
     }
 
+    /// <summary>The same into <paramref name="results"/> (cleared first), so a caller that asks every frame allocates nothing.</summary>
+    public void GetComponentsInChildren<T>(bool includeInactive, List<T> results) where T : class
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        results.Clear();
+        Collect(results, includeInactive);
+    }
+
     void Collect<T>(List<T> result, bool includeInactive) where T : class
     {
         if (!includeInactive && !activeInHierarchy) return;

@@ -14,6 +14,15 @@ public static class SceneManager
 
     public static int loadCount { get; private set; }
 
+    /// <summary>
+    /// Scene loads plus the game's level and stage builds so far. Hosts compare it across a frame to tell the frames
+    /// that built something (and may allocate) from the steady ones.
+    /// </summary>
+    public static int buildCount { get; private set; }
+
+    /// <summary>The game built a level or a stage's cars this frame.</summary>
+    public static void NoteBuild() => buildCount++;
+
     /// <summary>Registers the scene builder and the assemblies whose statics a reload resets.</summary>
     public static void RegisterScene(Action build, params Assembly[] staticsToReset)
     {
@@ -47,6 +56,7 @@ public static class SceneManager
         Scheduler.Reset();
         foreach (var a in resetAssemblies) StaticReset.ResetAssembly(a);
         loadCount++;
+        buildCount++;
         builder();
     }
 

@@ -16,6 +16,7 @@ internal static partial class PhysicsWorld
         RefreshColliders();
         PrepareBodies(dt);
         world.Step(dt, false);
+        PairTableSizer.Fit(world.DynamicTree);
         WriteBack();
         FindTriggerPairs();
         FindNewContacts();

@@ -45,6 +45,7 @@ internal static partial class PhysicsWorld
                     Gravity = Physics.gravity,
                 };
                 world.DynamicTree.Filter = TreeFilter;
+                PairTableSizer.Fit(world.DynamicTree);
             }
             if (!hooked)
             {

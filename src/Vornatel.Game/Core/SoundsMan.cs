@@ -7,6 +7,7 @@ namespace Vornatel.Game.Core;
 /// The sound bank: every direct child of its object carries one audio source, and the child's name is the sound's name.
 /// Sounds are played by name from anywhere. A sound that is still playing is not restarted: the new request plays on a
 /// short-lived copy, so quick repeats overlap. While sound effects are switched off every request is refused.
+/// A copy leaves the bank when its time is up and waits, switched off, to be lent again, so playing allocates nothing.
 /// </summary>
 public class SoundsMan : Behaviour
 {
@@ -21,6 +22,12 @@ public class SoundsMan : Behaviour
     public static bool isMuted => m_sfxMute;
 
     public SoundsMan() => _instance = this;
+
+    // Copies playing under the bank and the game time each is done; done copies wait under the holder.
+    readonly List<AudioSource> busy = new(16);
+    readonly List<float> busyUntil = new(16);
+    readonly Stack<AudioSource> spare = new(16);
+    GameObject? holder;
 
     // Registered on the first frame, so the bank's children are all in place.
     protected override void Start()
@@ -40,6 +47,27 @@ public class SoundsMan : Behaviour
     {
         EventSystem.Clicked -= OnUiClick;
         if (ReferenceEquals(_instance, this)) _instance = null;
+        if (holder is not null) Destroy(holder);
+    }
+
+    // Copies whose time is up leave the bank, as a removed copy would, and wait to be lent again.
+    protected override void Update()
+    {
+        if (busy.Count == 0) return;
+        float now = Time.time;
+        for (int i = busy.Count - 1; i >= 0; i--)
+        {
+            if (busyUntil[i] > now) continue;
+            var c = busy[i];
+            busy.RemoveAt(i);
+            busyUntil.RemoveAt(i);
+            if (c.IsDestroyed) continue;
+            if (c.isPlaying) c.Stop();
+            holder ??= new GameObject("SoundsMan spare copies");
+            c.gameObject.SetActive(false);
+            c.transform.SetParent(holder.transform, false);
+            spare.Push(c);
+        }
     }
 
     /// <summary>Every button and switch clicks; a shade that only takes presses (a button with nothing to do) stays quiet.</summary>
@@ -110,21 +138,46 @@ public class SoundsMan : Behaviour
         else source.PlayDelayed(delay);
     }
 
-    /// <summary>A copy of the source's object and settings under the bank, removed once the sound has surely ended.</summary>
+    /// <summary>
+    /// A copy of the source's object and settings under the bank, free again once the sound has surely ended: one whose
+    /// time is up is lent again, else a new one is made (without a bank it is removed at that time instead).
+    /// </summary>
     static AudioSource Clone(AudioSource source, float delay)
     {
         var original = source.gameObject;
-        var go = new GameObject(original.name);
-        Transform? parent = _instance is not null && !_instance.IsDestroyed ? _instance.transform : original.transform.parent;
-        go.transform.SetParent(parent, false);
-        go.transform.localPosition = original.transform.localPosition;
-        var copy = go.AddComponent<AudioSource>();
+        float life = MathF.Max(0f, delay) + CloneLife;
+        var bank = _instance is not null && !_instance.IsDestroyed ? _instance : null;
+        AudioSource? copy = bank?.Spare();
+        if (copy is not null)
+        {
+            copy.gameObject.name = original.name;
+            copy.transform.SetParent(bank!.transform, false);
+            copy.gameObject.SetActive(true);
+        }
+        else
+        {
+            var go = new GameObject(original.name);
+            go.transform.SetParent(bank is not null ? bank.transform : original.transform.parent, false);
+            copy = go.AddComponent<AudioSource>();
+            if (bank is null) Destroy(go, life);
+        }
+        copy.transform.localPosition = original.transform.localPosition;
+        if (bank is not null) { bank.busy.Add(copy); bank.busyUntil.Add(Time.time + life); }
         copy.clip = source.clip;
         copy.volume = source.volume;
         copy.pitch = source.pitch;
         copy.loop = source.loop;
         copy.mute = source.mute;
-        Destroy(go, MathF.Max(0f, delay) + CloneLife);
         return copy;
+    }
+
+    AudioSource? Spare()
+    {
+        while (spare.Count > 0)
+        {
+            var c = spare.Pop();
+            if (!c.IsDestroyed) return c;
+        }
+        return null;
     }
 }

@@ -14,6 +14,8 @@ public class DriftFxPool : Behaviour
     static DriftFxPool? _instance;
 
     readonly Stack<DriftFx> spare = new(16);
+    readonly HashSet<DriftFx> parked = new(16);
+    readonly List<DriftFx> found = new(16);
     readonly List<(DriftFx fx, float at)> fading = new(16);
 
     /// <summary>The scene's pool, made when first asked for.</summary>
@@ -44,6 +46,7 @@ public class DriftFxPool : Behaviour
         while (spare.Count > 0)
         {
             var fx = spare.Pop();
+            parked.Remove(fx);
             if (!fx) continue;
             fx.gameObject.SetActive(false);
             return fx;
@@ -71,8 +74,26 @@ public class DriftFxPool : Behaviour
         fxs.Clear();
     }
 
+    /// <summary>
+    /// Takes back at once every effect below <paramref name="root"/> (a car or a level about to be destroyed), so it is
+    /// lent again instead of going down with it. Cars that still list one give it back later to no effect.
+    /// </summary>
+    public void Rescue(Transform? root)
+    {
+        if (root is null || root.IsDestroyed) return;
+        root.GetComponentsInChildren(true, found);
+        for (int i = 0; i < found.Count; i++)
+        {
+            var fx = found[i];
+            for (int j = fading.Count - 1; j >= 0; j--) if (ReferenceEquals(fading[j].fx, fx)) fading.RemoveAt(j);
+            Park(fx);
+        }
+        found.Clear();
+    }
+
     void Park(DriftFx fx)
     {
+        if (!parked.Add(fx)) return;
         fx.gameObject.SetActive(false);
         fx.transform.SetParent(transform, false);
         spare.Push(fx);

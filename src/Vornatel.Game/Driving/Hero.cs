@@ -146,13 +146,16 @@ public partial class Hero : Behaviour
         StartCarMove();
     }
 
+    // Made once: a method group becomes a new delegate at every call, and cars start at every stage.
+    Action? detachTurnTrails;
+
     public void StartCarMove()
     {
         m_isCarStop = false;
         m_isOnTrajectory = true;
         if (m_startTrailsL) m_startTrailsL!.SetActive(true);
         if (m_startTrailsR) m_startTrailsR!.SetActive(true);
-        Invoke(DetachTurnTrails, 0.1f);
+        Invoke(detachTurnTrails ??= DetachTurnTrails, 0.1f);
         RestartBlock();
         var crown = CrownController.Current;
         if (crown) crown!.StartCarMove();

@@ -61,7 +61,9 @@ public class SkinChange : Behaviour
     }
 
     /// <summary>The parking pulse of the body: at once on the level's last stage, 0.6 s later otherwise.</summary>
-    public void FinishParkingFx(bool isLastPart) => Invoke(StartFx, isLastPart ? 0f : 0.6f);
+    Action? startFx;
+
+    public void FinishParkingFx(bool isLastPart) => Invoke(startFx ??= StartFx, isLastPart ? 0f : 0.6f);
 
     public void StartFx()
     {

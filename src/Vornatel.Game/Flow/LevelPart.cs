@@ -52,7 +52,8 @@ public class LevelPart : Behaviour
         m_finishStatistic = gameObject.AddComponent<FinishStatistic>();
     }
 
-    protected override void Update()
+    // On the fixed step, where the car drives: the step it sets off on must not depend on the frame rate.
+    protected override void FixedUpdate()
     {
         if (m_isPartActive && m_isReady && m_hero != null) m_hero.m_isActive = true;
     }
@@ -62,8 +63,14 @@ public class LevelPart : Behaviour
     {
         // A snapshot taken in another stage does not fit this road: clear it as a fresh stage would.
         if (!isContinue || m_carDataPart != m_partIndex) ClearCarData();
+        SceneManager.NoteBuild();
 
-        if (m_hero != null) Destroy(m_hero.gameObject);
+        if (m_hero != null)
+        {
+            // Its drift effects go back to the pool rather than down with the car.
+            DriftFxPool.Current?.Rescue(m_hero.transform);
+            Destroy(m_hero.gameObject);
+        }
         m_hero = null;
 
         if (m_mapGenerator != null && m_wayPoints != null)

@@ -33,7 +33,7 @@ public partial class CarAI
     /// <summary>The car is thrown and spun by physics from now on; its alarm blinks.</summary>
     public void Crash(Vector3 collidePoint, string objTag)
     {
-        CancelInvoke(ChangeSpeed);
+        CancelInvoke(changeSpeed ??= ChangeSpeed);
         m_crash = true;
         m_carSkin?.m_car?.StartAlarm();
         if (m_rigidbody != null) m_rigidbody.isKinematic = false;

@@ -13,13 +13,15 @@ public partial class CarAI
         if (m_carIsStop || m_crash) return;
         m_animator?.Play("Stop");
         m_carSkin?.m_car?.StopLight(true);
-        CancelInvoke(ChangeSpeed);
+        CancelInvoke(changeSpeed ??= ChangeSpeed);
         StartCoroutine(SmoothStop(m_speed, m_way != null ? m_way.PartDir() : transform.forward));
         var stats = StageStatistic();
         if (stats && m_carSkin != null && m_carSkin.m_root) stats.OnFinish(m_carSkin.m_root);
     }
 
     /// <summary>Straight along the segment, the speed falling linearly to nothing within 1.1 s; then the car has parked.</summary>
+    static readonly WaitForFixedUpdate WaitForFixedUpdate = new();
+
     public IEnumerator SmoothStop(float startSpeed, Vector3 dir)
     {
         float s = startSpeed;
@@ -33,7 +35,8 @@ public partial class CarAI
             m_speed = s;
             transform.position += d * s * dt;
             m_way?.CarRotate(transform, d);
-            yield return null;
+            // Step by step, like all driving: where the car stops must not depend on the frame rate.
+            yield return WaitForFixedUpdate;
         }
         m_driftSound?.Stop();
         m_speed = 0f;

@@ -38,7 +38,9 @@ public class CarUIFill : Behaviour
     /// <summary>Puts every mesh of the model on the fill shader and sets the two heights the fill runs between.</summary>
     public void GetPosition(bool forced, bool isOpened)
     {
-        m_mesh = GetComponentsInChildren<MeshRenderer>(true);
+        // The fill runs every frame of the unlock view: the renderer list is only rebuilt when the model changed.
+        GetComponentsInChildren(true, found);
+        if (!SameAs(m_mesh, found)) m_mesh = found.ToArray();
         var assets = AssetCointainer.Current;
         var shader = assets != null ? assets.m_filledShader : ShaderKind.Fill;
         EnsureMarkers();
@@ -54,6 +56,15 @@ public class CarUIFill : Behaviour
             mat.SetFloat("_MinY", minY);
             mat.SetFloat("_MaxY", maxY);
         }
+    }
+
+    readonly List<MeshRenderer> found = new(16);
+
+    static bool SameAs(MeshRenderer[] current, List<MeshRenderer> now)
+    {
+        if (current.Length != now.Count) return false;
+        for (int i = 0; i < current.Length; i++) if (!ReferenceEquals(current[i], now[i])) return false;
+        return true;
     }
 
     /// <summary>

@@ -55,6 +55,24 @@ public class SoundsManTests
     }
 
     [Fact]
+    public void A_copy_whose_time_is_up_is_lent_again_for_the_next_overlap()
+    {
+        host.Frame();
+        SoundsMan.Play("coin", 0f);
+        SoundsMan.Play("coin", 0f);
+        var first = Assert.Single(Copies("coin"));
+        host.RunFor(2.1f);
+        Assert.Empty(Copies("coin"));
+
+        SoundsMan.Play("coin", 0f);
+        SoundsMan.Play("coin", 0f);
+        var again = Assert.Single(Copies("coin"));
+        Assert.Same(first, again);
+        Assert.True(again.isPlaying);
+        Assert.True(again.gameObject.activeInHierarchy);
+    }
+
+    [Fact]
     public void A_copy_that_waits_lives_for_its_wait_plus_two_seconds()
     {
         host.Frame();

@@ -98,4 +98,25 @@ public class HeroDriftTraceTests
         Assert.Same(next.m_wheelBl!.transform, next.m_driftFxs[0].transform.parent);
         Assert.All(next.m_driftFxs, fx => Assert.False(fx.gameObject.activeSelf));
     }
+
+    [Fact]
+    public void A_car_destroyed_with_its_effects_under_its_wheels_hands_them_back_when_rescued_first()
+    {
+        var f = new HeroFixture();
+        f.hero.InitDriftFx();
+        var under = f.hero.m_driftFxs.ToList();
+        Assert.All(under, fx => Assert.True(fx.transform.IsChildOf(f.hero.transform)));
+
+        // A stage or level that takes the car down hands its effects to the pool first.
+        Vornatel.Game.Driving.DriftFxPool.Current!.Rescue(f.hero.transform);
+        EngineObject.Destroy(f.hero.gameObject);
+        f.host.Frame();
+        Assert.All(under, fx => Assert.False(fx.IsDestroyed));
+        Assert.Equal(2, Vornatel.Game.Driving.DriftFxPool.Current.SpareCount);
+
+        var next = EngineObject.Instantiate(Vornatel.Game.Content.Prefabs.CarPrefabs.Hero, Vector3.Zero, Quaternion.Identity).GetComponent<Vornatel.Game.Driving.Hero>()!;
+        next.InitDriftFx();
+        Assert.Equal(under.ToHashSet(), next.m_driftFxs.ToHashSet());
+        Assert.Equal(0, Vornatel.Game.Driving.DriftFxPool.Current.SpareCount);
+    }
 }

@@ -54,7 +54,19 @@ internal static partial class LevelKit
     /// <summary>Lamps keep this far from both ends of a segment: the corner's arc (radius 10) and a few units before it.</summary>
     public const float LampCornerClearance = 14f;
 
-    public static Prefab Make(LevelPlan plan) => new(plan.name, () => Build(plan));
+    public static Prefab Make(LevelPlan plan)
+    {
+        lock (Plans) Plans[plan.name] = plan;
+        return new(plan.name, () => Build(plan));
+    }
+
+    /// <summary>The plans of the templates made so far, by name: the level tools read them.</summary>
+    static readonly Dictionary<string, LevelPlan> Plans = new();
+
+    public static LevelPlan? PlanOf(Prefab template)
+    {
+        lock (Plans) return Plans.TryGetValue(template.Name, out var plan) ? plan : null;
+    }
 
     readonly struct Box2(float minX, float minZ, float maxX, float maxZ)
     {

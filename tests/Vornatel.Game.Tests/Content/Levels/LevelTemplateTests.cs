@@ -160,6 +160,40 @@ public class LevelTemplateTests
         }
     }
 
+    [Theory]
+    [MemberData(nameof(Templates))]
+    public void Every_mover_route_and_start_volume_lies_inside_the_level_and_every_volume_on_its_stage_road(int index)
+    {
+        var level = Inspect(index);
+        var ground = level.transform.Find("Ground")!;
+        Vector3 gMin = ground.position - ground.localScale / 2f, gMax = ground.position + ground.localScale / 2f;
+        bool Inside(Vector3 p) => p.X > gMin.X + 10f && p.X < gMax.X - 10f && p.Z > gMin.Z + 10f && p.Z < gMax.Z - 10f;
+        foreach (var part in level.m_levelParts)
+        {
+            foreach (var mover in part.GetComponentsInChildren<MoveBetweenPoints>(true))
+                foreach (var point in mover.m_movePoints)
+                    Assert.True(Inside(point.position), $"{part.name}: {mover.name} runs to {point.position}, off the level");
+            var pts = Points(part);
+            var volumes = part.GetComponentsInChildren<MoveBetweenStart>(true).Select(v => v.transform)
+                .Concat(part.GetComponentsInChildren<Vornatel.Game.Opponents.PoliceStart>(true).Select(v => v.transform));
+            foreach (var v in volumes)
+            {
+                Vector3 p = v.position;
+                Assert.True(Inside(p), $"{part.name}: {v.name} at {p} is off the level");
+                // The player's car drives through it: it stands on a straight of its own stage.
+                bool onRoad = false;
+                for (int i = 0; i + 1 < pts.Count; i++)
+                {
+                    Vector3 a = pts[i], b = pts[i + 1];
+                    float t = Math.Clamp(Vector3.Dot(p - a, b - a) / (b - a).LengthSquared(), 0f, 1f);
+                    Vector3 q = a + (b - a) * t;
+                    if (new Vector2(p.X - q.X, p.Z - q.Z).Length() <= 1f) onRoad = true;
+                }
+                Assert.True(onRoad, $"{part.name}: {v.name} at {p} is not on the stage's road");
+            }
+        }
+    }
+
     [Fact]
     public void The_set_teaches_then_adds_stages_a_short_link_a_night_without_passengers_and_a_generated_last_level()
     {
