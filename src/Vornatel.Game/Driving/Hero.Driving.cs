@@ -231,7 +231,7 @@ public partial class Hero
         if (velocity.LengthSquared() > 0.01f) m_way?.CarRotate(transform, velocity.Normalized());
     }
 
-    public void Stop(Transform? finishPont)
+    public void Stop(Transform? finishPoint)
     {
         if (m_isCarStop || m_isCrashed) return;
         m_isCarStop = true;
@@ -240,9 +240,9 @@ public partial class Hero
         m_tempSpeed = m_speed;
         m_pos = transform.position;
         m_stopTarget = null;
-        if (finishPont && m_speed > 1f)
+        if (finishPoint && m_speed > 1f)
         {
-            var target = finishPont!.position;
+            var target = finishPoint!.position;
             target.Y = m_pos.Y;
             m_stopTarget = target;
             Vector3 heading = m_moveVector.LengthSquared() > 1e-8f ? m_moveVector.Normalized() : transform.forward;
