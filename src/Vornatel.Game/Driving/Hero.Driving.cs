@@ -208,7 +208,7 @@ public partial class Hero
             m_car!.transform.localRotation = Quat.Euler(0f, yAngle, 0f);
     }
 
-    public void Stop(Transform? finishPont)
+    public void Stop(Transform? finishPoint)
     {
         if (m_isCarStop || m_isCrashed) return;
         m_isCarStop = true;

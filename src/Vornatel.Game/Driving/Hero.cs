@@ -129,7 +129,11 @@ public partial class Hero : Behaviour
         m_animator = model.GetComponent<Animator>();
     }
 
-    public void Shot(bool isLastPart)
+    /// <summary>Launches the car onto its road (a car already on it is left alone).</summary>
+    public void Shot(bool isLastPart) => Launch(isLastPart);
+
+    /// <summary>Launches the car onto its road (a car already on it is left alone).</summary>
+    public void Launch(bool isLastPart)
     {
         if (m_isOnTrajectory) return;
         m_isLastPart = isLastPart;
@@ -171,8 +175,11 @@ public partial class Hero : Behaviour
         SoundsMan.PlayPitchVolume("car_drift", pitch, 0.7f * pitch, 0f);
     }
 
-    /// <summary>Distance from the car to the start of the next corner's arc.</summary>
-    public float IsTurning() => m_way is not null ? m_way.GetDistanceBeforeTurn() : float.MaxValue;
+    /// <summary>Distance from the car to the start of the next corner's arc (see <see cref="DistanceToCorner"/>).</summary>
+    public float IsTurning() => DistanceToCorner();
+
+    /// <summary>Distance from the car to the start of the next corner's arc; very large with no road.</summary>
+    public float DistanceToCorner() => m_way is not null ? m_way.GetDistanceBeforeTurn() : float.MaxValue;
 
     public int GetTileIndex() => m_way is not null ? m_way.GetIndex() : 0;
 

@@ -52,7 +52,8 @@ public class LevelPart : Behaviour
         m_finishStatistic = gameObject.AddComponent<FinishStatistic>();
     }
 
-    protected override void Update()
+    // On the fixed step, where the car drives: the step it sets off on must not depend on the frame rate.
+    protected override void FixedUpdate()
     {
         if (m_isPartActive && m_isReady && m_hero != null) m_hero.m_isActive = true;
     }
@@ -123,11 +124,15 @@ public class LevelPart : Behaviour
         if (m_hero != null) m_hero.SetReady(true);
     }
 
-    public void HeroShot(bool isLastPart)
+    /// <summary>Launches the stage's player car and hands it the finish point.</summary>
+    public void HeroShot(bool isLastPart) => LaunchHero(isLastPart);
+
+    /// <summary>Launches the stage's player car and hands it the finish point.</summary>
+    public void LaunchHero(bool isLastPart)
     {
         m_isPartActive = false;
         if (m_hero == null) return;
-        m_hero.Shot(isLastPart);
+        m_hero.Launch(isLastPart);
         m_hero.m_finishPoint = m_finishPoint;
     }
 
