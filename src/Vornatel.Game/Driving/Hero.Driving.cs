@@ -21,7 +21,8 @@ public partial class Hero
         if (!m_isCrashed && m_way is not null && (m_isCarStop || NearFinish()))
         {
             Stop(m_finishPoint);
-            if (m_speed > 1f)
+            if (m_stopTarget is Vector3 target && m_speed > 1f) GlideOnto(target, dt);
+            else if (m_speed > 1f)
             {
                 Vector3 dir = m_way.PartDir().Normalized();
                 m_speed -= dt * m_tempSpeed / StopTime;
@@ -208,6 +209,28 @@ public partial class Hero
             m_car!.transform.localRotation = Quat.Euler(0f, yAngle, 0f);
     }
 
+    // The glide onto the parking target: where it began, where it ends (the target's centre), when, and for how long.
+    Vector3? m_stopTarget;
+    Vector3 m_glideVelocity;
+    float m_glideStart, m_glideTime;
+
+    /// <summary>
+    /// The glide to a halt ends on the target's centre: the car eases along a curve from where it is, leaving with its
+    /// speed and heading and arriving at rest, in the time a steady slow-down from that speed to 1 would take. A steady
+    /// slow-down along the road left it beside the target, or past it.
+    /// </summary>
+    void GlideOnto(Vector3 target, float dt)
+    {
+        float u = m_glideTime > 0f ? Mathf.Clamp01((Time.time - m_glideStart) / m_glideTime) : 1f;
+        float u2 = u * u, u3 = u2 * u;
+        Vector3 from = m_pos, leave = m_glideVelocity * m_glideTime;
+        Vector3 at = (2f * u3 - 3f * u2 + 1f) * from + (u3 - 2f * u2 + u) * leave + (-2f * u3 + 3f * u2) * target;
+        Vector3 velocity = ((6f * u2 - 6f * u) * from + (3f * u2 - 4f * u + 1f) * leave + (-6f * u2 + 6f * u) * target) / MathF.Max(m_glideTime, 1e-3f);
+        transform.position = at;
+        m_speed = u >= 1f ? 1f : MathF.Max(1.0001f, velocity.Length());
+        if (velocity.LengthSquared() > 0.01f) m_way?.CarRotate(transform, velocity.Normalized());
+    }
+
     public void Stop(Transform? finishPoint)
     {
         if (m_isCarStop || m_isCrashed) return;
@@ -216,6 +239,19 @@ public partial class Hero
         m_blocked = false;
         m_tempSpeed = m_speed;
         m_pos = transform.position;
+        m_stopTarget = null;
+        if (finishPoint && m_speed > 1f)
+        {
+            var target = finishPoint!.position;
+            target.Y = m_pos.Y;
+            m_stopTarget = target;
+            Vector3 heading = m_moveVector.LengthSquared() > 1e-8f ? m_moveVector.Normalized() : transform.forward;
+            heading.Y = 0f;
+            m_glideVelocity = heading.LengthSquared() > 1e-8f ? heading.Normalized() * m_speed : Vector3.Zero;
+            m_glideStart = Time.time;
+            // As long as a steady slow-down from this speed to 1 over the stop time would take.
+            m_glideTime = StopTime * (m_speed - 1f) / m_speed;
+        }
         Flow.Game.Current?.SpawnConfetti();
         m_driftSound?.Stop();
         var model = SkinModel;
