@@ -12,14 +12,14 @@ namespace Vornatel.Game.Driving;
 /// </summary>
 public partial class Hero : Behaviour
 {
-    public const float CruiseSpeed = 24f;
-    public const float FinishRadius = 8f;
+    public const float CruiseSpeed = CarTuning.CruiseSpeed;
+    public const float FinishRadius = CarTuning.FinishRadius;
     /// <summary>Seconds the glide into the finish takes from cruising speed.</summary>
-    public const float StopTime = 1.1f;
+    public const float StopTime = CarTuning.StopTime;
     public const float PlaceSmoothing = 20f;
     public const float BodyYawRate = 100f;
     public const float BodyStraightenFactor = 1.3f;
-    public const float BodyYawLimit = 40f;
+    public const float BodyYawLimit = CarTuning.BodyTurnLimit;
     public const float DriftHold = 0.06f;
     public const float DriftFxHeight = -0.1f;
     /// <summary>Downward push on a crashed car every physics step.</summary>
