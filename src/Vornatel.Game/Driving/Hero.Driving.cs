@@ -37,7 +37,7 @@ public partial class Hero
                 m_driftSound?.Stop();
                 m_lastParkedPos = transform.position;
                 var lc = Flow.Game.Current?.m_levelController;
-                if (lc) lc!.CheckFinish(true);
+                if (lc) lc.CheckFinish(true);
             }
         }
 
@@ -56,7 +56,7 @@ public partial class Hero
             }
             TrackGrade(pressed);
             var crown = CrownController.Current;
-            if (crown && m_carSkin is not null && m_carSkin.m_root) crown!.Check(m_carSkin.m_root!, m_way.GetPosOnTrack());
+            if (crown && m_carSkin is not null && m_carSkin.m_root) crown.Check(m_carSkin.m_root, m_way.GetPosOnTrack());
             if (drift)
             {
                 if (!m_driftFxInit) InitDriftFx();
@@ -78,13 +78,6 @@ public partial class Hero
         {
             float full = m_way.GetFullLen();
             Flow.Game.Current?.SetCompletedFactor(full > 0f ? m_way.GetLerpTime() / full : 0f);
-        }
-
-        if (Application.isDebugBuild)
-        {
-            if (Input.GetKey(KeyCode.A)) Time.timeScale = 0.1f;
-            if (Input.GetKey(KeyCode.S)) Time.timeScale = 0.3f;
-            if (Input.GetKey(KeyCode.D)) Time.timeScale = 1f;
         }
     }
 
@@ -144,7 +137,7 @@ public partial class Hero
         _ => "LATE",
     };
 
-    bool NearFinish() => m_finishPoint && Vector3.Distance(transform.position, m_finishPoint!.position) < FinishRadius;
+    bool NearFinish() => m_finishPoint && Vector3.Distance(transform.position, m_finishPoint.position) < FinishRadius;
 
     // The body swings out while the car turns under a press and swings back at 1.3 times that rate afterwards.
     void UpdateBodyAngle(float dt)
@@ -199,14 +192,14 @@ public partial class Hero
     }
 
     /// <summary>Local yaw of the body pivot, in [0, 360).</summary>
-    public float GetCarAngle() => m_car ? Quat.ToEuler(m_car!.transform.localRotation).Y : 0f;
+    public float GetCarAngle() => m_car ? Quat.ToEuler(m_car.transform.localRotation).Y : 0f;
 
     /// <summary>Turns the body pivot to a yaw within ±40° of straight; anything wider is ignored.</summary>
     public void SetCarAngle(float yAngle)
     {
         if (!m_car) return;
         if (yAngle < BodyYawLimit || yAngle > 360f - BodyYawLimit)
-            m_car!.transform.localRotation = Quat.Euler(0f, yAngle, 0f);
+            m_car.transform.localRotation = Quat.Euler(0f, yAngle, 0f);
     }
 
     // The glide onto the parking target: where it began, where it ends (the target's centre), when, and for how long.
@@ -242,7 +235,7 @@ public partial class Hero
         m_stopTarget = null;
         if (finishPoint && m_speed > 1f)
         {
-            var target = finishPoint!.position;
+            var target = finishPoint.position;
             target.Y = m_pos.Y;
             m_stopTarget = target;
             Vector3 heading = m_moveVector.LengthSquared() > 1e-8f ? m_moveVector.Normalized() : transform.forward;
@@ -261,13 +254,13 @@ public partial class Hero
         StopAllCoroutines();
         blockRunning = false;
         var stats = CurrentFinishStatistic();
-        if (stats && m_carSkin is not null && m_carSkin.m_root) stats!.OnFinish(m_carSkin.m_root!);
+        if (stats && m_carSkin is not null && m_carSkin.m_root) stats.OnFinish(m_carSkin.m_root);
     }
 
     static FinishStatistic? CurrentFinishStatistic()
     {
         var lc = Flow.Game.Current?.m_levelController;
-        if (!lc || lc!.m_levelParts is not { Length: > 0 } parts) return null;
+        if (!lc || lc.m_levelParts is not { Length: > 0 } parts) return null;
         int i = Mathf.Clamp(lc.m_index, 0, parts.Length - 1);
         return parts[i] ? parts[i].m_finishStatistic : null;
     }

@@ -93,7 +93,7 @@ public partial class Hero : Behaviour
         get
         {
             var lc = Flow.Game.Current?.m_levelController;
-            return lc ? lc!.transform : null;
+            return lc ? lc.transform : null;
         }
     }
 
@@ -106,7 +106,7 @@ public partial class Hero : Behaviour
         m_way = gameObject.AddComponent<WayMove>();
         m_way.Init(wayPoints.GetWayPoints(), PlayDiftSound);
         var crown = CrownController.Current;
-        if (crown && m_carSkin is not null && m_carSkin.m_root) crown!.Reset(m_carSkin.m_root!);
+        if (crown && m_carSkin is not null && m_carSkin.m_root) crown.Reset(m_carSkin.m_root);
         transform.rotation = Quat.LookRotation(m_way.PartDir());
         m_lastRot = transform.rotation;
         CircleFx();
@@ -153,12 +153,12 @@ public partial class Hero : Behaviour
     {
         m_isCarStop = false;
         m_isOnTrajectory = true;
-        if (m_startTrailsL) m_startTrailsL!.SetActive(true);
-        if (m_startTrailsR) m_startTrailsR!.SetActive(true);
+        if (m_startTrailsL) m_startTrailsL.SetActive(true);
+        if (m_startTrailsR) m_startTrailsR.SetActive(true);
         Invoke(detachTurnTrails ??= DetachTurnTrails, 0.1f);
         RestartBlock();
         var crown = CrownController.Current;
-        if (crown) crown!.StartCarMove();
+        if (crown) crown.StartCarMove();
     }
 
     public void ButtonPress(bool isPressed)
