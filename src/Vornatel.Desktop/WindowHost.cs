@@ -58,7 +58,8 @@ internal sealed unsafe class WindowHost : IDisposable
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
-        if (o.Msaa == 4) flags |= ConfigFlags.Msaa4xHint;
+        int msaa = o.Msaa >= 0 ? o.Msaa : Game.Content.GameScene.SmoothEdgesChosen() ? 4 : 0;
+        if (msaa == 4) flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(o.WindowWidth, o.WindowHeight, "Vornatel");
         if (!Raylib.IsWindowReady())

@@ -201,7 +201,8 @@ public static class CommandLine
         options.Bench = result.GetValue(bench);
         if (result.GetValue(window) is { } size) { options.WindowWidth = size.w; options.WindowHeight = size.h; }
         options.Seed = result.GetValue(seed);
-        options.Msaa = result.GetValue(msaa) ?? 0;
+        // Not given: the player's own choice in the settings (-1 asks the game).
+        options.Msaa = result.GetValue(msaa) ?? -1;
         options.TraceInput = result.GetValue(traceInput);
         options.Baseline = result.GetValue(baseline);
         options.Ads = result.GetValue(ads);

@@ -17,7 +17,8 @@ public sealed class HostOptions
     public int WindowWidth = 540;
     public int WindowHeight = 960;
     public int? Seed;
-    public int Msaa;
+    /// <summary>0 or 4 from the command line; −1 when not given, for the player's own setting.</summary>
+    public int Msaa = -1;
     /// <summary>The ad network asked for ("house" or, in debug builds, "instant"); null: the build's own (house in release, instant in debug).</summary>
     public string? Ads;
     /// <summary>Prints one JSON line per pointer event the game or the UI received (window tests).</summary>

@@ -102,6 +102,9 @@ public class Stats
     /// <summary>Loudness of the music, 0 to 1 (the settings' slider).</summary>
     public float musicVolume { get => Unit(GetParamFloat("music_volume", 0.5f), 0.5f); set => SetParam("music_volume", Unit(value, 0.5f)); }
 
+    /// <summary>Smooth edges (multisampled drawing): taken by the window when the game next starts.</summary>
+    public bool smoothEdges { get => GetParamInt("smooth_edges", 0) != 0; set => SetParam("smooth_edges", value ? 1 : 0); }
+
     /// <summary>Whether the window fills the screen (the settings' switch; F11 changes the window, not this choice).</summary>
     public bool fullScreen { get => GetParamInt("full_screen", 0) != 0; set => SetParam("full_screen", value ? 1 : 0); }
 

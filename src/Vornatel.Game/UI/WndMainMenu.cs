@@ -23,6 +23,8 @@ public class WndMainMenu : Window
     public Slider? m_musicVolume;
     /// <summary>On means windowed (the switch reads OFF), off fills the screen.</summary>
     public Toggle? m_windowed;
+    /// <summary>On means plain edges (the switch reads OFF), off asks for smooth edges at the next start.</summary>
+    public Toggle? m_roughEdges;
     public Text? m_txtCoins;
 
     int _shownCoins = int.MinValue;
@@ -69,6 +71,7 @@ public class WndMainMenu : Window
         m_musicVolume?.SetValueWithoutNotify(s.musicVolume);
         // F11 may have changed it since: the switch shows the window as it is.
         m_windowed?.SetIsOnWithoutNotify(!Screen.fullScreen);
+        m_roughEdges?.SetIsOnWithoutNotify(!s.smoothEdges);
     }
 
     /// <summary>On: no slow motion after a crash, no camera shake.</summary>
@@ -145,6 +148,16 @@ public class WndMainMenu : Window
         Stats.Instance.fullScreen = !m_windowed.isOn;
         Screen.fullScreen = !m_windowed.isOn;
     }
+
+    /// <summary>Smooth edges need a new window: stored now, they come with the next start, and the player is told so.</summary>
+    public void onClickSmoothEdges()
+    {
+        if (m_roughEdges == null) return;
+        Stats.Instance.smoothEdges = !m_roughEdges.isOn;
+        UIProc.Current?.ShowMessage(SmoothEdgesNote);
+    }
+
+    public const string SmoothEdgesNote = "Smooth edges change the next time the game starts.";
 
     public void onClickSettings()
     {

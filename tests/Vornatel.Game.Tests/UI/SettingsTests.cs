@@ -66,4 +66,17 @@ public class SettingsTests
         Assert.Equal(0.2f, AudioListener.musicVolume, 3);
         Assert.True(Screen.fullScreen);
     }
+
+    [Fact]
+    public void Smooth_edges_are_stored_for_the_next_start_and_the_player_is_told()
+    {
+        var t = Open();
+        Assert.False(Vornatel.Game.Content.GameScene.SmoothEdgesChosen());
+        Assert.True(Vornatel.Game.UI.Window.Press(t.ui.m_mainMenu!.m_roughEdges!));
+        t.host.RunFrames(2);
+        Assert.True(t.run.stats.smoothEdges);
+        Assert.True(Vornatel.Game.Content.GameScene.SmoothEdgesChosen());
+        Assert.True(t.ui.m_msg!.IsVisible);
+        Assert.Equal(Vornatel.Game.UI.WndMainMenu.SmoothEdgesNote, t.ui.m_msg.m_text!.text);
+    }
 }

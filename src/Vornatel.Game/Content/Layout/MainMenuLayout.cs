@@ -14,7 +14,7 @@ namespace Vornatel.Game.Content.Layout;
 public static class MainMenuLayout
 {
     /// <summary>The settings panel's top-left corner from the window's top left, and its size.</summary>
-    public static readonly Vector2 SettingsPanelAt = new(40, HudLayout.RowY - 84), SettingsPanelSize = new(680, 1360);
+    public static readonly Vector2 SettingsPanelAt = new(40, HudLayout.RowY - 84), SettingsPanelSize = new(680, 1460);
 
     public static WndMainMenu Build(Transform canvas, UIProc ui)
     {
@@ -63,6 +63,7 @@ public static class MainMenuLayout
         wnd.m_analyticsOff = Switch(p, "Analytics", "ANALYTICS", -810, wnd.onClickAnalytics);
         // Like the mute switches, on reads OFF: on is a window, off fills the screen.
         wnd.m_windowed = Switch(p, "FullScreen", "FULL SCREEN", -920, wnd.onClickFullScreen);
+        wnd.m_roughEdges = Switch(p, "SmoothEdges", "SMOOTH EDGES", -1140, wnd.onClickSmoothEdges);
         Replays.GhostSwitch ghost = null!;
         var ghostToggle = Switch(p, "Ghost", "GHOST CAR", -1030, () => ghost.onClickGhost());
         ghost = ghostToggle.gameObject.AddComponent<Replays.GhostSwitch>();
