@@ -28,9 +28,12 @@ public static class Program
             return 0;
         }
         if (options.AnalyticsReport is { } report) return AnalyticsCommand.Run(report, Console.Out, Console.Error);
+        if (options.ListReplays is string replaysOf) return ReplaysCommand.Run(replaysOf, Console.Out);
         if (options.Headless && options.Jobs > 1 && scene is null) return JobsRunner.Run(options);
         if (!Boot(options, scene)) return 1;
-        int result = options.Headless ? HeadlessRunner.Run(options) : WindowHost.Run(options);
+        int result;
+        using (ReplayRecordFile.For(options))
+            result = options.Headless ? (options.Replay is null ? HeadlessRunner.Run(options) : ReplayRunner.Run(options)) : WindowHost.Run(options);
         AnalyticsSetup.Shutdown();
         Log.CloseFile();
         return result;

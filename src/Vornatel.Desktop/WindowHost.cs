@@ -43,6 +43,9 @@ internal sealed unsafe class WindowHost : IDisposable
 
     int Loop()
     {
+        // A replay that cannot be played is refused before any window opens.
+        ReplayDriver? replay = null;
+        if (o.Replay is not null && (replay = ReplayDriver.Load(o, Console.Error)) is null) return ReplayDriver.ExitRefused;
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
         {
             // raylib crashes when it cannot reach a display; say so instead.
@@ -84,7 +87,9 @@ internal sealed unsafe class WindowHost : IDisposable
         var report = Game.Flow.RunReport.Begin();
         if (o.Json) report.Line += Console.WriteLine;
         // Built only now, so the scene's sounds and haptics find the window's services from their first Awake.
-        SceneManager.LoadSceneNow();
+        if (replay is null) SceneManager.LoadSceneNow();
+        else replay.BeginNext(1f / 60f); // the window plays the file's first level
+        int replayCode = 0;
 
         var stats = o.Bench ? new FrameStats() : null;
         var clock = Stopwatch.StartNew();
@@ -99,11 +104,13 @@ internal sealed unsafe class WindowHost : IDisposable
             float realDelta = frames == 0 ? 1f / 60f : (float)(frameStart - last);
             last = frameStart;
             bool closing = Raylib.WindowShouldClose() || Application.quitRequested;
-            bool lastFrame = closing || frames + 1 >= maxFrames || (o.Seconds is float s && elapsed + realDelta >= s) || autoplay?.Done == true;
+            bool lastFrame = closing || frames + 1 >= maxFrames || (o.Seconds is float s && elapsed + realDelta >= s) || autoplay?.Done == true
+                             || replay?.Player?.Done == true;
 
             int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
             Screen.SetSize(w, h);
-            input.Collect(h);
+            // While a replay plays, the recorded presses are the only ones.
+            if (replay is null) input.Collect(h);
             // F11 flips the wish; the game's setting may set it too. The window follows whichever spoke last.
             if (input.fullScreenRequested) { input.fullScreenRequested = false; Screen.fullScreen = !fullScreenApplied; }
             if (Screen.fullScreen != fullScreenApplied)
@@ -122,6 +129,7 @@ internal sealed unsafe class WindowHost : IDisposable
             {
                 autoplay?.BeforeFrame();
                 EngineLoop.Frame(realDelta);
+                replay?.Player?.AfterFrame();
                 AudioSource.backend.Update();
             }
             double t1 = clock.Elapsed.TotalMilliseconds;
@@ -132,7 +140,7 @@ internal sealed unsafe class WindowHost : IDisposable
             if (!minimised || lastFrame) DrawFrame(w, h, realDelta, lastFrame && o.Screenshot is not null);
             else Raylib.PollInputEvents();
             double t2 = clock.Elapsed.TotalMilliseconds;
-            input.Collect(h);
+            if (replay is null) input.Collect(h);
             MemoryTidy.AfterFrame(Vornatel.Game.Flow.Game.Current is { } g && g ? g.m_level : null);
 
             frames++;
@@ -142,6 +150,8 @@ internal sealed unsafe class WindowHost : IDisposable
             if (!o.Bench) Pace(clock, frameStart, h);
         }
 
+        if (replay?.Player is { Done: true } && !replay.Report(Console.Error)) replayCode = ReplayDriver.ExitDiverged;
+        replay?.End();
         Application.NotifyQuit();
         if (stats is not null) Console.WriteLine(stats.Json(SceneManager.ObjectCount));
         if (o.Json) report.Summary(Time.time, clock.Elapsed.TotalSeconds, EngineLoop.exceptionCount);
@@ -151,7 +161,7 @@ internal sealed unsafe class WindowHost : IDisposable
         foreach (var rt in modelTextures.Values) Raylib.UnloadRenderTexture(rt);
         input.Dispose();
         Raylib.CloseWindow();
-        return screenshotFailed ? 1 : 0;
+        return screenshotFailed ? 1 : replayCode;
     }
 
     /// <summary>Waits for the next frame's turn, polling input about every millisecond so short clicks are not lost.</summary>

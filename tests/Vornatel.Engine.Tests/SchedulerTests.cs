@@ -93,10 +93,11 @@ public class SchedulerTests
         c.InvokeRepeating(c.Ping, 0.1f, 0.25f);
         c.Invoke(c.Pong, 0.6f);
         Run(0.55f);
-        Assert.Equal(["ping@0.10", "ping@0.35"], c.log);
+        // Timed calls land on the first fixed step at or after they are due (steps every 0.02 s).
+        Assert.Equal(["ping@0.10", "ping@0.36"], c.log);
         c.CancelInvoke(c.Ping);
         Run(1f);
-        Assert.Equal(["ping@0.10", "ping@0.35", "pong"], c.log);
+        Assert.Equal(["ping@0.10", "ping@0.36", "pong"], c.log);
     }
 
     [Fact]
@@ -120,7 +121,8 @@ public class SchedulerTests
         Assert.Equal(["s0"], c.log);
         EngineLoop.Frame(1f / 60f);
         Assert.Equal(["s0", "s1@2"], c.log);
-        Run(0.5f);
+        // Game-time waits end on the first fixed step at or after they are due, at most a step late.
+        Run(0.5f + 0.02f);
         Assert.Contains(c.log, s => s.StartsWith("s2@"));
         float t = float.Parse(c.log[2][3..], System.Globalization.CultureInfo.InvariantCulture);
         Assert.InRange(t, 0.5f + 1f / 60f, 0.55f + 1f / 60f);

@@ -112,6 +112,11 @@ public static class CommandLine
         root.Subcommands.Add(road);
         var analytics = AnalyticsCommand.Create(dataDir);
         root.Subcommands.Add(analytics.command);
+        var replayOptions = new ReplayOptions();
+        replayOptions.AddTo(root);
+        var replays = new ReplaysCommand(dataDir);
+        root.Subcommands.Add(replays.command);
+        replays.command.SetAction(_ => 0);
 
         var timingLevel = LevelNumber("--level", "The first level whose corners to sweep.");
         timingLevel.Required = true;
@@ -130,7 +135,8 @@ public static class CommandLine
             bool isHeadless = r.GetValue(headless);
             if (isHeadless && r.GetResult(screenshot) is not null) r.AddError("--screenshot needs the window; it cannot be used with --headless.");
             if (isHeadless && r.GetResult(window) is not null) r.AddError("--window cannot be used with --headless.");
-            if (isHeadless && r.GetResult(frames) is null && r.GetResult(seconds) is null && r.GetResult(levels) is null)
+            replayOptions.Validate(r, jobs, level, seed, autoplay, levels);
+            if (isHeadless && r.GetResult(frames) is null && r.GetResult(seconds) is null && r.GetResult(levels) is null && !replayOptions.Stops(r))
                 r.AddError("--headless needs --frames, --seconds or --levels to know when to stop.");
             if (r.GetResult(jobs) is not null && (!isHeadless || r.GetResult(levels) is null || r.GetResult(frames) is not null || r.GetResult(seconds) is not null))
                 r.AddError("--jobs splits a headless run by levels: use it with --headless and --levels (not --frames or --seconds).");
@@ -159,6 +165,12 @@ public static class CommandLine
             options.RoadLevel = result.GetValue(roadLevel);
             options.RoadSettings = result.GetValue(roadSettings);
             options.DataDir = result.GetValue(dataDir);
+            return Outcome.Run;
+        }
+
+        if (result.CommandResult.Command == replays.command)
+        {
+            options.ListReplays = replays.Read(result);
             return Outcome.Run;
         }
 
@@ -194,6 +206,9 @@ public static class CommandLine
         options.Baseline = result.GetValue(baseline);
         options.Ads = result.GetValue(ads);
         options.Jobs = result.GetValue(jobs) ?? 1;
+        replayOptions.Read(result, options);
+        // A replay is not play: it sends no analytics events.
+        if (options.Replay is not null) options.NoAnalytics = true;
         return Outcome.Run;
     }
 

@@ -30,6 +30,12 @@ public sealed class HostOptions
     public int Jobs = 1;
     /// <summary>Set by the <c>analytics</c> tool: summarise the stored events and exit.</summary>
     public AnalyticsReportOptions? AnalyticsReport;
+    /// <summary><c>--record FILE</c>: write this run's levels to a replay file.</summary>
+    public string? Record;
+    /// <summary><c>--replay FILE</c>: play a replay file back.</summary>
+    public string? Replay;
+    /// <summary>Set by the <c>replays</c> tool: the data folder whose kept replays to list.</summary>
+    public string? ListReplays;
     /// <summary>Set by the <c>road</c> tool: print this level's road and exit.</summary>
     public int? RoadLevel;
     /// <summary>The road tool's map settings file (JSON), or null for the game's own table.</summary>

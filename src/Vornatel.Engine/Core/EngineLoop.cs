@@ -3,12 +3,16 @@ namespace Vornatel.Engine;
 /// <summary>
 /// The frame, written down once. <see cref="Frame"/> runs, in this order:
 /// <list type="number">
-/// <item>queued input events are applied and routed (UI first, else the game's touch handler), in the order they came;</item>
+/// <item>queued keys are applied (and the finger, while game time stands still);</item>
 /// <item>the clocks advance (the real delta, cut to <see cref="Time.maximumDeltaTime"/>, scaled by <see cref="Time.timeScale"/>;
 /// game time stands still while <see cref="Time.paused"/>);</item>
 /// <item>fixed steps of <see cref="Time.fixedDeltaTime"/> until the fixed clock has caught up with game time; each step:
-///   pending Starts, FixedUpdates, the physics step, trigger and collision messages, then routines waiting for the fixed step;</item>
-/// <item>pending Starts, Updates, due timed calls (Invoke), resumed routines, LateUpdates, end-of-frame routines;</item>
+///   <see cref="FixedStepStarting"/>, the finger's queued presses and releases routed (UI first, else the game's touch
+///   handler) in the order they came, pending Starts, <see cref="FixedUpdatesStarting"/>, FixedUpdates, the physics step, trigger and collision messages,
+///   routines waiting for the fixed step or for game time, due timed calls (Invoke), then <see cref="FixedStepEnded"/>
+///   (so what waits on game time lands on the same step whatever the frame rate);</item>
+/// <item>pending Starts, Updates, resumed routines (next frame, real time, other routines, custom waits), LateUpdates,
+///   end-of-frame routines;</item>
 /// <item>due delayed destroys and the destroy queue (OnDisable, OnDestroy);</item>
 /// <item>a requested scene reload; preferences written if they changed; the frame's analytics events handed to their
 ///   sink as one batch; a finished remote settings fetch applied (its completion event raised here, on the main loop);
@@ -26,6 +30,13 @@ public static class EngineLoop
 
     /// <summary>Raised for each exception that reached the loop (hosts show it in the debug console).</summary>
     public static event Action<Exception>? ExceptionRaised;
+
+    /// <summary>Heard at the start of every fixed step, before the finger's events are routed (replays restore and record here).</summary>
+    public static event Action? FixedStepStarting;
+    /// <summary>Heard in every fixed step once pending Starts have run, just before the FixedUpdates (a replay puts the generator back here, where a level built in the step is fully set up).</summary>
+    public static event Action? FixedUpdatesStarting;
+    /// <summary>Heard at the end of every fixed step, after physics and its messages (replays take their checkpoints here).</summary>
+    public static event Action? FixedStepEnded;
 
     /// <summary>Systems hooked into the physics step (the physics world registers itself here).</summary>
     internal static Action<float>? PhysicsStep;
@@ -51,20 +62,25 @@ public static class EngineLoop
         while (Time.fixedTimeAsDouble + step <= Time.timeAsDouble + 1e-7)
         {
             Time.fixedTimeAsDouble += step;
+            Time.fixedStepCount++;
             Time.inFixedStep = true;
             try
             {
+                FixedStepStarting?.Invoke();
+                Input.BeginFixedStep();
                 Scene.FlushStarts();
+                FixedUpdatesStarting?.Invoke();
                 Scene.RunFixedUpdates();
                 PhysicsStep?.Invoke((float)step);
                 Scheduler.RunFixedRoutines();
+                Scheduler.RunInvokes();
+                FixedStepEnded?.Invoke();
             }
             finally { Time.inFixedStep = false; }
         }
 
         Scene.FlushStarts();
         Scene.RunUpdates();
-        Scheduler.RunInvokes();
         Scheduler.RunFrameRoutines();
         Scene.RunLateUpdates();
         Scheduler.RunEndOfFrameRoutines();
@@ -104,6 +120,9 @@ public static class EngineLoop
         Application.ResetQuit();
         SceneManager.ResetPending();
         exceptionCount = 0;
+        FixedStepStarting = null;
+        FixedUpdatesStarting = null;
+        FixedStepEnded = null;
         RenderSettings.Reset();
         ParticleSystem.ResetSeeds();
         ResetHooks?.Invoke();

@@ -35,7 +35,7 @@ internal static class Scheduler
         var e = spareInvokes.Count > 0 ? spareInvokes.Pop() : new InvokeEntry();
         e.owner = owner;
         e.method = method;
-        e.due = Time.timeAsDouble + Math.Max(0f, delay);
+        e.due = Now + Math.Max(0f, delay);
         e.period = period;
         e.cancelled = false;
         invokes.Add(e);
@@ -54,16 +54,24 @@ internal static class Scheduler
         return false;
     }
 
-    /// <summary>Runs every timed call that is due (once per frame at most for a repeating one). Calls added during the pass wait for the next frame.</summary>
+    /// <summary>Game time as the caller sees it: the step's inside a fixed step, else the frame's.</summary>
+    static double Now => Time.inFixedStep ? Time.fixedTimeAsDouble : Time.timeAsDouble;
+
+    /// <summary>
+    /// Runs every timed call that is due by the fixed step just run (once per step at most for a repeating one). Calls
+    /// added during the pass wait for the next step. On the fixed step, not the frame, so a timed call lands on the
+    /// same step whatever the frame rate.
+    /// </summary>
     public static void RunInvokes()
     {
         int n = invokes.Count;
         if (n == 0) return;
-        double now = Time.timeAsDouble;
+        double now = Time.fixedTimeAsDouble;
         for (int i = 0; i < n; i++)
         {
             var e = invokes[i];
-            if (e.cancelled || e.due > now) continue;
+            // The loop's own tolerance: a step's float time must not miss a call due on it by rounding.
+            if (e.cancelled || e.due > now + 1e-7) continue;
             if (e.owner.IsDestroyed) { e.cancelled = true; continue; }
             if (e.period > 0f) e.due += e.period; else e.cancelled = true;
             try { e.method(); } catch (Exception ex) { EngineLoop.ReportException(ex, e.owner); }
@@ -161,11 +169,12 @@ internal static class Scheduler
     static bool Ready(Coroutine co, bool fixedPass, bool endOfFrame)
     {
         if (endOfFrame) return co.wait == Coroutine.Wait.EndOfFrame;
-        if (fixedPass) return co.wait == Coroutine.Wait.FixedStep && co.waitFixedStep < fixedStepCount;
+        // Game-time waits end on the fixed step, like timed calls, so they do not depend on the frame rate.
+        if (fixedPass) return (co.wait == Coroutine.Wait.FixedStep && co.waitFixedStep < fixedStepCount)
+                              || (co.wait == Coroutine.Wait.GameTime && Time.fixedTimeAsDouble + 1e-7 >= co.wakeAt);
         switch (co.wait)
         {
             case Coroutine.Wait.NextFrame: return Time.frameCount > co.waitFrame;
-            case Coroutine.Wait.GameTime: return Time.timeAsDouble >= co.wakeAt;
             case Coroutine.Wait.RealTime: return Time.realtimeAsDouble >= co.wakeAt;
             case Coroutine.Wait.Routine: return co.waitingOn is null || co.waitingOn.isDone;
             case Coroutine.Wait.Custom: return co.custom is null || !SafeKeepWaiting(co);
@@ -193,7 +202,7 @@ internal static class Scheduler
             case null:
                 co.wait = Coroutine.Wait.NextFrame; co.waitFrame = Time.frameCount; break;
             case WaitForSeconds w:
-                co.wait = Coroutine.Wait.GameTime; co.wakeAt = Time.timeAsDouble + w.seconds; break;
+                co.wait = Coroutine.Wait.GameTime; co.wakeAt = Now + w.seconds; break;
             case WaitForSecondsRealtime r:
                 co.wait = Coroutine.Wait.RealTime; co.wakeAt = Time.realtimeAsDouble + r.seconds; break;
             case WaitForFixedUpdate:

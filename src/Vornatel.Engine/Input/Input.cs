@@ -4,8 +4,10 @@ namespace Vornatel.Engine;
 
 /// <summary>
 /// The player's input as the game sees it: one pointer ("the finger": left mouse, touch, Space or gamepad A) and keys.
-/// Hosts, tests and scripted players feed events with <see cref="FeedPointer"/> and <see cref="FeedKey"/>; they take effect at
-/// the start of the next frame, in the order fed, so a press released within one frame is delivered as press then release.
+/// Hosts, tests and the autopilot feed events with <see cref="FeedPointer"/> and <see cref="FeedKey"/>, in the order fed, so a
+/// press released within one frame is delivered as press then release. Keys take effect at the start of the next frame;
+/// the finger at the start of the next fixed step (<see cref="Time.fixedStepCount"/> + 1), so a run is its presses and the
+/// steps they landed on whatever the frame rate (while time stands still, with no steps, at the start of the frame).
 /// Each pointer event is routed through <see cref="pointerRouter"/> (the UI's event system takes presses that land on
 /// interactive elements) and otherwise reaches <see cref="gameTouchHandler"/>.
 /// </summary>
@@ -64,12 +66,27 @@ public static class Input
 
     public static void FeedKey(KeyCode key, bool down) => pending.Add(new Event(false, down, default, key));
 
-    /// <summary>Start of frame: applies and routes every queued event in order.</summary>
+    /// <summary>Start of frame: applies the queued keys; the finger too while time stands still.</summary>
     internal static void BeginFrame()
     {
         if (pending.Count == 0) return;
-        dispatching.AddRange(pending);
-        pending.Clear();
+        Dispatch(pointers: Time.timeScale <= 0f || Time.paused);
+    }
+
+    /// <summary>Start of a fixed step: routes every queued press and release of the finger in order.</summary>
+    internal static void BeginFixedStep()
+    {
+        if (pending.Count == 0) return;
+        Dispatch(pointers: true);
+    }
+
+    static void Dispatch(bool pointers)
+    {
+        for (int i = 0; i < pending.Count; i++)
+            if (pointers || !pending[i].isPointer) dispatching.Add(pending[i]);
+        if (dispatching.Count == 0) return;
+        if (dispatching.Count == pending.Count) pending.Clear();
+        else pending.RemoveAll(e => !e.isPointer);
         foreach (var e in dispatching)
         {
             if (e.isPointer)

@@ -17,6 +17,15 @@ public static class Rng
         s0 = SplitMix(ref x); s1 = SplitMix(ref x); s2 = SplitMix(ref x); s3 = SplitMix(ref x);
     }
 
+    /// <summary>The generator's whole state, to put back later with <see cref="SetState"/> (replays resume a run here).</summary>
+    public static (uint, uint, uint, uint) GetState() => (s0, s1, s2, s3);
+
+    public static void SetState((uint, uint, uint, uint) state)
+    {
+        if (state == (0u, 0u, 0u, 0u)) throw new ArgumentException("An all-zero state would make the generator return zeros for ever.", nameof(state));
+        (s0, s1, s2, s3) = state;
+    }
+
     static uint SplitMix(ref uint x)
     {
         unchecked

@@ -73,6 +73,9 @@ public static class GameScene
         SoundBank.BuildMusic();
         new GameObject("TimerCall").AddComponent<TimerCall>();
         new GameObject("RunTracker").AddComponent<RunTracker>();
+        // Before the game, so it hears the first level being built.
+        new GameObject("ReplayRecorder").AddComponent<Replays.ReplayRecorder>();
+        new GameObject("GhostCar").AddComponent<Replays.GhostCar>();
 
         var gameGo = new GameObject("Game");
         var game = gameGo.AddComponent<Flow.Game>();

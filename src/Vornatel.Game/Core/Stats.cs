@@ -188,6 +188,8 @@ public class Stats
     // ---- temporary values ----
 
     public void SetTempVar(string name, object value) => _tempVars[name] = value;
+    /// <summary>Every value kept for this run only (a replay carries those that change play, such as the last advertisement's time).</summary>
+    public IReadOnlyDictionary<string, object> TempVars => _tempVars;
     public bool HasTempVar(string name) => _tempVars.ContainsKey(name);
     public object? GetTempVar(string name) => _tempVars.TryGetValue(name, out var v) ? v : null;
 

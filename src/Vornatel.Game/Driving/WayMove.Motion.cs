@@ -214,7 +214,8 @@ public partial class WayMove
     }
 
     /// <summary>
-    /// The part of the offset across the road fades back to the line. A press early in the turn window starts the
+    /// The part of the offset across the road fades back to the car's lane (the line itself for the player's car). A
+    /// press early in the turn window starts the
     /// turn from where the car is, and the cut it makes across the corner would otherwise stay with the car for the
     /// rest of the stage, sideways on the road out, into the scenery. Along the road the offset is left alone (it only
     /// shifts the car ahead of or behind its path point); the start lanes are left alone until the first corner.
@@ -225,7 +226,7 @@ public partial class WayMove
         across.Y = 0f;
         if (across.LengthSquared() < 1e-6f) return;
         across = Vector3.Normalize(across);
-        float side = Vector3.Dot(m_offset, across);
+        float side = Vector3.Dot(m_offset, across) - m_lane;
         float back = side * (1f - MathF.Exp(-dt / LineReturnTime));
         float most = LineReturnSpeed * dt;
         back = Mathf.Clamp(back, -most, most);

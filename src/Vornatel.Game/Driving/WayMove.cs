@@ -174,6 +174,20 @@ public partial class WayMove : Behaviour
 
     public float GetLerpTime() => m_lerpTime;
     public void SetLerpTime(float lerpTime) => m_lerpTime = lerpTime;
+    /// <summary>
+    /// How far across the road (along its left normal) the car keeps from the line once it has taken a corner: a
+    /// computer car keeps the lane of its start slot, so cars side by side stay side by side instead of all drawing
+    /// in to the one line. 0 for the player's car.
+    /// </summary>
+    public float m_lane;
+
+    /// <summary>Keeps the lane the car stands in now, measured across the road at its path point.</summary>
+    public void KeepCurrentLane()
+    {
+        Pos(m_lerpTime, false);
+        m_lane = Vector3.Dot(m_offset, m_norm);
+    }
+
     public Vector3 GetOffset() => m_offset;
     public void SetOffset(Vector3 offset) => m_offset = offset;
     public void SetReturnTime(float returnTime) => m_returnTime = returnTime;

@@ -59,14 +59,14 @@ public partial class Autopilot
         // presses just before the arc; a shaky one anywhere in the window, or a little late.
         float early = s >= 90 ? 1.2f + (100 - s) * 0.12f : MathF.Min(2.4f + (90 - s) * 0.35f, 19.5f);
         float late = s >= 90 ? 0.3f + (100 - s) * 0.05f : 0.8f + (90 - s) * 0.03f;
-        pressAt = Rng.Range(-late, early) + 0.4f;
+        pressAt = random.Range(-late, early) + 0.4f;
         releaseAfterArc = 0f;
         mistake = Mistake.None;
-        if (Rng.value < MistakeChance(s))
+        if (random.value < MistakeChance(s))
         {
-            mistake = (Mistake)Rng.Range(1, 4);
-            if (mistake == Mistake.EarlyRelease) earlyReleaseAt = Rng.Range(0.05f, 0.2f);
-            if (mistake == Mistake.LateRelease) releaseAfterArc = Rng.Range(0.5f, 1.0f);
+            mistake = (Mistake)random.Range(1, 4);
+            if (mistake == Mistake.EarlyRelease) earlyReleaseAt = random.Range(0.05f, 0.2f);
+            if (mistake == Mistake.LateRelease) releaseAfterArc = random.Range(0.5f, 1.0f);
         }
         holdTimer = arcTimer = offArcTimer = 0f;
     }

@@ -10,7 +10,8 @@ namespace Vornatel.Game.Flow;
 /// the computer cars it watches the car's distance to the next corner and whether the car is on a corner arc: it
 /// presses inside the turn window and lets go once the car has left the arc. Lower skill brings a player's mistakes —
 /// a corner not pressed for, a release in the first half of the arc, a hold deep into the over-turn — so that at
-/// skill 40 about one corner in ten is missed. Its draws come from the shared generator, so a run repeats exactly.
+/// skill 40 about one corner in ten is missed. Its draws come from its own generator (seeded by <see cref="seed"/>), so a
+/// run repeats exactly and a replay of it, played without the pilot, sees the game draw the same numbers.
 /// It answers the windows through their buttons: after a crash it continues while that is offered and restarts once
 /// the countdown has run out; after a win it goes on with the next button; it sits rewarded videos out and closes
 /// interstitials once it may.
@@ -26,6 +27,14 @@ public partial class Autopilot : Behaviour
     public float answerDelay = 1f;
     /// <summary>Test mode: after each win the pilot visits the shop and drives the best car it owns or could afford.</summary>
     public bool chooseCars;
+    /// <summary>Seeds the pilot's own generator (its mistakes; from the shared generator's state when the pilot wakes); setting it starts the sequence over.</summary>
+    public int seed
+    {
+        get => _seed;
+        set { _seed = value; random.InitState(value); }
+    }
+    int _seed = 1;
+    readonly RandomStream random = new(1);
 
     /// <summary>Levels ended so far (won or skipped).</summary>
     public int levelsEnded { get; private set; }
@@ -41,7 +50,13 @@ public partial class Autopilot : Behaviour
     float answerAt;
 
 
-    protected override void Awake() => skill = Mathf.Clamp(skill, 0, 100);
+    protected override void Awake()
+    {
+        skill = Mathf.Clamp(skill, 0, 100);
+        // Follows the shared generator's seed without drawing from it, so a differently seeded game gets other mistakes.
+        var (a, b, c, d) = Rng.GetState();
+        seed = unchecked((int)(a ^ (b * 3u) ^ (c * 5u) ^ (d * 7u)));
+    }
 
     void Finger(bool press)
     {

@@ -33,6 +33,9 @@ public class Game : Behaviour
     public bool m_isTutorial;
     public bool m_isTutorialUsed;
 
+    /// <summary>Heard as <see cref="Restart"/> begins, before the level is built (replays take and put back the generator's state here).</summary>
+    [field: KeepStatics] public static event Action? Restarting;
+
     public Game()
     {
         m_coinPerLevel = 20;
@@ -49,7 +52,8 @@ public class Game : Behaviour
         Input.multiTouchEnabled = false;
     }
 
-    protected override void Update()
+    // On the fixed step: the hint stops the car, and where it stops must not depend on the frame rate.
+    protected override void FixedUpdate()
     {
         UpdateReleaseCue();
         if (m_isTutorial || m_isTutorialUsed || m_levelController == null) return;
@@ -97,6 +101,9 @@ public class Game : Behaviour
         {
             // Drift effects on the old level's road and cars are lent again on the next one.
             DriftFxPool.Current?.Rescue(m_level.transform);
+            // Switched off at once: the old level must not drive, draw numbers or collide for the rest of the frame
+            // alongside the new one (it is destroyed at the frame's end).
+            m_level.SetActive(false);
             Destroy(m_level);
         }
         SceneManager.NoteBuild();
@@ -111,6 +118,7 @@ public class Game : Behaviour
     /// <summary>Begins the current level from scratch; <paramref name="isRestart"/> counts a player restart.</summary>
     public void Restart(bool isRestart)
     {
+        Restarting?.Invoke();
         var s = Stats.Instance;
         int level = s.level;
         Analytics.SendEvent("LEVEL_START", "level", level);

@@ -42,8 +42,12 @@ public class LevelController : Behaviour
     // A level without stages is a broken template: it is reported once on its first frame and then ignored.
     bool HasStages => m_levelParts.Length > 0;
 
+    /// <summary>Heard as a level begins to set up its stages and cars (replays put the generator back here).</summary>
+    [field: KeepStatics] public static event Action? Starting;
+
     protected override void Start()
     {
+        Starting?.Invoke();
         m_levelTimer = 0f;
         isReady = true;
         m_collectedCoins = 0;

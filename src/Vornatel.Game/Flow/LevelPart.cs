@@ -52,7 +52,8 @@ public class LevelPart : Behaviour
         m_finishStatistic = gameObject.AddComponent<FinishStatistic>();
     }
 
-    protected override void Update()
+    // On the fixed step, where the car drives: the step it sets off on must not depend on the frame rate.
+    protected override void FixedUpdate()
     {
         if (m_isPartActive && m_isReady && m_hero != null) m_hero.m_isActive = true;
     }

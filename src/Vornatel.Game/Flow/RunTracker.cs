@@ -9,6 +9,8 @@ namespace Vornatel.Game.Flow;
 /// Writes the run's event lines as the game plays, whoever holds the finger: a level starting, each crash, and the
 /// level ending — won once the player leaves the level-complete window (its coins paid), or skipped. The scene
 /// carries one; the lines go to <see cref="RunReport.Current"/>, which outlives scene reloads and is what the host prints.
+/// It watches on the fixed step, where presses land, so its times and lines are the same whatever the frame rate (a
+/// replay prints the lines its recording printed).
 /// </summary>
 public class RunTracker : Behaviour
 {
@@ -24,7 +26,7 @@ public class RunTracker : Behaviour
     int rewardedAtStart, interstitialsAtStart;
     float adSeconds;
 
-    protected override void Update()
+    protected override void FixedUpdate()
     {
         var game = Game.Current;
         if (game is null || !game) return;

@@ -146,9 +146,25 @@ public class AiController : Behaviour
                 continue;
             }
             car.InitCar(wayPoints, data, slot, isContinue);
+            if (car.m_way != null) car.m_way.m_lane = RaceLane(car.m_way.m_lane, m_carAIs.Count);
             m_carAIs.Add(car);
         }
         return m_carAIs;
+    }
+
+    /// <summary>Across-road distance of the lanes the computer cars race in, either side of the player's line.</summary>
+    public const float SideLane = 2.4f;
+
+    /// <summary>
+    /// The lane a computer car races in once it has taken its first corner: the side of the road its start slot is
+    /// on, a full lane from the line the player's car comes back to after each corner. A car that starts on the line
+    /// itself takes the left lane or the right one, turn about, so neither side fills up first.
+    /// </summary>
+    public static float RaceLane(float startLane, int carIndex)
+    {
+        if (startLane > 0.5f) return SideLane;
+        if (startLane < -0.5f) return -SideLane;
+        return carIndex % 2 == 0 ? SideLane : -SideLane;
     }
 
     /// <summary>A start layout with at least <paramref name="carAmount"/> slots, drawn among those that have enough.</summary>
@@ -194,10 +210,12 @@ public class AiController : Behaviour
     /// <summary>Removes every registered computer car that still exists.</summary>
     public void Clear()
     {
+        // Switched off at once: until the frame's end they would still drive and crash into the new stage's cars.
         for (int i = 0; i < m_carAIs.Count; i++)
             if (m_carAIs[i])
             {
                 DriftFxPool.Current?.Rescue(m_carAIs[i].transform);
+                m_carAIs[i].gameObject.SetActive(false);
                 Destroy(m_carAIs[i].gameObject);
             }
         m_carAIs.Clear();

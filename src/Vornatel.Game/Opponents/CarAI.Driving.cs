@@ -53,6 +53,38 @@ public partial class CarAI
         m_targetSpeed = Rng.Range(MinCruise, MaxCruise) * m_speedFactor;
     }
 
+    /// <summary>How close (nose to tail, along the road) a car may come to the one ahead in its lane.</summary>
+    const float FollowGap = 1.2f;
+    static readonly float CarLength = Content.Prefabs.CarPrefabs.BodySize.Z, CarWidth = Content.Prefabs.CarPrefabs.BodySize.X;
+    /// <summary>Behind a car that close, this car runs at this share of its speed until the gap opens.</summary>
+    const float FollowFactor = 0.9f;
+
+    /// <summary>The speed of the nearest car (the player's or another computer car) just ahead in this car's lane, or −1.</summary>
+    float SpeedOfCarAhead()
+    {
+        Vector3 at = transform.position, fwd = transform.forward, right = transform.right;
+        float reach = CarLength + FollowGap, nearest = float.MaxValue, speed = -1f;
+        var game = Flow.Game.Current;
+        var hero = game != null && game.m_levelController != null ? game.m_levelController.GetHero() : null;
+        if (hero != null && !hero.m_isCrashed) Consider(hero.transform.position, hero.m_speed);
+        var cars = LevelPart.m_carAi;
+        for (int i = 0; i < cars.Count; i++)
+        {
+            var c = cars[i];
+            if (c != null && !ReferenceEquals(c, this) && !c.m_crash) Consider(c.transform.position, c.m_speed);
+        }
+        return speed;
+
+        void Consider(Vector3 other, float otherSpeed)
+        {
+            Vector3 d = other - at;
+            float along = Vector3.Dot(d, fwd), across = MathF.Abs(Vector3.Dot(d, right));
+            if (along <= 0f || along > reach || across > CarWidth || along >= nearest) return;
+            nearest = along;
+            speed = otherSpeed;
+        }
+    }
+
     /// <summary>One physics step of driving: finish check, press decision, speed, crown report, the follower's step, drift.</summary>
     public void Move()
     {
@@ -69,6 +101,9 @@ public partial class CarAI
         else if (!way.GetIsTurning()) turn = false;
 
         m_speed = Mathf.Lerp(m_speed, m_targetSpeed, Time.fixedDeltaTime * SpeedSmoothing);
+        // A car close ahead in the same lane is followed, not driven into.
+        float ahead = SpeedOfCarAhead();
+        if (ahead >= 0f && m_speed > ahead) m_speed = MathF.Max(0f, ahead * FollowFactor);
 
         bool drift = false;
         if (!m_carIsStop)

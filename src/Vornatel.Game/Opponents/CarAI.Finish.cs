@@ -20,6 +20,8 @@ public partial class CarAI
     }
 
     /// <summary>Straight along the segment, the speed falling linearly to nothing within 1.1 s; then the car has parked.</summary>
+    static readonly WaitForFixedUpdate WaitForFixedUpdate = new();
+
     public IEnumerator SmoothStop(float startSpeed, Vector3 dir)
     {
         float s = startSpeed;
@@ -33,7 +35,8 @@ public partial class CarAI
             m_speed = s;
             transform.position += d * s * dt;
             m_way?.CarRotate(transform, d);
-            yield return null;
+            // Step by step, like all driving: where the car stops must not depend on the frame rate.
+            yield return WaitForFixedUpdate;
         }
         m_driftSound?.Stop();
         m_speed = 0f;

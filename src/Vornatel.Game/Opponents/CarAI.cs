@@ -90,6 +90,7 @@ public partial class CarAI : Behaviour
         randDist = GetRandomDist(m_carAiData, ref m_speedFactor);
         // The follower keeps the car at its slot's displacement from the road line.
         m_way.SetOffset(m_lastParkedPos - m_way.Pos(0f, false));
+        m_way.KeepCurrentLane();
         m_StartFx = true;
     }
 

@@ -25,7 +25,8 @@ internal sealed class UiRun
         var b = ui.FindVisibleButton(name);
         Assert.True(b is not null, $"No '{name}' button a player could press now.");
         Assert.True(Window.Press(b!));
-        host.RunFrames(2);
+        // The tap lands at the next fixed step (a frame in six runs none), and what it starts may wait a step more.
+        host.RunFrames(3);
     }
 
     /// <summary>The player's car crashes, after a snapshot when <paramref name="withSnapshot"/>; the window has popped in afterwards.</summary>

@@ -14,7 +14,7 @@ namespace Vornatel.Game.Content.Layout;
 public static class MainMenuLayout
 {
     /// <summary>The settings panel's top-left corner from the window's top left, and its size.</summary>
-    public static readonly Vector2 SettingsPanelAt = new(40, HudLayout.RowY - 84), SettingsPanelSize = new(680, 1250);
+    public static readonly Vector2 SettingsPanelAt = new(40, HudLayout.RowY - 84), SettingsPanelSize = new(680, 1360);
 
     public static WndMainMenu Build(Transform canvas, UIProc ui)
     {
@@ -63,6 +63,10 @@ public static class MainMenuLayout
         wnd.m_analyticsOff = Switch(p, "Analytics", "ANALYTICS", -810, wnd.onClickAnalytics);
         // Like the mute switches, on reads OFF: on is a window, off fills the screen.
         wnd.m_windowed = Switch(p, "FullScreen", "FULL SCREEN", -920, wnd.onClickFullScreen);
+        Replays.GhostSwitch ghost = null!;
+        var ghostToggle = Switch(p, "Ghost", "GHOST CAR", -1030, () => ghost.onClickGhost());
+        ghost = ghostToggle.gameObject.AddComponent<Replays.GhostSwitch>();
+        ghost.toggle = ghostToggle;
         UiKit.Button("RateUs", p, "RATE US", Green, BottomCentre, new Vector2(0, 40), new Vector2(440, 140), wnd.onClickRateUS, fontSize: Body,
             pivot: BottomCentre);
         wnd.m_settings = panel.gameObject;

@@ -1,0 +1,3 @@
+namespace Vornatel.Game.Replays;
+
+public enum ReplayEventKind { Press, Release, Button }
