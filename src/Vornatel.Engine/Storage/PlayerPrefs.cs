@@ -167,11 +167,29 @@ public static class PlayerPrefs
         dirty = true;
     }
 
-    /// <summary>Writes the store now (also when nothing changed, so a fresh data folder gets a valid file).</summary>
+    /// <summary>
+    /// Writes the store now (also when nothing changed, so a fresh data folder gets a valid file). Inside a game frame
+    /// that has already written it, the write waits for the end of that frame, so a burst of saves (a level's end sets
+    /// several values, each saved) costs one synced write; every level or stage build writes anything pending first.
+    /// </summary>
     public static void Save()
+    {
+        if (EngineLoop.inFrame && savedFrame == Time.frameCount && filePath is not null && !readOnly)
+        {
+            dirty = true;
+            return;
+        }
+        Write();
+    }
+
+    /// <summary>The game frame that last wrote the store, or -1.</summary>
+    static int savedFrame = -1;
+
+    static void Write()
     {
         EnsureLoaded();
         if (filePath is null || readOnly) { dirty = false; return; }
+        savedFrame = EngineLoop.inFrame ? Time.frameCount : -1;
         lastAttemptMs = Log.nowMs();
         try
         {
@@ -196,7 +214,7 @@ public static class PlayerPrefs
     {
         if (!dirty) return;
         if (saveFailing && Log.nowMs() - lastAttemptMs < RetryMs) return;
-        Save();
+        Write();
     }
 
     static void Load()
@@ -321,6 +339,7 @@ public static class PlayerPrefs
 
     internal static void Reset()
     {
+        savedFrame = -1;
         values.Clear();
         filePath = null;
         dirty = false;
