@@ -244,7 +244,7 @@ public sealed class PlayerPrefsTests : IDisposable
     }
 
     [Fact]
-    public void Saves_in_one_frame_make_one_write_at_once_and_one_at_the_frames_end_and_a_build_writes_first()
+    public void Saves_in_one_frame_make_one_write_at_its_end_and_a_build_writes_a_waiting_save_first()
     {
         var writes = new List<string>();
         SafeFile.FolderFlushed = _ => writes.Add(File.ReadAllText(PrefsFile));
@@ -254,15 +254,20 @@ public sealed class PlayerPrefsTests : IDisposable
         saver.afterSaves = () => duringFrame = writes.Count;
         EngineLoop.Frame(1f / 60f);
 
-        Assert.Equal(1, duringFrame); // the first save of the frame is on disk when it returns
-        Assert.Equal(2, writes.Count); // the others wait for the end of the frame
-        Assert.Contains("\"coins\": 3", writes[^1]);
+        Assert.Equal(0, duringFrame); // the frame's saves wait for its end
+        Assert.Single(writes);
+        Assert.Contains("\"coins\": 3", writes[0]);
 
         writes.Clear();
         saver.build = true;
         EngineLoop.Frame(1f / 60f);
-        Assert.Equal(2, duringFrame); // a level build writes what the frame's saves left pending
-        Assert.Contains("\"coins\": 3", writes[^1]);
+        Assert.Equal(1, duringFrame); // a level build writes what the frame saved before it is built
+        Assert.Single(writes);
+        Assert.Contains("\"coins\": 3", writes[0]);
+
+        PlayerPrefs.SetInt("coins", 9);
+        PlayerPrefs.Save(); // outside a frame: at once
+        Assert.Equal(2, writes.Count);
         SafeFile.FolderFlushed = null;
     }
 

@@ -25,7 +25,7 @@ public static class SceneManager
     {
         buildCount++;
         // A save made earlier in this frame is on disk before the new level or stage is built.
-        PlayerPrefs.FlushIfDirty();
+        PlayerPrefs.WritePendingSave();
     }
 
     /// <summary>Registers the scene builder and the assemblies whose statics a reload resets.</summary>

@@ -168,28 +168,36 @@ public static class PlayerPrefs
     }
 
     /// <summary>
-    /// Writes the store now (also when nothing changed, so a fresh data folder gets a valid file). Inside a game frame
-    /// that has already written it, the write waits for the end of that frame, so a burst of saves (a level's end sets
-    /// several values, each saved) costs one synced write; every level or stage build writes anything pending first.
+    /// Writes the store (also when nothing changed, so a fresh data folder gets a valid file). Outside a game frame it
+    /// writes at once; inside one the write is made at the end of that frame, so a burst of saves (a level's end sets
+    /// and saves several values) costs one synced write, and a level or stage build writes a waiting save first: what
+    /// was saved is on disk before the next level or stage starts.
     /// </summary>
     public static void Save()
     {
-        if (EngineLoop.inFrame && savedFrame == Time.frameCount && filePath is not null && !readOnly)
+        if (EngineLoop.inFrame && filePath is not null && !readOnly)
         {
             dirty = true;
+            savePending = true;
             return;
         }
         Write();
     }
 
-    /// <summary>The game frame that last wrote the store, or -1.</summary>
-    static int savedFrame = -1;
+    /// <summary>A save was asked for and waits for the end of the frame.</summary>
+    static bool savePending;
+
+    /// <summary>Writes a save that waits for the end of the frame now (a level or stage is about to be built).</summary>
+    internal static void WritePendingSave()
+    {
+        if (savePending) Write();
+    }
 
     static void Write()
     {
         EnsureLoaded();
         if (filePath is null || readOnly) { dirty = false; return; }
-        savedFrame = EngineLoop.inFrame ? Time.frameCount : -1;
+        savePending = false;
         lastAttemptMs = Log.nowMs();
         try
         {
@@ -339,7 +347,7 @@ public static class PlayerPrefs
 
     internal static void Reset()
     {
-        savedFrame = -1;
+        savePending = false;
         values.Clear();
         filePath = null;
         dirty = false;
