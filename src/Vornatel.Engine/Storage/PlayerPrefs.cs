@@ -7,8 +7,10 @@ namespace Vornatel.Engine;
 /// <summary>
 /// The key-value preferences store: int, float and string keys in prefs.json in the data folder.
 /// Changes are written at the end of the frame in which they were made (and on <see cref="Save"/>), atomically:
-/// a temporary file in the same folder, flushed to disk, then renamed over the old one. A file that cannot be read is
-/// moved aside as prefs.json.damaged-&lt;UTC time&gt; with a warning, and the game starts from defaults.
+/// a temporary file of its own in the same folder, flushed to disk, renamed over the old one, the folder flushed (see
+/// <see cref="SafeFile"/>). A file that cannot be read is moved aside as prefs.json.damaged-&lt;UTC time&gt; with a
+/// warning, and the game starts from defaults; one that cannot even be moved aside, or that the system refuses to
+/// read, is left alone and never written over. While another copy of the game holds the folder the store only reads.
 /// Reading a key as the wrong type gives the default.
 /// </summary>
 public static class PlayerPrefs

@@ -28,8 +28,8 @@ public class MusicPlayer : Behaviour
     /// <summary>Which loop the screen calls for now: the race's while a level is driven, else the menus'.</summary>
     public static bool Racing()
     {
-        var game = Flow.Game.Instance;
-        var ui = UI.UIProc.Instance;
+        var game = Flow.Game.Current;
+        var ui = UI.UIProc.Current;
         if (game is null || !game || ui is null || !ui || game.IsGamover()) return false;
         if (ui.m_mainMenu != null && ui.m_mainMenu.IsVisible) return false;
         return ui.m_wndGameWin == null || !ui.m_wndGameWin.IsVisible;
@@ -37,7 +37,7 @@ public class MusicPlayer : Behaviour
 
     protected override void Update()
     {
-        var game = Flow.Game.Instance;
+        var game = Flow.Game.Current;
         bool ad = game is not null && game && game.m_adOnScreen;
         bool racing = Racing();
         float step = FadeRate * Time.unscaledDeltaTime;

@@ -29,7 +29,7 @@ public partial class Hero
         if (tag == Tags.ParkingZone && m_isOnTrajectory)
         {
             var lc = Flow.Game.Current?.m_levelController;
-            if (lc) lc!.OnTargetEnter();
+            if (lc) lc.OnTargetEnter();
         }
     }
 
@@ -54,7 +54,7 @@ public partial class Hero
         Vibro.Light();
         FadeRing(0f, 0.1f);
         var crown = CrownController.Current;
-        if (crown && m_carSkin is not null && m_carSkin.m_root) crown!.DisableCrown(m_carSkin.m_root!);
+        if (crown && m_carSkin is not null && m_carSkin.m_root) crown.DisableCrown(m_carSkin.m_root);
         proc?.ClearEffects();
         Flow.Game.Current?.onCrash();
         SkinModel?.StartAlarm();
@@ -89,7 +89,7 @@ public partial class Hero
             m_rigidbody.velocity = v;
             m_rigidbody.angularVelocity = Vec.ClampMagnitude(w, MaxCrashSpin);
         }
-        if (m_car) m_car!.transform.localEulerAngles = Vector3.Zero;
+        if (m_car) m_car.transform.localEulerAngles = Vector3.Zero;
         m_driftFxInit = false;
         LeaveDriftFx();
     }

@@ -21,7 +21,8 @@ public partial class Hero
         if (!m_isCrashed && m_way is not null && (m_isCarStop || NearFinish()))
         {
             Stop(m_finishPoint);
-            if (m_speed > 1f)
+            if (m_stopTarget is Vector3 target && m_speed > 1f) GlideOnto(target, dt);
+            else if (m_speed > 1f)
             {
                 Vector3 dir = m_way.PartDir().Normalized();
                 m_speed -= dt * m_tempSpeed / StopTime;
@@ -36,7 +37,7 @@ public partial class Hero
                 m_driftSound?.Stop();
                 m_lastParkedPos = transform.position;
                 var lc = Flow.Game.Current?.m_levelController;
-                if (lc) lc!.CheckFinish(true);
+                if (lc) lc.CheckFinish(true);
             }
         }
 
@@ -55,7 +56,7 @@ public partial class Hero
             }
             TrackGrade(pressed);
             var crown = CrownController.Current;
-            if (crown && m_carSkin is not null && m_carSkin.m_root) crown!.Check(m_carSkin.m_root!, m_way.GetPosOnTrack());
+            if (crown && m_carSkin is not null && m_carSkin.m_root) crown.Check(m_carSkin.m_root, m_way.GetPosOnTrack());
             if (drift)
             {
                 if (!m_driftFxInit) InitDriftFx();
@@ -77,13 +78,6 @@ public partial class Hero
         {
             float full = m_way.GetFullLen();
             Flow.Game.Current?.SetCompletedFactor(full > 0f ? m_way.GetLerpTime() / full : 0f);
-        }
-
-        if (Application.isDebugBuild)
-        {
-            if (Input.GetKey(KeyCode.A)) Time.timeScale = 0.1f;
-            if (Input.GetKey(KeyCode.S)) Time.timeScale = 0.3f;
-            if (Input.GetKey(KeyCode.D)) Time.timeScale = 1f;
         }
     }
 
@@ -143,7 +137,7 @@ public partial class Hero
         _ => "LATE",
     };
 
-    bool NearFinish() => m_finishPoint && Vector3.Distance(transform.position, m_finishPoint!.position) < FinishRadius;
+    bool NearFinish() => m_finishPoint && Vector3.Distance(transform.position, m_finishPoint.position) < FinishRadius;
 
     // The body swings out while the car turns under a press and swings back at 1.3 times that rate afterwards.
     void UpdateBodyAngle(float dt)
@@ -198,17 +192,39 @@ public partial class Hero
     }
 
     /// <summary>Local yaw of the body pivot, in [0, 360).</summary>
-    public float GetCarAngle() => m_car ? Quat.ToEuler(m_car!.transform.localRotation).Y : 0f;
+    public float GetCarAngle() => m_car ? Quat.ToEuler(m_car.transform.localRotation).Y : 0f;
 
     /// <summary>Turns the body pivot to a yaw within ±40° of straight; anything wider is ignored.</summary>
     public void SetCarAngle(float yAngle)
     {
         if (!m_car) return;
         if (yAngle < BodyYawLimit || yAngle > 360f - BodyYawLimit)
-            m_car!.transform.localRotation = Quat.Euler(0f, yAngle, 0f);
+            m_car.transform.localRotation = Quat.Euler(0f, yAngle, 0f);
     }
 
-    public void Stop(Transform? finishPont)
+    // The glide onto the parking target: where it began, where it ends (the target's centre), when, and for how long.
+    Vector3? m_stopTarget;
+    Vector3 m_glideVelocity;
+    float m_glideStart, m_glideTime;
+
+    /// <summary>
+    /// The glide to a halt ends on the target's centre: the car eases along a curve from where it is, leaving with its
+    /// speed and heading and arriving at rest, in the time a steady slow-down from that speed to 1 would take. A steady
+    /// slow-down along the road left it beside the target, or past it.
+    /// </summary>
+    void GlideOnto(Vector3 target, float dt)
+    {
+        float u = m_glideTime > 0f ? Mathf.Clamp01((Time.time - m_glideStart) / m_glideTime) : 1f;
+        float u2 = u * u, u3 = u2 * u;
+        Vector3 from = m_pos, leave = m_glideVelocity * m_glideTime;
+        Vector3 at = (2f * u3 - 3f * u2 + 1f) * from + (u3 - 2f * u2 + u) * leave + (-2f * u3 + 3f * u2) * target;
+        Vector3 velocity = ((6f * u2 - 6f * u) * from + (3f * u2 - 4f * u + 1f) * leave + (-6f * u2 + 6f * u) * target) / MathF.Max(m_glideTime, 1e-3f);
+        transform.position = at;
+        m_speed = u >= 1f ? 1f : MathF.Max(1.0001f, velocity.Length());
+        if (velocity.LengthSquared() > 0.01f) m_way?.CarRotate(transform, velocity.Normalized());
+    }
+
+    public void Stop(Transform? finishPoint)
     {
         if (m_isCarStop || m_isCrashed) return;
         m_isCarStop = true;
@@ -216,6 +232,19 @@ public partial class Hero
         m_blocked = false;
         m_tempSpeed = m_speed;
         m_pos = transform.position;
+        m_stopTarget = null;
+        if (finishPoint && m_speed > 1f)
+        {
+            var target = finishPoint.position;
+            target.Y = m_pos.Y;
+            m_stopTarget = target;
+            Vector3 heading = m_moveVector.LengthSquared() > 1e-8f ? m_moveVector.Normalized() : transform.forward;
+            heading.Y = 0f;
+            m_glideVelocity = heading.LengthSquared() > 1e-8f ? heading.Normalized() * m_speed : Vector3.Zero;
+            m_glideStart = Time.time;
+            // As long as a steady slow-down from this speed to 1 over the stop time would take.
+            m_glideTime = StopTime * (m_speed - 1f) / m_speed;
+        }
         Flow.Game.Current?.SpawnConfetti();
         m_driftSound?.Stop();
         var model = SkinModel;
@@ -225,13 +254,13 @@ public partial class Hero
         StopAllCoroutines();
         blockRunning = false;
         var stats = CurrentFinishStatistic();
-        if (stats && m_carSkin is not null && m_carSkin.m_root) stats!.OnFinish(m_carSkin.m_root!);
+        if (stats && m_carSkin is not null && m_carSkin.m_root) stats.OnFinish(m_carSkin.m_root);
     }
 
     static FinishStatistic? CurrentFinishStatistic()
     {
         var lc = Flow.Game.Current?.m_levelController;
-        if (!lc || lc!.m_levelParts is not { Length: > 0 } parts) return null;
+        if (!lc || lc.m_levelParts is not { Length: > 0 } parts) return null;
         int i = Mathf.Clamp(lc.m_index, 0, parts.Length - 1);
         return parts[i] ? parts[i].m_finishStatistic : null;
     }

@@ -9,10 +9,10 @@ public partial class Hero
 {
     void SetTrailsActive(bool active)
     {
-        if (m_startTrailsL) m_startTrailsL!.SetActive(active);
-        if (m_startTrailsR) m_startTrailsR!.SetActive(active);
-        if (m_trurnTrailsL) m_trurnTrailsL!.SetActive(active);
-        if (m_trurnTrailsR) m_trurnTrailsR!.SetActive(active);
+        CarEffects.SetActive(m_startTrailsL, active);
+        CarEffects.SetActive(m_startTrailsR, active);
+        CarEffects.SetActive(m_trurnTrailsL, active);
+        CarEffects.SetActive(m_trurnTrailsR, active);
     }
 
     /// <summary>Leaves the four trails where they are in the world, under the level.</summary>
@@ -53,38 +53,12 @@ public partial class Hero
     DriftFx MakeDriftFx(DriftFxPool pool, Prefab template, GameObject? wheel, float side)
     {
         var fx = pool.Take(template);
-        var t = fx.transform;
-        if (wheel)
-        {
-            t.SetParent(wheel!.transform, false);
-            t.localPosition = new Vector3(0f, DriftFxHeight, 0f);
-        }
-        else
-        {
-            // A model without named rear wheels: the effect sits where a rear wheel would be.
-            var under = m_car ? m_car!.transform : transform;
-            t.SetParent(under, false);
-            t.localPosition = new Vector3(side * 0.8f, DriftFxHeight, -1.25f);
-        }
-        t.localRotation = Quaternion.Identity;
+        var body = m_car ? m_car.transform : transform;
+        CarEffects.PlaceUnderWheel(fx.transform, wheel, body, side, new Vector3(0f, DriftFxHeight, 0f), DriftFxHeight);
         return fx;
     }
 
-    // The smoke and the marks begin at the wheel, not where the effect was made or last used.
-    static void StartDriftFx(DriftFx fx)
-    {
-        fx.gameObject.SetActive(true);
-        fx.Restart();
-    }
+    static void StartDriftFx(DriftFx fx) => CarEffects.Restart(fx);
 
-    void LeaveDriftFx()
-    {
-        var level = LevelTransform;
-        foreach (var fx in m_driftFxs)
-        {
-            if (!fx) continue;
-            var t = fx.transform;
-            if (t.parent != level) t.SetParent(level, true);
-        }
-    }
+    void LeaveDriftFx() => CarEffects.LeaveOnRoad(m_driftFxs, LevelTransform);
 }

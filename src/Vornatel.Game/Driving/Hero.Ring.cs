@@ -17,7 +17,7 @@ public partial class Hero
     {
         if (!m_Circle) return;
         SetRingAlpha(0f);
-        m_Circle!.transform.localScale = Vector3.Normalize(Vector3.One) * 0.1f;
+        m_Circle.transform.localScale = Vector3.Normalize(Vector3.One) * 0.1f;
         ringMode = RingMode.Pop;
         ringTime = 0f;
     }
@@ -36,7 +36,7 @@ public partial class Hero
     {
         if (ringMode == RingMode.Idle || !m_Circle) return;
         ringTime += Time.deltaTime;
-        var t = m_Circle!.transform;
+        var t = m_Circle.transform;
         if (ringMode == RingMode.Pop)
         {
             const float grow = 0.3f, settle = 0.3f;
@@ -72,8 +72,8 @@ public partial class Hero
     float GetRingAlpha()
     {
         if (!m_Circle) return 0f;
-        ringGraphics ??= m_Circle!.GetComponentsInChildren<Graphic>(true);
-        ringRenderers ??= m_Circle!.GetComponentsInChildren<MeshRenderer>(true);
+        ringGraphics ??= m_Circle.GetComponentsInChildren<Graphic>(true);
+        ringRenderers ??= m_Circle.GetComponentsInChildren<MeshRenderer>(true);
         if (ringGraphics.Length > 0) return ringGraphics[0].color.a;
         return ringRenderers.Length > 0 ? ringRenderers[0].material.color.a : 0f;
     }
@@ -82,8 +82,8 @@ public partial class Hero
     void SetRingAlpha(float a)
     {
         if (!m_Circle) return;
-        ringGraphics ??= m_Circle!.GetComponentsInChildren<Graphic>(true);
-        ringRenderers ??= m_Circle!.GetComponentsInChildren<MeshRenderer>(true);
+        ringGraphics ??= m_Circle.GetComponentsInChildren<Graphic>(true);
+        ringRenderers ??= m_Circle.GetComponentsInChildren<MeshRenderer>(true);
         foreach (var g in ringGraphics) g.color = g.color.WithAlpha(a);
         foreach (var mr in ringRenderers)
         {

@@ -12,14 +12,14 @@ namespace Vornatel.Game.Driving;
 /// </summary>
 public partial class Hero : Behaviour
 {
-    public const float CruiseSpeed = 24f;
-    public const float FinishRadius = 8f;
+    public const float CruiseSpeed = CarTuning.CruiseSpeed;
+    public const float FinishRadius = CarTuning.FinishRadius;
     /// <summary>Seconds the glide into the finish takes from cruising speed.</summary>
-    public const float StopTime = 1.1f;
+    public const float StopTime = CarTuning.StopTime;
     public const float PlaceSmoothing = 20f;
     public const float BodyYawRate = 100f;
     public const float BodyStraightenFactor = 1.3f;
-    public const float BodyYawLimit = 40f;
+    public const float BodyYawLimit = CarTuning.BodyTurnLimit;
     public const float DriftHold = 0.06f;
     public const float DriftFxHeight = -0.1f;
     /// <summary>Downward push on a crashed car every physics step.</summary>
@@ -93,7 +93,7 @@ public partial class Hero : Behaviour
         get
         {
             var lc = Flow.Game.Current?.m_levelController;
-            return lc ? lc!.transform : null;
+            return lc ? lc.transform : null;
         }
     }
 
@@ -106,7 +106,7 @@ public partial class Hero : Behaviour
         m_way = gameObject.AddComponent<WayMove>();
         m_way.Init(wayPoints.GetWayPoints(), PlayDiftSound);
         var crown = CrownController.Current;
-        if (crown && m_carSkin is not null && m_carSkin.m_root) crown!.Reset(m_carSkin.m_root!);
+        if (crown && m_carSkin is not null && m_carSkin.m_root) crown.Reset(m_carSkin.m_root);
         transform.rotation = Quat.LookRotation(m_way.PartDir());
         m_lastRot = transform.rotation;
         CircleFx();
@@ -129,7 +129,11 @@ public partial class Hero : Behaviour
         m_animator = model.GetComponent<Animator>();
     }
 
-    public void Shot(bool isLastPart)
+    /// <summary>Launches the car onto its road (a car already on it is left alone).</summary>
+    public void Shot(bool isLastPart) => Launch(isLastPart);
+
+    /// <summary>Launches the car onto its road (a car already on it is left alone).</summary>
+    public void Launch(bool isLastPart)
     {
         if (m_isOnTrajectory) return;
         m_isLastPart = isLastPart;
@@ -149,12 +153,12 @@ public partial class Hero : Behaviour
     {
         m_isCarStop = false;
         m_isOnTrajectory = true;
-        if (m_startTrailsL) m_startTrailsL!.SetActive(true);
-        if (m_startTrailsR) m_startTrailsR!.SetActive(true);
+        if (m_startTrailsL) m_startTrailsL.SetActive(true);
+        if (m_startTrailsR) m_startTrailsR.SetActive(true);
         Invoke(detachTurnTrails ??= DetachTurnTrails, 0.1f);
         RestartBlock();
         var crown = CrownController.Current;
-        if (crown) crown!.StartCarMove();
+        if (crown) crown.StartCarMove();
     }
 
     public void ButtonPress(bool isPressed)
@@ -171,8 +175,11 @@ public partial class Hero : Behaviour
         SoundsMan.PlayPitchVolume("car_drift", pitch, 0.7f * pitch, 0f);
     }
 
-    /// <summary>Distance from the car to the start of the next corner's arc.</summary>
-    public float IsTurning() => m_way is not null ? m_way.GetDistanceBeforeTurn() : float.MaxValue;
+    /// <summary>Distance from the car to the start of the next corner's arc (see <see cref="DistanceToCorner"/>).</summary>
+    public float IsTurning() => DistanceToCorner();
+
+    /// <summary>Distance from the car to the start of the next corner's arc; very large with no road.</summary>
+    public float DistanceToCorner() => m_way is not null ? m_way.GetDistanceBeforeTurn() : float.MaxValue;
 
     public int GetTileIndex() => m_way is not null ? m_way.GetIndex() : 0;
 

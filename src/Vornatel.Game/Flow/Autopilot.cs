@@ -73,17 +73,17 @@ public partial class Autopilot : Behaviour
         if (!lc) return;
         if (AnswerAd()) return;
 
-        TrackLevel(game, lc!);
+        TrackLevel(game, lc);
         if (levelEnded)
         {
             Finger(false);
             // The rating window can open over the level-complete window; a player closes it first.
             if (CloseRating()) return;
-            if (!nextAsked && Time.time >= answerAt) AnswerWin(game, lc!);
+            if (!nextAsked && Time.time >= answerAt) AnswerWin(game, lc);
             return;
         }
 
-        var h = lc!.GetHero();
+        var h = lc.GetHero();
         if (!ReferenceEquals(h, hero))
         {
             hero = h;

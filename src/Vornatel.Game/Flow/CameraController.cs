@@ -29,10 +29,47 @@ public class CameraController : Behaviour
 
     Camera? Cam => m_camera ??= GetComponent<Camera>();
 
+    /// <summary>
+    /// How far the camera leads a moving car, in units, by the way it drives across the portrait view: sideways the
+    /// window is narrow, so the car sits off-centre toward where it came from; driving down the screen the camera
+    /// leads less far, and up the screen hardly at all (the view already reaches far ahead there).
+    /// </summary>
+    public float m_leadSideways = 13f, m_leadDown = 10f, m_leadUp = 2f;
+    /// <summary>Seconds the lead takes to settle after the car turns (game time: it holds still in a pause).</summary>
+    public float m_leadEase = 0.7f;
+
+    Vector3 m_lead, m_lastTarget;
+    bool m_hasLastTarget;
+
+    /// <summary>Where the camera leads the car now (added to the follow position).</summary>
+    public Vector3 Lead => m_lead;
+
     public void SetCamPos(Vector3 targetPos)
     {
-        transform.SetPositionAndRotation(targetPos + m_camOffset, Quat.Euler(m_camRotation));
+        // The follow stays rigid; only the lead toward the way the car is going eases in and out.
+        Vector3 want = Vector3.Zero;
+        if (m_hasLastTarget)
+        {
+            Vector3 d = targetPos - m_lastTarget;
+            d.Y = 0f;
+            float len = d.Length();
+            // A jump (a new stage, a continue) is no motion: the lead lets go rather than fly across.
+            if (len > 1e-4f && len < MaxStepPerFrame)
+            {
+                Vector3 dir = d / len;
+                want = new Vector3(dir.X * m_leadSideways, 0f, dir.Z * (dir.Z >= 0f ? m_leadUp : m_leadDown));
+            }
+            else if (len >= MaxStepPerFrame) m_lead = Vector3.Zero;
+        }
+        float dt = Time.deltaTime;
+        if (dt > 0f) m_lead = Vector3.Lerp(m_lead, want, 1f - MathF.Exp(-dt / MathF.Max(0.01f, m_leadEase)));
+        m_lastTarget = targetPos;
+        m_hasLastTarget = true;
+        transform.SetPositionAndRotation(targetPos + m_camOffset + m_lead, Quat.Euler(m_camRotation));
     }
+
+    /// <summary>More than a car can cover in one frame: the target jumped.</summary>
+    const float MaxStepPerFrame = 5f;
 
     /// <summary>The camera keeps following through <see cref="SetCamPos"/> when the next stage begins.</summary>
     public void SwitchCamPos(Vector3 targetPos, Quaternion targetRotation) { }

@@ -41,7 +41,7 @@ public class DevMenu : Behaviour
     public void JumpTo(int level)
     {
         Stats.Instance.level = Math.Clamp(level, 1, MaxLevel);
-        var ui = UIProc.Instance;
+        var ui = UIProc.Current;
         if (ui != null && ui.m_wndGameWin != null) ui.m_wndGameWin.Show(false);
         Rebuild(ui);
     }
@@ -49,7 +49,7 @@ public class DevMenu : Behaviour
     void ShowBrowsed()
     {
         if (m_browseLabel == null) return;
-        var assets = AssetCointainer.Instance;
+        var assets = AssetCointainer.Current;
         int templates = assets != null ? assets.m_levels.Length : 0;
         string kind = m_browseLevel < templates ? "made by hand" : "generated";
         m_browseLabel.text = $"LEVEL {m_browseLevel}\n{kind}";

@@ -59,7 +59,7 @@ public class Game : Behaviour
         if (m_isTutorial || m_isTutorialUsed || m_levelController == null) return;
         var hero = m_levelController.GetHero();
         if (hero == null || Stats.Instance.level != 1) return;
-        float before = hero.IsTurning();
+        float before = hero.DistanceToCorner();
         if (before > 0f && before < 2.0f) ShowTutor(true);
     }
 
@@ -169,7 +169,7 @@ public class Game : Behaviour
         }
         else
         {
-            m_levelController.Shot();
+            m_levelController.LaunchStage();
             if (!AiController.m_startMove) AiController.StartMove();
         }
         m_levelController.ButtonPress(pressed);

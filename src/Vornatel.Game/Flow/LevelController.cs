@@ -111,11 +111,14 @@ public class LevelController : Behaviour
         if (HasStages) Current.SetTouchPos(pos);
     }
 
+    /// <summary>The first release of an armed stage launches its player car (see <see cref="LaunchStage"/>).</summary>
+    public void Shot() => LaunchStage();
+
     /// <summary>The first release of an armed stage launches its player car.</summary>
-    public void Shot()
+    public void LaunchStage()
     {
         if (!HasStages || !isReady || !Current.m_isReady) return;
-        Current.HeroShot(IsLastPart());
+        Current.LaunchHero(IsLastPart());
         isReady = false;
     }
 

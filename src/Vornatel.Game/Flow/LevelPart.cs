@@ -128,11 +128,15 @@ public class LevelPart : Behaviour
         if (m_hero != null) m_hero.SetReady(true);
     }
 
-    public void HeroShot(bool isLastPart)
+    /// <summary>Launches the stage's player car and hands it the finish point.</summary>
+    public void HeroShot(bool isLastPart) => LaunchHero(isLastPart);
+
+    /// <summary>Launches the stage's player car and hands it the finish point.</summary>
+    public void LaunchHero(bool isLastPart)
     {
         m_isPartActive = false;
         if (m_hero == null) return;
-        m_hero.Shot(isLastPart);
+        m_hero.Launch(isLastPart);
         m_hero.m_finishPoint = m_finishPoint;
     }
 

@@ -20,9 +20,7 @@ public partial class CarAI
             {
                 var fx = m_driftFxs[i];
                 if (!fx || fx.gameObject.activeSelf) continue;
-                // The smoke and the marks begin at the wheel, not where the effect was last used.
-                fx.gameObject.SetActive(true);
-                fx.Restart();
+                CarEffects.Restart(fx);
             }
         }
         else
@@ -69,32 +67,14 @@ public partial class CarAI
     DriftFx MakeDriftFx(DriftFxPool pool, Prefab template, GameObject? wheel, float side)
     {
         var go = pool.Take(template).gameObject;
-        if (wheel)
-        {
-            go.transform.SetParent(wheel.transform, false);
-            go.transform.localPosition = Vector3.Zero;
-        }
-        else
-        {
-            // A model without named rear wheels: the effect sits where a rear wheel would be.
-            go.transform.SetParent(m_pivot ? m_pivot.transform : transform, false);
-            go.transform.localPosition = new Vector3(side * 0.8f, 0.1f, -1.25f);
-        }
-        go.transform.localRotation = Quaternion.Identity;
+        CarEffects.PlaceUnderWheel(go.transform, wheel, m_pivot ? m_pivot.transform : transform, side, Vector3.Zero, 0.1f);
         return go.GetComponent<DriftFx>() ?? go.AddComponent<DriftFx>();
     }
 
     void LeaveDriftFx()
     {
         if (m_driftFxs.Count == 0) return;
-        var level = LevelTransform;
-        for (int i = 0; i < m_driftFxs.Count; i++)
-        {
-            var fx = m_driftFxs[i];
-            if (!fx) continue;
-            var t = fx.transform;
-            if (t.parent != level) t.SetParent(level, true);
-        }
+        CarEffects.LeaveOnRoad(m_driftFxs, LevelTransform);
     }
 
     /// <summary>Turn sound of the follower: the drift squeal at a random pitch.</summary>

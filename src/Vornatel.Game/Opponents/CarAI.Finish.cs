@@ -8,7 +8,7 @@ namespace Vornatel.Game.Opponents;
 public partial class CarAI
 {
     /// <summary>Begins the glide to a halt and reports the finish to the stage; a stopping or crashed car ignores it.</summary>
-    public void Stop(Transform? finishPont)
+    public void Stop(Transform? finishPoint)
     {
         if (m_carIsStop || m_crash) return;
         m_animator?.Play("Stop");

@@ -15,13 +15,13 @@ namespace Vornatel.Game.Opponents;
 public partial class CarAI : Behaviour
 {
     /// <summary>A car this close to the last way point begins its stop.</summary>
-    public const float FinishRadius = 8f;
+    public const float FinishRadius = CarTuning.FinishRadius;
     /// <summary>The finish glide takes the speed down to nothing in this time.</summary>
-    public const float StopTime = 1.1f;
-    public const float CruiseSpeed = 24f;
+    public const float StopTime = CarTuning.StopTime;
+    public const float CruiseSpeed = CarTuning.CruiseSpeed;
     public const float SpeedChangePeriod = 2f;
     public const float MinCruise = 21f, MaxCruise = 27f;
-    public const float LeanLimit = 40f;
+    public const float LeanLimit = CarTuning.BodyTurnLimit;
     const float LeanGain = 4f;
     const float LeanSmoothing = 5f;
     const float SpeedSmoothing = 0.5f;
@@ -155,10 +155,7 @@ public partial class CarAI : Behaviour
 
     // ---- helpers ----
 
-    static void SetActive(GameObject? go, bool active)
-    {
-        if (go) go.SetActive(active);
-    }
+    static void SetActive(GameObject? go, bool active) => CarEffects.SetActive(go, active);
 
     static LevelPart? CurrentStage()
     {

@@ -159,7 +159,7 @@ public class Police : Behaviour
     }
 
     /// <summary>Once: the brake light goes on and the car slides and turns into the landing marker's pose in 0.2 s.</summary>
-    public void Stop(Transform finishPont)
+    public void Stop(Transform finishPoint)
     {
         if (isCarStop) return;
         isCarStop = true;
@@ -171,7 +171,7 @@ public class Police : Behaviour
         if (!m_car) return;
         var proc = EffectProc.GetProc(m_car!);
         proc.ClearEffects();
-        proc.AddEffect(new FxRotateQ(m_car!.transform.rotation, finishPont.rotation, false, 0.2f, true));
-        proc.AddEffect(new FxMoveTo(finishPont.position, false, 0.2f, false));
+        proc.AddEffect(new FxRotateQ(m_car!.transform.rotation, finishPoint.rotation, false, 0.2f, true));
+        proc.AddEffect(new FxMoveTo(finishPoint.position, false, 0.2f, false));
     }
 }

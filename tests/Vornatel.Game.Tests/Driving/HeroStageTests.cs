@@ -104,28 +104,6 @@ public class HeroStageSoundTests
         run.host.RunFrames(1);
         Assert.Equal(2, audio.played.Count(n => n == "car_drift"));
     }
-
-    [Theory]
-    [InlineData(true, KeyCode.A, 0.1f)]
-    [InlineData(true, KeyCode.S, 0.3f)]
-    [InlineData(false, KeyCode.A, 1f)]
-    public void Developer_keys_set_the_time_scale_only_in_debug_builds(bool debug, KeyCode key, float scale)
-    {
-        var f = new HeroFixture();
-        bool was = Application.isDebugBuild;
-        try
-        {
-            Application.isDebugBuild = debug;
-            Input.FeedKey(key, true);
-            f.host.RunFrames(3);
-            Assert.Equal(scale, Time.timeScale);
-            Input.FeedKey(key, false);
-            Input.FeedKey(KeyCode.D, true);
-            f.host.RunFrames(12);
-            Assert.Equal(1f, Time.timeScale);
-        }
-        finally { Application.isDebugBuild = was; }
-    }
 }
 
 public class HeroParkingZoneTests

@@ -108,4 +108,30 @@ public class HeroStopTests
         Assert.True(f.hero.transform.position.Z > 50f + WayMove.SlideLostDistance * 0.9f, "it slid on past the corner first");
         Assert.False(f.hero.m_isCarStop);
     }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(9)]
+    [InlineData(26)]
+    [InlineData(57)]
+    public void The_player_s_car_parks_on_the_target(int level)
+    {
+        var run = new Vornatel.Game.Tests.Flow.SceneRun(level, seed: 3);
+        var pilot = new GameObject("Autopilot").AddComponent<Vornatel.Game.Flow.Autopilot>();
+        pilot.skill = 100;
+        Hero? parked = null;
+        Assert.True(run.host.RunUntil(() =>
+        {
+            var h = run.level.GetHero();
+            if (h != null && h.m_isCarStop && h.m_speed == 0f && !h.m_isCrashed) parked = h;
+            return parked != null;
+        }, 120f), run.Log);
+        var target = run.current.m_target!.transform.position;
+        var at = parked!.transform.position;
+        float off = new Vector2(at.X - target.X, at.Z - target.Z).Length();
+        Assert.True(off < 1f, $"parked {off:0.00} from the target's centre");
+    }
 }

@@ -28,4 +28,32 @@ public class CameraControllerTests
         Assert.InRange(Vec.Angle(go.transform.forward, Vector3.UnitZ), 50f, 62f);
         Assert.True(go.transform.forward.Y < 0f);
     }
+
+    [Theory]
+    [InlineData(1f, 0f, 13f, 0f)]
+    [InlineData(-1f, 0f, -13f, 0f)]
+    [InlineData(0f, -1f, 0f, -10f)]
+    [InlineData(0f, 1f, 0f, 2f)]
+    public void The_camera_leads_a_moving_car_toward_where_it_goes_and_lets_go_of_a_jump(float dx, float dz, float leadX, float leadZ)
+    {
+        var host = new HeadlessHost();
+        var follower = new GameObject("cam").AddComponent<CameraController>();
+        follower.m_camOffset = new Vector3(0, 0, -30);
+        var car = new Vector3(0, 50, 0);
+        for (int i = 0; i < 600; i++)
+        {
+            host.Frame();
+            car += new Vector3(dx, 0, dz) * 0.4f;
+            follower.SetCamPos(car);
+        }
+        Assert.Equal(leadX, follower.Lead.X, 1);
+        Assert.Equal(leadZ, follower.Lead.Z, 1);
+        Assert.Equal(car + follower.m_camOffset + follower.Lead, follower.transform.position);
+
+        // A new stage puts the car far away at once: the camera is there at once too, with no lead.
+        car += new Vector3(200, 0, 200);
+        host.Frame();
+        follower.SetCamPos(car);
+        Assert.Equal(car + follower.m_camOffset, follower.transform.position);
+    }
 }

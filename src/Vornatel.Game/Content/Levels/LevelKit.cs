@@ -454,7 +454,8 @@ internal static partial class LevelKit
         var t = b.transform;
         var wall = look.buildings[n % look.buildings.Length];
         Shapes.Box(t, "Walls", Vector3.Zero, new Vector3(sx, h, sz), wall);
-        Shapes.Box(t, "Roof", new Vector3(0f, h / 2f + 0.15f, 0f), new Vector3(sx + 0.3f, 0.3f, sz + 0.3f), look.roof);
+        var roof = look.roofs.Length > 0 ? look.roofs[n % look.roofs.Length] : look.roof;
+        Shapes.Box(t, "Roof", new Vector3(0f, h / 2f + 0.15f, 0f), new Vector3(sx + 0.3f, 0.3f, sz + 0.3f), roof);
         var panes = Panes(t);
         for (float y = -h / 2f + 2f; y < h / 2f - 0.8f; y += 2.6f)
         {

@@ -7,6 +7,8 @@ namespace Vornatel.Game.Content.Levels;
 internal sealed class Palette
 {
     public required Material ground, road, line, kerbA, kerbB, roof, trunk, crownA, crownB, rock, rockTop;
+    /// <summary>Each building's roof, by the same index as its walls: a paler shade of them (from above, roofs are the street).</summary>
+    public Material[] roofs = Array.Empty<Material>();
     public required Material[] buildings;
     public Color ambient, fog;
 
@@ -30,10 +32,19 @@ internal sealed class Palette
             rock = Shade(theme == Theme.Desert ? "#C9714B" : "#9AA0A6", night),
             rockTop = Shade(theme == Theme.Desert ? "#B5613F" : "#878D93", night),
             buildings = new[] { Shade("#F2A65A", night), Shade("#6FB1FC", night), Shade("#F26B8A", night), Shade("#9BE39F", night), Shade("#C9B3FF", night) },
+            roofs = new[] { Shade(Paler("#F2A65A"), night), Shade(Paler("#6FB1FC"), night), Shade(Paler("#F26B8A"), night), Shade(Paler("#9BE39F"), night), Shade(Paler("#C9B3FF"), night) },
             // Ambient plus the sun on flat ground comes to about 1, so the palette reads true rather than washed out.
             ambient = night ? Color.Hex("#2A3558") : new Color(0.5f, 0.53f, 0.6f, 1f),
             fog = night ? Color.Hex("#1B2440") : Color.Hex(fog),
         };
+    }
+
+    /// <summary>A third of the way from the colour to white.</summary>
+    static string Paler(string hex)
+    {
+        var c = Color.Hex(hex);
+        int P(float v) => (int)MathF.Round((v + (1f - v) * 0.35f) * 255f);
+        return $"#{P(c.r):X2}{P(c.g):X2}{P(c.b):X2}";
     }
 
     /// <summary>The same colour, darker at night.</summary>

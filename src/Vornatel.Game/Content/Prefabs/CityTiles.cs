@@ -17,22 +17,25 @@ internal sealed class CityTiles : TileTheme
     protected override string AsphaltColor => "#3F434B";
     protected override string KerbColor => "#E8453C";
 
-    /// <summary>Window rows and the roof of a building of footprint (sx, sz) and the given floors.</summary>
-    static void WindowsAndRoof(TileRecipe r, Vector3 at, float sx, float sz, int floors)
+    /// <summary>Window rows and the roof of a building of footprint (sx, sz) and the given floors, in its own paint.</summary>
+    static void WindowsAndRoof(TileRecipe r, Vector3 at, float sx, float sz, int floors, string paint)
     {
         var m = r.mesh;
         var glass = C("#DDE8F5");
         for (int f = 0; f < floors; f++)
             r.windows.Box(at + new Vector3(0f, 2f + f * FloorHeight + 0.6f, 0f), new Vector3(sx + 0.1f, 1.2f, sz + 0.1f), glass);
         float h = floors * FloorHeight + 1f;
-        m.Box(at + new Vector3(0f, h + 0.15f, 0f), new Vector3(sx - 0.6f, 0.3f, sz - 0.6f), C("#8C919B"));
+        // From the camera above, roofs are most of what a street shows: a paler shade of the walls, not one grey for all.
+        m.Box(at + new Vector3(0f, h + 0.15f, 0f), new Vector3(sx - 0.6f, 0.3f, sz - 0.6f), Paler(C(paint), 0.35f));
     }
+
+    static Color Paler(Color c, float k) => new(c.r + (1f - c.r) * k, c.g + (1f - c.g) * k, c.b + (1f - c.b) * k, c.a);
 
     static void Building(TileRecipe r, Vector3 at, float sx, float sz, int floors, string color)
     {
         float h = floors * FloorHeight + 1f;
         r.mesh.Box(at + new Vector3(0f, h / 2f, 0f), new Vector3(sx, h, sz), C(color));
-        WindowsAndRoof(r, at, sx, sz, floors);
+        WindowsAndRoof(r, at, sx, sz, floors, color);
         r.Solid("Building", Tags.Building, at, new Vector3(sx, h, sz));
     }
 
@@ -125,7 +128,7 @@ internal sealed class CityTiles : TileTheme
         string paint = Pastels[look / FillerFloors.Length % Pastels.Length];
         float h = floors * FloorHeight + 1f;
         r.mesh.Box(new Vector3(0f, h / 2f, 0f), new Vector3(13f, h, 13f), C(paint));
-        WindowsAndRoof(r, Vector3.Zero, 13f, 13f, floors);
+        WindowsAndRoof(r, Vector3.Zero, 13f, 13f, floors, paint);
         r.mesh.Box(new Vector3(7.8f, 0.3f, 7.8f), new Vector3(1.6f, 0.6f, 1.6f), C("#7BC96F"));
         r.Solid("Block", Tags.Building, Vector3.Zero, new Vector3(13f, FillerFloors[^1] * FloorHeight + 1f, 13f));
     }
