@@ -103,9 +103,22 @@ internal static partial class PhysicsWorld
             var s = kv.Value;
             events.Add(new TriggerEvent { key = kv.Key, a = s.a, b = s.b, aBody = s.aBody, bBody = s.bBody, kind = ContactKind.Exit });
         }
+        // In the colliders' order of creation, not the tree's or the table's: those depend on what came and went
+        // before, and a level replayed in a fresh engine must hear its messages in the order they first came.
+        if (events.Count > 1) events.Sort(ByPair);
         (pairs, found) = (found, pairs);
         found.Clear();
     }
+
+    static readonly Comparison<TriggerEvent> ByPair = static (x, y) =>
+        x.key.lo != y.key.lo ? x.key.lo.CompareTo(y.key.lo) : x.key.hi != y.key.hi ? x.key.hi.CompareTo(y.key.hi) : x.kind.CompareTo(y.kind);
+
+    static readonly Comparison<CollisionEvent> ByColliders = static (x, y) =>
+    {
+        int xl = Math.Min(x.a.physicsId, x.b.physicsId), yl = Math.Min(y.a.physicsId, y.b.physicsId);
+        if (xl != yl) return xl.CompareTo(yl);
+        return Math.Max(x.a.physicsId, x.b.physicsId).CompareTo(Math.Max(y.a.physicsId, y.b.physicsId));
+    };
 
     /// <summary>Contacts Jitter2 made this step that it did not have before (they always involve a dynamic body).</summary>
     static void FindNewContacts()
@@ -140,6 +153,7 @@ internal static partial class PhysicsWorld
             });
         }
         (contactKeys, contactKeysSwap) = (contactKeysSwap, contactKeys);
+        if (collisionEvents.Count > 1) collisionEvents.Sort(ByColliders);
     }
 
     /// <summary>A collider leaves the world: each announced pair it was in ends with an exit at the next dispatch.</summary>

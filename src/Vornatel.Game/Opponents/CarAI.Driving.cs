@@ -109,7 +109,7 @@ public partial class CarAI
         if (!m_carIsStop)
         {
             var crown = CrownController.Current;
-            if (crown && m_carSkin != null && m_carSkin.m_root) crown!.Check(m_carSkin.m_root!, way.GetPosOnTrack());
+            if (crown && m_carSkin != null && m_carSkin.m_root) crown.Check(m_carSkin.m_root, way.GetPosOnTrack());
             float turnFactor = 0f;
             way.Move(turn, m_speed, transform, ref drift, ref m_moveVector, false, ref turnFactor);
             if (way.GetIsRunOut())

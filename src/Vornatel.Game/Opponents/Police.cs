@@ -45,13 +45,13 @@ public class Police : Behaviour
     {
         if (!m_parabola) m_parabola = gameObject.AddComponent<ParabolaController>();
         if (m_wayPoints.Length > 0 && m_wayPoints[0] && m_wayPoints[0].parent is { } root)
-            m_parabola!.ParabolaRoot = root.gameObject;
+            m_parabola.ParabolaRoot = root.gameObject;
         for (int i = 0; i < m_wayPoints.Length; i++)
         {
             var mr = m_wayPoints[i] ? m_wayPoints[i].GetComponent<MeshRenderer>() : null;
             if (mr is not null) mr.enabled = false;
         }
-        m_rigidbody = m_car ? m_car!.GetComponent<Rigidbody>() : null;
+        m_rigidbody = m_car ? m_car.GetComponent<Rigidbody>() : null;
         if (m_rigidbody is not null) m_rigidbody.isKinematic = true;
         m_isOnTrajectory = false;
         SetActive(m_upLightL, false);
@@ -62,13 +62,13 @@ public class Police : Behaviour
 
     static void SetActive(GameObject? go, bool on)
     {
-        if (go) go!.SetActive(on);
+        if (go) go.SetActive(on);
     }
 
     /// <summary>By now the controller has built its curve: one second of curve time is one unit of length.</summary>
     public void LateStart()
     {
-        var fly = m_parabola ? m_parabola!.parabolaFly : null;
+        var fly = m_parabola ? m_parabola.parabolaFly : null;
         fly?.RefreshTransforms(1f);
         string? fault = MarkerFault(fly);
         if (fault is not null)
@@ -119,7 +119,7 @@ public class Police : Behaviour
     public void StartCar()
     {
         if (m_isOnTrajectory || skipped) return;
-        if (m_animator && m_animator!.HasState("car_start")) m_animator.Play("car_start");
+        if (m_animator && m_animator.HasState("car_start")) m_animator.Play("car_start");
         SoundsMan.Play("car_police", 0f);
         Invoke(StartCarMove, m_shotWaitTime);
         InvokeRepeating(SwitchLight, 0.3f, 0.3f);
@@ -137,7 +137,7 @@ public class Police : Behaviour
     /// <summary>The two roof lights take turns.</summary>
     public void SwitchLight()
     {
-        bool left = m_upLightL && m_upLightL!.activeSelf;
+        bool left = m_upLightL && m_upLightL.activeSelf;
         SetActive(m_upLightL, !left);
         SetActive(m_upLightR, left);
     }
@@ -149,7 +149,7 @@ public class Police : Behaviour
         m_moveVector = own - m_lastPos;
         m_lastPos = own;
         if (m_car && m_wayPoints.Length > 2 && m_wayPoints[2]
-            && Vector3.Distance(m_car!.transform.position, m_wayPoints[2].position) < LandingRadius)
+            && Vector3.Distance(m_car.transform.position, m_wayPoints[2].position) < LandingRadius)
             Stop(m_wayPoints[2]);
         if (m_isOnTrajectory && !isCarStop)
         {
@@ -165,13 +165,13 @@ public class Police : Behaviour
         isCarStop = true;
         isReady = false;
         SoundsMan.Play("car_finish", 0f);
-        if (m_animator && m_animator!.HasState("Stop")) m_animator.Play("Stop");
+        if (m_animator && m_animator.HasState("Stop")) m_animator.Play("Stop");
         speed = 0f;
         SetActive(m_brakeLight, true);
         if (!m_car) return;
-        var proc = EffectProc.GetProc(m_car!);
+        var proc = EffectProc.GetProc(m_car);
         proc.ClearEffects();
-        proc.AddEffect(new FxRotateQ(m_car!.transform.rotation, finishPoint.rotation, false, 0.2f, true));
+        proc.AddEffect(new FxRotateQ(m_car.transform.rotation, finishPoint.rotation, false, 0.2f, true));
         proc.AddEffect(new FxMoveTo(finishPoint.position, false, 0.2f, false));
     }
 }

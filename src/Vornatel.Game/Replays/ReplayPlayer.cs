@@ -61,6 +61,9 @@ public sealed class ReplayPlayer
         foreach (var (k, v) in recorded.prefStrings) PlayerPrefs.SetString(k, v);
         PlayerPrefs.SetInt("curr_level", recorded.level);
         ReplayStore.keeping = false;
+        // The calendar of the recording (days since the first start pace the rating window and the advertisements).
+        clockBefore = Clock.Source;
+        Clock.Source = new ReplayClock(recorded.dateUtc);
         EngineLoop.FixedStepStarting += _stepStarting;
         EngineLoop.FixedUpdatesStarting += _fixedUpdates;
         Flow.Game.Restarting += _restarting;
@@ -84,7 +87,11 @@ public sealed class ReplayPlayer
         Flow.LevelController.Starting -= _levelStarting;
         ReplayRecorder.Recorded -= _recorded;
         ReplayStore.keeping = true;
+        if (clockBefore is not null) Clock.Source = clockBefore;
+        clockBefore = null;
     }
+
+    TimeProvider? clockBefore;
 
     /// <summary>
     /// After each frame: feeds what the player did while game time stood still (it lands at the next frame's start),

@@ -20,8 +20,9 @@ public class ReplayRecorder : Behaviour
     [field: KeepStatics] public static event Action<ReplayRecord>? Recorded;
 
     /// <summary>The stored values that change how a level plays.</summary>
-    static readonly string[] IntKeys = ["curr_level", "num_coins", "global_level", "curr_stage", "skin", "skin_to_open", "tutor_shows", "ad_counter", "rewarded_counter"];
-    static readonly string[] StringKeys = ["shop_mask"];
+    static readonly string[] IntKeys = ["curr_level", "num_coins", "global_level", "curr_stage", "skin", "skin_to_open", "tutor_shows", "ad_counter",
+        "rewarded_counter", "rateus_next", "init_ads_delay", "timing_guides", "best_scores"];
+    static readonly string[] StringKeys = ["shop_mask", "first_start_day"];
 
     ReplayRecord? current, closing;
     GameObject? levelObject;
