@@ -16,6 +16,9 @@ internal static class Passengers
         new[] { "#4CC28A", "#33363D", "#F5D2B5", "#C9A24B" },
     };
 
+    /// <summary>How much larger than a real person a figure is drawn.</summary>
+    const float FigureScale = 1.5f;
+
     /// <summary>One figure with a Character that picks one of its looks; kinematic until it becomes a ragdoll.</summary>
     public static GameObject Figure(Transform parent, string name, Vector3 localPos, float yaw, int firstLook)
     {
@@ -23,6 +26,8 @@ internal static class Passengers
         root.transform.SetParent(parent, false);
         root.transform.localPosition = localPos;
         root.transform.localRotation = Quat.Euler(0f, yaw, 0f);
+        // Drawn larger than life: from 50 up a figure of true size is a few pixels.
+        root.transform.localScale = new Vector3(FigureScale);
         var body = root.AddComponent<Rigidbody>();
         body.isKinematic = true;
         body.useGravity = false;
