@@ -151,7 +151,8 @@ internal sealed unsafe class WindowHost : IDisposable
             if (!o.Bench) Pace(clock, frameStart, h);
         }
 
-        if (replay?.Player is { Done: true } && !replay.Report(Console.Error)) replayCode = ReplayDriver.ExitDiverged;
+        if (replay?.Player is { Done: true } && !replay.Report(Console.Error))
+            replayCode = replay.AnyRefused ? ReplayDriver.ExitRefused : ReplayDriver.ExitDiverged;
         replay?.End();
         Application.NotifyQuit();
         if (stats is not null) Console.WriteLine(stats.Json(SceneManager.ObjectCount));

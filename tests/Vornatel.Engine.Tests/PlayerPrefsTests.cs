@@ -230,6 +230,47 @@ public sealed class PlayerPrefsTests : IDisposable
         finally { Log.nowMs = () => Environment.TickCount64; }
     }
 
+    sealed class Saver : Behaviour
+    {
+        public int saves = 3;
+        public bool build;
+        public Action? afterSaves;
+        protected override void Update()
+        {
+            for (int i = 1; i <= saves; i++) { PlayerPrefs.SetInt("coins", i); PlayerPrefs.Save(); }
+            if (build) SceneManager.NoteBuild();
+            afterSaves?.Invoke();
+        }
+    }
+
+    [Fact]
+    public void Saves_in_one_frame_make_one_write_at_its_end_and_a_build_writes_a_waiting_save_first()
+    {
+        var writes = new List<string>();
+        SafeFile.FolderFlushed = _ => writes.Add(File.ReadAllText(PrefsFile));
+        PlayerPrefs.Open(dir);
+        var saver = new GameObject("saver").AddComponent<Saver>();
+        int duringFrame = -1;
+        saver.afterSaves = () => duringFrame = writes.Count;
+        EngineLoop.Frame(1f / 60f);
+
+        Assert.Equal(0, duringFrame); // the frame's saves wait for its end
+        Assert.Single(writes);
+        Assert.Contains("\"coins\": 3", writes[0]);
+
+        writes.Clear();
+        saver.build = true;
+        EngineLoop.Frame(1f / 60f);
+        Assert.Equal(1, duringFrame); // a level build writes what the frame saved before it is built
+        Assert.Single(writes);
+        Assert.Contains("\"coins\": 3", writes[0]);
+
+        PlayerPrefs.SetInt("coins", 9);
+        PlayerPrefs.Save(); // outside a frame: at once
+        Assert.Equal(2, writes.Count);
+        SafeFile.FolderFlushed = null;
+    }
+
     [Fact]
     public void Each_save_writes_its_own_temporary_file_and_flushes_the_folder_after_the_rename()
     {

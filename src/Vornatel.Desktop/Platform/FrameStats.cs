@@ -16,6 +16,7 @@ internal sealed class FrameStats(int warmupFrames = 120)
     int count, seen;
     long allocStart, allocEnd, updateAlloc, lastAlloc;
     long steadyAlloc, buildAlloc, steadyFrames, buildFrames, maxSteadyAlloc;
+    readonly float[] buildMs = new float[4096];
     double wallStart, wallEnd;
 
     /// <param name="allocatedBytes">The thread's allocation counter after the frame.</param>
@@ -29,7 +30,12 @@ internal sealed class FrameStats(int warmupFrames = 120)
         if (seen == warmupFrames) { allocStart = allocatedBytes; wallStart = wall; }
         if (seen <= warmupFrames || count >= Capacity) return;
         updateAlloc += updateAllocated;
-        if (built) { buildFrames++; buildAlloc += frameAlloc; }
+        if (built)
+        {
+            if (buildFrames < buildMs.Length) buildMs[buildFrames] = update;
+            buildFrames++;
+            buildAlloc += frameAlloc;
+        }
         else
         {
             steadyFrames++;
@@ -71,6 +77,9 @@ internal sealed class FrameStats(int warmupFrames = 120)
         sb.Append(",\"alloc_steady_bytes_per_frame\":").Append((steadyFrames > 0 ? steadyAlloc / (double)steadyFrames : 0).ToString("0.#", ci));
         sb.Append(",\"alloc_steady_bytes_max\":").Append(maxSteadyAlloc.ToString(ci));
         sb.Append(",\"build_frames\":").Append(buildFrames.ToString(ci));
+        int nb = (int)Math.Min(buildFrames, buildMs.Length);
+        sb.Append(",\"build_update_ms_p50\":").Append(Percentile(buildMs, nb, 0.5f).ToString("0.00", ci));
+        sb.Append(",\"build_update_ms_max\":").Append(Percentile(buildMs, nb, 1f).ToString("0.00", ci));
         sb.Append(",\"alloc_bytes_per_build_frame\":").Append((buildFrames > 0 ? buildAlloc / (double)buildFrames : 0).ToString("0", ci));
         sb.Append(",\"draw_calls_p50\":").Append(Percentile(calls, n, 0.5f).ToString("0", ci));
         sb.Append(",\"objects\":").Append(objects.ToString(ci));

@@ -244,18 +244,41 @@ internal sealed unsafe class UiRenderer
         if (ReferenceEquals(l.text, t.text) && l.width == width && l.height == height && l.size == size && l.bold == t.bold
             && l.wrap == t.wrap && l.alignment == t.alignment) return l;
         l.text = t.text; l.width = width; l.height = height; l.size = size; l.bold = t.bold; l.wrap = t.wrap; l.alignment = t.alignment;
-        TextLayout.Lay(t.text, width, height, size * LineSpacing, t.wrap, t.alignment,
-            (s, start, length) => length == 0 ? 0f : Raylib.MeasureTextEx(font, s.Substring(start, length), size, 0f).X, l.lines);
-        l.utf8.Clear();
-        foreach (var line in l.lines)
+        // A pulsing button changes its size every frame, so this runs per frame too: it allocates nothing once the
+        // line buffers are big enough (each keeps its NUL-terminated UTF-8, reused while it fits).
+        measureFont = font;
+        measureSize = size;
+        TextLayout.Lay(t.text, width, height, size * LineSpacing, t.wrap, t.alignment, measure ??= Measure, l.lines);
+        for (int i = 0; i < l.lines.Count; i++)
         {
+            var line = l.lines[i];
             var text = t.text.AsSpan(line.start, line.length);
-            var bytes = new byte[Encoding.UTF8.GetByteCount(text) + 1];
+            int n = Encoding.UTF8.GetByteCount(text);
+            if (i == l.utf8.Count) l.utf8.Add(new byte[Math.Max(16, n + 1)]);
+            else if (l.utf8[i].Length < n + 1) l.utf8[i] = new byte[n + 1];
+            var bytes = l.utf8[i];
             Encoding.UTF8.GetBytes(text, bytes);
-            l.utf8.Add(bytes);
+            bytes[n] = 0;
         }
         return l;
     }
+
+    Font measureFont;
+    float measureSize;
+    Func<string, int, int, float>? measure;
+
+    float Measure(string s, int start, int length)
+    {
+        if (length == 0) return 0f;
+        var text = s.AsSpan(start, length);
+        int n = Encoding.UTF8.GetByteCount(text);
+        if (n + 1 > measureBuffer.Length) measureBuffer = new byte[Math.Max(n + 1, measureBuffer.Length * 2)];
+        Encoding.UTF8.GetBytes(text, measureBuffer);
+        measureBuffer[n] = 0;
+        fixed (byte* b = measureBuffer) return Raylib.MeasureTextEx(measureFont, (sbyte*)b, measureSize, 0f).X;
+    }
+
+    byte[] measureBuffer = new byte[256];
 
     /// <summary>Step between the lines of a label, in font sizes.</summary>
     const float LineSpacing = 1.08f;

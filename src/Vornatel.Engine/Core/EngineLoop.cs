@@ -43,11 +43,15 @@ public static class EngineLoop
     /// <summary>Called after the end-of-frame work (hosts use it for per-frame bookkeeping such as input edges).</summary>
     internal static Action? FrameEnded;
 
+    /// <summary>True from the start of a frame's work until its end-of-frame writes.</summary>
+    internal static bool inFrame;
+
     /// <summary>Runs one frame that took <paramref name="realDelta"/> seconds of real time.</summary>
     public static void Frame(float realDelta)
     {
         if (!(realDelta >= 0f) || !float.IsFinite(realDelta)) realDelta = 0f;
         Time.frameCount++;
+        inFrame = true;
         Input.BeginFrame();
         Time.realtimeAsDouble += realDelta;
         float unscaled = MathF.Min(realDelta, Time.maximumDeltaTime);
@@ -87,6 +91,7 @@ public static class EngineLoop
 
         Scene.ProcessDestroyQueue();
         SceneManager.ProcessPendingLoad();
+        inFrame = false;
         PlayerPrefs.FlushIfDirty();
         Services.analytics.Flush();
         RemoteSettingsFetch.Poll();
@@ -110,6 +115,7 @@ public static class EngineLoop
     /// <summary>Drops the whole scene and every clock, list and pending call: a clean engine, as at process start.</summary>
     public static void Reset()
     {
+        inFrame = false;
         Scene.Teardown();
         Scheduler.Reset();
         Time.Reset();

@@ -21,7 +21,12 @@ public static class SceneManager
     public static int buildCount { get; private set; }
 
     /// <summary>The game built a level or a stage's cars this frame.</summary>
-    public static void NoteBuild() => buildCount++;
+    public static void NoteBuild()
+    {
+        buildCount++;
+        // A save made earlier in this frame is on disk before the new level or stage is built.
+        PlayerPrefs.WritePendingSave();
+    }
 
     /// <summary>Registers the scene builder and the assemblies whose statics a reload resets.</summary>
     public static void RegisterScene(Action build, params Assembly[] staticsToReset)

@@ -169,11 +169,37 @@ public static class PlayerPrefs
         dirty = true;
     }
 
-    /// <summary>Writes the store now (also when nothing changed, so a fresh data folder gets a valid file).</summary>
+    /// <summary>
+    /// Writes the store (also when nothing changed, so a fresh data folder gets a valid file). Outside a game frame it
+    /// writes at once; inside one the write is made at the end of that frame, so a burst of saves (a level's end sets
+    /// and saves several values) costs one synced write, and a level or stage build writes a waiting save first: what
+    /// was saved is on disk before the next level or stage starts.
+    /// </summary>
     public static void Save()
+    {
+        if (EngineLoop.inFrame && filePath is not null && !readOnly)
+        {
+            dirty = true;
+            savePending = true;
+            return;
+        }
+        Write();
+    }
+
+    /// <summary>A save was asked for and waits for the end of the frame.</summary>
+    static bool savePending;
+
+    /// <summary>Writes a save that waits for the end of the frame now (a level or stage is about to be built).</summary>
+    internal static void WritePendingSave()
+    {
+        if (savePending) Write();
+    }
+
+    static void Write()
     {
         EnsureLoaded();
         if (filePath is null || readOnly) { dirty = false; return; }
+        savePending = false;
         lastAttemptMs = Log.nowMs();
         try
         {
@@ -198,7 +224,7 @@ public static class PlayerPrefs
     {
         if (!dirty) return;
         if (saveFailing && Log.nowMs() - lastAttemptMs < RetryMs) return;
-        Save();
+        Write();
     }
 
     static void Load()
@@ -323,6 +349,7 @@ public static class PlayerPrefs
 
     internal static void Reset()
     {
+        savePending = false;
         values.Clear();
         filePath = null;
         dirty = false;

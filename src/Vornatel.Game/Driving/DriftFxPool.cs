@@ -39,6 +39,21 @@ public class DriftFxPool : Behaviour
         if (ReferenceEquals(_instance, this)) _instance = null;
     }
 
+    /// <summary>Builds spares from <paramref name="template"/> until the pool has made <paramref name="count"/> effects (lent or not).</summary>
+    public void Prewarm(Prefab template, int count)
+    {
+        ArgumentNullException.ThrowIfNull(template);
+        while (made < count)
+        {
+            var go = Instantiate(template);
+            made++;
+            Park(go.GetComponent<DriftFx>() ?? go.AddComponent<DriftFx>());
+        }
+    }
+
+    // Effects this pool has built (some may have gone down with a level since).
+    int made;
+
     /// <summary>An effect switched off, from the spares or built from <paramref name="template"/> when none is left.</summary>
     public DriftFx Take(Prefab template)
     {
@@ -52,6 +67,7 @@ public class DriftFxPool : Behaviour
             return fx;
         }
         var go = Instantiate(template);
+        made++;
         go.SetActive(false);
         return go.GetComponent<DriftFx>() ?? go.AddComponent<DriftFx>();
     }

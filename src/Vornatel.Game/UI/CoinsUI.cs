@@ -57,7 +57,7 @@ public class CoinsUI : Behaviour
             float angle = 2f * MathF.PI * j / sprites + Rng.Range(-1f / sprites, 1f / sprites);
             var spread = startLocal + new Vector3(radius * MathF.Cos(angle) * 1.4f, radius * MathF.Sin(angle), 0f);
 
-            var coin = Instantiate(m_coin, startWorld, Quaternion.Identity, transform);
+            var coin = TakeCoin(startWorld);
             coin.transform.localRotation = Quaternion.Identity;
             Place(coin);
             m_coins.Add(coin);
@@ -93,12 +93,39 @@ public class CoinsUI : Behaviour
     /// <summary>The part of <paramref name="count"/> that report <paramref name="k"/> of <paramref name="reports"/> carries.</summary>
     static int Share(int count, int reports, int k) => (int)((long)(k + 1) * count / reports - (long)k * count / reports);
 
-    /// <summary>Destroys every live coin.</summary>
+    /// <summary>Takes every live coin away (switched off and kept for the next payout).</summary>
     public void Clean()
     {
         for (int i = 0; i < m_coins.Count; i++)
-            if (m_coins[i]) Destroy(m_coins[i]);
+        {
+            var c = m_coins[i];
+            if (!c) continue;
+            EffectProc.GetProc(c).ClearEffects();
+            c.SetActive(false);
+            spareCoins.Push(c);
+        }
         m_coins.Clear();
+    }
+
+    // Coins of earlier payouts, switched off; a payout takes them before it builds more.
+    readonly Stack<GameObject> spareCoins = new(32);
+    Vector3 coinScale = Vector3.One;
+
+    GameObject TakeCoin(Vector3 at)
+    {
+        while (spareCoins.Count > 0)
+        {
+            var c = spareCoins.Pop();
+            if (!c) continue;
+            var t = c.transform;
+            t.SetPositionAndRotation(at, Quaternion.Identity);
+            t.localScale = coinScale;
+            c.SetActive(true);
+            return c;
+        }
+        var coin = Instantiate(m_coin!, at, Quaternion.Identity, transform);
+        coinScale = coin.transform.localScale;
+        return coin;
     }
 
     public void FlyComplAct(int c) => m_flyComplete?.Invoke(c);

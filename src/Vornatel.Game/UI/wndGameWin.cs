@@ -42,6 +42,8 @@ public class wndGameWin : Window
     public ModelView? m_carView;
 
     public GameObject? m_unlockedCar;
+    /// <summary>The template <see cref="m_unlockedCar"/> was made from.</summary>
+    Prefab? m_unlockedCarModel;
     public int m_totalCoins;
     public int m_carPrice;
     public int m_itemsAmount;
@@ -152,22 +154,31 @@ public class wndGameWin : Window
     /// <summary>Places the model of the next car to unlock, filled as far as the player's coins go.</summary>
     public void ShowUnlockedCar()
     {
-        if (m_unlockedCar != null) Destroy(m_unlockedCar);
-        m_unlockedCar = null;
         m_coinsAdded = 0;
         SetActive(m_txtCarUnlocked, false);
         m_isCarUnlocked = false;
 
-        if (!IsAllCarsNotUnlocked() || m_carRoot == null) return;
-        var model = StoreModel(S.SkinToOpen);
+        var model = IsAllCarsNotUnlocked() && m_carRoot != null ? StoreModel(S.SkinToOpen) : null;
+        // The same car as last time (the usual case: it takes several wins to unlock one) keeps its model, stopped
+        // and set back; another car, or none, takes the old model away.
+        if (m_unlockedCar != null && (model == null || !ReferenceEquals(model, m_unlockedCarModel)))
+        {
+            Destroy(m_unlockedCar);
+            m_unlockedCar = null;
+        }
         if (model == null) return;
 
-        m_unlockedCar = Instantiate(model, m_carRoot.transform);
+        if (m_unlockedCar == null)
+        {
+            m_unlockedCar = Instantiate(model, m_carRoot!.transform);
+            m_unlockedCarModel = model;
+        }
+        else EffectProc.GetProc(m_unlockedCar).ClearEffects();
         var t = m_unlockedCar.transform;
         t.localPosition = Vector3.Zero;
         t.localEulerAngles = Vector3.Zero;
         t.localScale = Vector3.One;
-        m_carRoot.transform.localEulerAngles = m_carAngle;
+        m_carRoot!.transform.localEulerAngles = m_carAngle;
         // The view draws what is under the car root; a new model joins its layer.
         if (m_carView != null) m_carView.model = m_carRoot;
         Fill(m_unlockedCar).SetCarFill(GetUnlockFactor(0), false, false);

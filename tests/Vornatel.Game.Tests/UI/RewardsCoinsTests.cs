@@ -83,4 +83,23 @@ public class RewardsCoinsTests
         run.host.RunFrames(1);
         Assert.Empty(coins.m_coins);
     }
+
+    [Fact]
+    public void A_second_payout_flies_the_first_payouts_coins_again_from_the_start_and_full_size()
+    {
+        var run = Opened();
+        var coins = run.win.coinsUI!;
+        var heard = new List<int>();
+        coins.Spawn(8, new Vector3(0f, -100f, 0f), heard.Add);
+        var first = coins.m_coins.ToList();
+        var scale = first[0].transform.localScale;
+        run.host.RunFor(1.5f);
+
+        coins.Spawn(8, new Vector3(0f, -100f, 0f), heard.Add);
+        Assert.Equal(first.ToHashSet(), coins.m_coins.ToHashSet());
+        Assert.All(coins.m_coins, c => Assert.True(c.activeSelf));
+        Assert.All(coins.m_coins, c => Assert.Equal(scale, c.transform.localScale));
+        run.host.RunFor(1.5f);
+        Assert.Equal(16, heard.Sum());
+    }
 }
