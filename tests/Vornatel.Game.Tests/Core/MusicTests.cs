@@ -26,7 +26,14 @@ public class MusicTests
     {
         var run = new Vornatel.Game.Tests.Flow.SceneRun(1);
         var player = GameObject.FindAll<MusicPlayer>(false).Single();
-        Assert.True(run.host.RunUntil(() => player.m_menu!.clip is not null && player.m_drive!.clip is not null, 30f));
+        // The loops are made on another thread, which takes real time however fast the headless game runs.
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!(player.m_menu!.clip is not null && player.m_drive!.clip is not null) && clock.Elapsed < TimeSpan.FromSeconds(60))
+        {
+            run.host.Frame();
+            Thread.Sleep(2);
+        }
+        Assert.True(player.m_menu.clip is not null && player.m_drive!.clip is not null, "the music loops were never made");
         run.host.RunFor(1f);
         Assert.True(player.m_menu!.isPlaying);
         Assert.False(player.m_drive!.isPlaying);
