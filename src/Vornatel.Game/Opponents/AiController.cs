@@ -153,7 +153,7 @@ public class AiController : Behaviour
     }
 
     /// <summary>Across-road distance of the lanes the computer cars race in, either side of the player's line.</summary>
-    public const float SideLane = 2.4f;
+    public const float SideLane = 3.0f;
 
     /// <summary>
     /// The lane a computer car races in once it has taken its first corner: the side of the road its start slot is
