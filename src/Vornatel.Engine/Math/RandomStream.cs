@@ -1,8 +1,10 @@
 namespace Vornatel.Engine;
 
 /// <summary>
-/// A private pseudo-random generator with the same algorithm and ranges as <see cref="Rng"/>, for a player or a tool
-/// whose draws must not move the game's shared sequence (a replay of the run has no such player).
+/// A pseudo-random generator (xoshiro128** seeded through splitmix32): our own algorithm, so a seed gives the same
+/// sequence on every platform and runtime. Integer ranges exclude the top; float ranges include both ends.
+/// <see cref="Rng"/> is the game's one shared stream; a player or a tool whose draws must not move that sequence
+/// keeps a stream of its own.
 /// </summary>
 public sealed class RandomStream
 {
@@ -14,6 +16,15 @@ public sealed class RandomStream
     {
         uint x = unchecked((uint)seed);
         s0 = SplitMix(ref x); s1 = SplitMix(ref x); s2 = SplitMix(ref x); s3 = SplitMix(ref x);
+    }
+
+    /// <summary>The whole state, to put back later with <see cref="SetState"/>.</summary>
+    public (uint, uint, uint, uint) GetState() => (s0, s1, s2, s3);
+
+    public void SetState((uint, uint, uint, uint) state)
+    {
+        if (state == (0u, 0u, 0u, 0u)) throw new ArgumentException("An all-zero state would make the generator return zeros for ever.", nameof(state));
+        (s0, s1, s2, s3) = state;
     }
 
     static uint SplitMix(ref uint x)

@@ -21,7 +21,7 @@ public partial class Hero
         if (!m_isCrashed && m_way is not null && (m_isCarStop || NearFinish()))
         {
             Stop(m_finishPoint);
-            if (m_stopTarget is Vector3 target && m_speed > 1f) GlideOnto(target, dt);
+            if (m_stopTarget is Vector3 target && m_speed > 1f) GlideOnto(target);
             else if (m_speed > 1f)
             {
                 Vector3 dir = m_way.PartDir().Normalized();
@@ -212,7 +212,7 @@ public partial class Hero
     /// speed and heading and arriving at rest, in the time a steady slow-down from that speed to 1 would take. A steady
     /// slow-down along the road left it beside the target, or past it.
     /// </summary>
-    void GlideOnto(Vector3 target, float dt)
+    void GlideOnto(Vector3 target)
     {
         float u = m_glideTime > 0f ? Mathf.Clamp01((Time.time - m_glideStart) / m_glideTime) : 1f;
         float u2 = u * u, u3 = u2 * u;
