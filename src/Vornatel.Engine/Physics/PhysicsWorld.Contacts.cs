@@ -64,6 +64,7 @@ internal static partial class PhysicsWorld
     {
         var tree = world!.DynamicTree;
         found.Clear();
+        GatherMovers();
         for (int i = 0; i < triggers.Count; i++)
         {
             var tc = triggers[i];
@@ -71,11 +72,10 @@ internal static partial class PhysicsWorld
             JBoundingBox box = ts.WorldBoundingBox;
             if (tc.owner is null)
             {
-                for (int r = 0; r < bodies.Count; r++)
+                for (int m = 0; m < moverCount; m++)
                 {
-                    var parts = bodies[r].colliders;
-                    for (int c = 0; c < parts.Count; c++)
-                        if (parts[c].shape is { } os) TryPair(tc, ts, in box, os);
+                    ref Mover mv = ref movers[m];
+                    if (!JBoundingBox.Disjoint(in box, in mv.box)) TryPair(tc, ts, in box, mv.shape);
                 }
                 continue;
             }
@@ -104,6 +104,32 @@ internal static partial class PhysicsWorld
         if (events.Count > 1) events.Sort(ByPair);
         (pairs, found) = (found, pairs);
         found.Clear();
+    }
+
+    /// <summary>A shape that belongs to a body, with its bounds for this step.</summary>
+    struct Mover
+    {
+        public JBoundingBox box;
+        public ColliderShape shape;
+    }
+
+    static Mover[] movers = new Mover[32];
+    static int moverCount;
+
+    /// <summary>The bodies' shapes and bounds in one array, which the static triggers scan.</summary>
+    static void GatherMovers()
+    {
+        moverCount = 0;
+        for (int r = 0; r < bodies.Count; r++)
+        {
+            var parts = bodies[r].colliders;
+            for (int c = 0; c < parts.Count; c++)
+            {
+                if (parts[c].shape is not { } os) continue;
+                if (moverCount == movers.Length) Array.Resize(ref movers, movers.Length * 2);
+                movers[moverCount++] = new Mover { box = os.WorldBoundingBox, shape = os };
+            }
+        }
     }
 
     /// <summary>Trigger <paramref name="tc"/> (bounds <paramref name="box"/>) against shape <paramref name="os"/>: an overlap goes into this step's pairs.</summary>
