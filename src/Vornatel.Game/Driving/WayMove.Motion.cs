@@ -156,8 +156,7 @@ public partial class WayMove
             }
             if (m_isTurning && isPressed) m_hasTurned = true;
             bool spinning = m_useOverTurn || (m_turnAngleFactor != 0f && m_returnTime < 1f);
-            // A car that holds a lane makes for it from the start; the player's car keeps its start slot until its first corner.
-            if ((m_hasTurned || m_holdsLane) && !spinning) ReturnToLine(dt);
+            if (m_hasTurned && !spinning) ReturnToLine(dt);
         }
         else
         {
