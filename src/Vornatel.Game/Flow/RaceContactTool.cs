@@ -22,7 +22,6 @@ public static class RaceContactTool
     /// <summary>The start of a stage lasts until this long after the player's launch.</summary>
     public const float StartSeconds = 1f;
     const int MaxFramesPerLevel = 60 * 300;
-    static readonly bool Trace = Environment.GetEnvironmentVariable("VORNATEL_RACES_TRACE") == "1";
 
     /// <summary>What one level (or a sweep, summed) showed.</summary>
     public sealed class Figures
@@ -168,18 +167,6 @@ public static class RaceContactTool
                     if (d > deepest) { deepest = d; deepestHasHero = a.hero || b.hero; }
                     deepestHull = MathF.Max(deepestHull, CarOverlap.Depth(a.root, b.root));
                 }
-            if (Trace && (deepest > 0f || deepestHull > 0f))
-            {
-                var sb = new System.Text.StringBuilder();
-                sb.Append($"t={Time.time:0.00} start={start} launched={launchedAt:0.00} d={deepest:0.00} hull={deepestHull:0.00} ");
-                for (int i = 0; i < cars.Count; i++)
-                    for (int j = i + 1; j < cars.Count; j++)
-                        if (CarOverlap.Depth(cars[i].root, cars[j].root) > 0f) sb.Append($"pair {i}-{j} {CarOverlap.Depth(cars[i].root, cars[j].root):0.00} ");
-                for (int i = 0; i < cars.Count; i++) sb.Append($"[{cars[i].root.position.X:0.0},{cars[i].root.position.Z:0.0} f={cars[i].body.forward.X:0.00},{cars[i].body.forward.Z:0.00}] ");
-                if (hero.m_way is { } w) { sb.Append($"heroOff={w.GetOffset()} turning={w.GetIsTurning()} "); }
-                for (int i = 0; i < rivals.Count; i++) if (rivals[i] && rivals[i].m_way != null) sb.Append($"r{i} off={rivals[i].m_way!.GetOffset()} lane={rivals[i].m_way!.m_lane} spd={rivals[i].m_speed:0.0} ");
-                Console.WriteLine(sb.ToString());
-            }
             if (start)
             {
                 f.startFrames++;
