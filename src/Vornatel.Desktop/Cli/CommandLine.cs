@@ -74,7 +74,7 @@ public static class CommandLine
         };
         var msaa = new Option<int?>("--msaa")
         {
-            Description = "Multisample anti-aliasing: 0 (off, default) or 4.",
+            Description = "Hardware multisampling, chosen when the window opens: 0 (off, default) or 4. The smooth-edges setting works without it.",
             HelpName = "0|4",
             CustomParser = r =>
             {
@@ -225,7 +225,7 @@ public static class CommandLine
         options.Bench = result.GetValue(bench);
         if (result.GetValue(window) is { } size) { options.WindowWidth = size.w; options.WindowHeight = size.h; }
         options.Seed = result.GetValue(seed);
-        // Not given: the player's own choice in the settings (-1 asks the game).
+        // Not given: no multisampling (the settings' smooth edges are a pass of their own, switched at any time).
         options.Msaa = result.GetValue(msaa) ?? -1;
         options.TraceInput = result.GetValue(traceInput);
         options.Baseline = result.GetValue(baseline);
