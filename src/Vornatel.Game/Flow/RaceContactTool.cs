@@ -112,7 +112,8 @@ public static class RaceContactTool
         Hero? stageHero = null, parkedHero = null;
         float launchedAt = float.NaN;
         bool rivalsSeen = false;
-        for (int frame = 0; frame < MaxFramesPerLevel && report.levels == 0; frame++)
+        // A won level raises the level number as its window opens; the next level is not this one's to measure.
+        for (int frame = 0; frame < MaxFramesPerLevel && report.levels == 0 && Stats.Instance.level == n; frame++)
         {
             if (!pilot)
             {
@@ -188,7 +189,7 @@ public static class RaceContactTool
             f.deepestHull = MathF.Max(f.deepestHull, deepestHull);
         }
         f.levelsWithRivals = rivalsSeen ? 1 : 0;
-        f.wins = report.wins;
+        f.wins = report.wins > 0 || LevelProgress.Won(n) ? 1 : 0;
         f.heroCrashes = report.crashes;
         return f;
     }
