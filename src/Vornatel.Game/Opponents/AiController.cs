@@ -226,14 +226,10 @@ public class AiController : Behaviour
     /// <summary>Removes every registered computer car that still exists.</summary>
     public void Clear()
     {
-        // Switched off at once: until the frame's end they would still drive and crash into the new stage's cars.
+        // Out of play at once: until the frame's end they would still drive, draw numbers and crash into the new stage's cars.
         for (int i = 0; i < m_carAIs.Count; i++)
             if (m_carAIs[i])
-            {
-                DriftFxPool.Current?.Rescue(m_carAIs[i].transform);
-                m_carAIs[i].gameObject.SetActive(false);
-                Destroy(m_carAIs[i].gameObject);
-            }
+                Retire.Now(m_carAIs[i].gameObject);
         m_carAIs.Clear();
     }
 }
