@@ -24,6 +24,7 @@ internal sealed unsafe class WindowHost : IDisposable
     readonly ShakeHaptics haptics = new();
     readonly Dictionary<ModelView, RenderTexture2D> modelTextures = new();
     WorldRenderer world = null!;
+    EdgeSmoothing edges = null!;
     UiRenderer ui = null!;
     RaylibAudioBackend? audio;
     bool minimised;
@@ -58,8 +59,9 @@ internal sealed unsafe class WindowHost : IDisposable
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
-        int msaa = o.Msaa >= 0 ? o.Msaa : Game.Content.GameScene.SmoothEdgesChosen() ? 4 : 0;
-        if (msaa == 4) flags |= ConfigFlags.Msaa4xHint;
+        // Hardware multisampling only on request (it can only be had when the window opens); the smooth-edges
+        // setting is a pass of our own that switches between frames.
+        if (o.Msaa == 4) flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(o.WindowWidth, o.WindowHeight, "Vornatel");
         if (!Raylib.IsWindowReady())
@@ -74,6 +76,7 @@ internal sealed unsafe class WindowHost : IDisposable
         var fonts = new Fonts();
         fonts.Load();
         world = new WorldRenderer();
+        edges = new EdgeSmoothing();
         ui = new UiRenderer(fonts, ModelTexture);
         Services.haptics = haptics;
         Services.urlOpener = new SystemUrlOpener();
@@ -161,6 +164,7 @@ internal sealed unsafe class WindowHost : IDisposable
         audio?.Unload();
         if (Raylib.IsAudioDeviceReady()) Raylib.CloseAudioDevice();
         foreach (var rt in modelTextures.Values) Raylib.UnloadRenderTexture(rt);
+        edges.Unload();
         input.Dispose();
         Raylib.CloseWindow();
         return screenshotFailed ? 1 : replayCode;
@@ -222,6 +226,8 @@ internal sealed unsafe class WindowHost : IDisposable
         Raylib.BeginDrawing();
         var cams = world.Cameras();
         var shake = haptics.Offset(realDelta);
+        bool smooth = Screen.smoothEdges && !o.Baseline;
+        if (smooth) edges.Begin(w, h);
         if (cams.Count == 0) Raylib.ClearBackground(new Raylib_cs.Color(30, 42, 74, 255));
         for (int i = 0; i < cams.Count; i++)
         {
@@ -232,6 +238,7 @@ internal sealed unsafe class WindowHost : IDisposable
             if (o.Baseline) world.DrawBaseline(view);
             else world.Draw(view, w, h, cam.cullingMask);
         }
+        if (smooth) edges.End();
         ui.Draw(w, h);
         world.EndFrame();
         DropDeadModelViews();

@@ -212,4 +212,22 @@ public class WindowInputTests(XDisplay display)
         var png = new Png(shot);
         Assert.Equal((540, 960), (png.width, png.height));
     }
+
+    [Fact]
+    public void Smooth_edges_blend_the_edges_of_the_world_without_multisampling()
+    {
+        // The same waiting car under the menu, drawn plain and smoothed: smoothing mixes colours along every edge.
+        int Colours(int smooth)
+        {
+            string dir = Vornatel.TempDir("edges" + smooth);
+            File.WriteAllText(Path.Combine(dir, "prefs.json"),
+                "{\"version\":1,\"ints\":{\"smooth_edges\":" + smooth + "},\"floats\":{},\"strings\":{}}");
+            string shot = Path.Combine(dir, "frame.png");
+            var r = Vornatel.Run(["--level", "1", "--frames", "20", "--screenshot", shot, "--data-dir", dir], display.name);
+            Assert.True(r.exitCode == 0, r.stderr);
+            return new Png(shot).DistinctColors();
+        }
+        int plain = Colours(0), smoothed = Colours(1);
+        Assert.True(smoothed > plain * 3 / 2, $"{plain} colours plain, {smoothed} smoothed");
+    }
 }

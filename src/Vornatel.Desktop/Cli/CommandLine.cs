@@ -74,7 +74,7 @@ public static class CommandLine
         };
         var msaa = new Option<int?>("--msaa")
         {
-            Description = "Multisample anti-aliasing: 0 (off, default) or 4.",
+            Description = "Hardware multisampling, chosen when the window opens: 0 (off, default) or 4. The smooth-edges setting works without it.",
             HelpName = "0|4",
             CustomParser = r =>
             {
@@ -125,6 +125,21 @@ public static class CommandLine
         var timing = new Command("timing", "A tool: sweep press and release times at every corner of level N and print which make it.") { timingLevel, timingLevels, timingJson };
         root.Subcommands.Add(timing);
         timing.SetAction(_ => 0);
+
+        var racesLevel = LevelNumber("--level", "The first level to play.");
+        racesLevel.Required = true;
+        var racesLevels = PositiveInt("--levels", "Play K levels from N on (default 1).", "K");
+        var racesSkill = new Option<int?>("--skill")
+        {
+            Description = "The autopilot's skill, 0-100 (default 100).",
+            HelpName = "SKILL",
+            CustomParser = r => ParseInt(r, "--skill", 0, 100),
+        };
+        var racesJson = new Option<bool>("--json") { Description = "One JSON line per level and a summary line." };
+        var races = new Command("races", "A tool: play levels with the autopilot and measure how often and how deep the cars' bodies cut into each other.")
+        { racesLevel, racesLevels, racesSkill, racesJson };
+        root.Subcommands.Add(races);
+        races.SetAction(_ => 0);
         // The commands run in Program; these actions only tell the parser that each command is complete as given.
         root.SetAction(_ => 0);
         road.SetAction(_ => 0);
@@ -188,6 +203,15 @@ public static class CommandLine
             return Outcome.Run;
         }
 
+        if (result.CommandResult.Command == races)
+        {
+            options.RacesLevel = result.GetValue(racesLevel);
+            options.RacesLevels = result.GetValue(racesLevels) ?? 1;
+            options.RacesSkill = result.GetValue(racesSkill) ?? 100;
+            options.RacesJson = result.GetValue(racesJson);
+            return Outcome.Run;
+        }
+
         options.DataDir = result.GetValue(dataDir);
         options.NoAnalytics = result.GetValue(noAnalytics);
         options.Level = result.GetValue(level);
@@ -201,7 +225,7 @@ public static class CommandLine
         options.Bench = result.GetValue(bench);
         if (result.GetValue(window) is { } size) { options.WindowWidth = size.w; options.WindowHeight = size.h; }
         options.Seed = result.GetValue(seed);
-        // Not given: the player's own choice in the settings (-1 asks the game).
+        // Not given: no multisampling (the settings' smooth edges are a pass of their own, switched at any time).
         options.Msaa = result.GetValue(msaa) ?? -1;
         options.TraceInput = result.GetValue(traceInput);
         options.Baseline = result.GetValue(baseline);

@@ -17,7 +17,7 @@ public sealed class HostOptions
     public int WindowWidth = 540;
     public int WindowHeight = 960;
     public int? Seed;
-    /// <summary>0 or 4 from the command line; −1 when not given, for the player's own setting.</summary>
+    /// <summary>Hardware multisampling from the command line, 0 or 4; −1 when not given (none).</summary>
     public int Msaa = -1;
     /// <summary>The ad network asked for ("house" or, in debug builds, "instant"); null: the build's own (house in release, instant in debug).</summary>
     public string? Ads;
@@ -45,4 +45,9 @@ public sealed class HostOptions
     public int? TimingLevel;
     public int TimingLevels = 1;
     public bool TimingJson;
+    /// <summary>The race tool: play this level (and <see cref="RacesLevels"/> − 1 after it) and measure the cars' overlaps.</summary>
+    public int? RacesLevel;
+    public int RacesLevels = 1;
+    public int RacesSkill = 100;
+    public bool RacesJson;
 }

@@ -41,6 +41,9 @@ internal static partial class PhysicsWorld
                 world = new World
                 {
                     SubstepCount = 2,
+                    // The regular solver's results differ from run to run even stepped on one thread (a replay of
+                    // the same presses parted from its recording where cars hit things); this one repeats bit for bit.
+                    SolveMode = SolveMode.Deterministic,
                     AllowDeactivation = true,
                     Gravity = Physics.gravity,
                 };

@@ -18,9 +18,6 @@ namespace Vornatel.Game.Content;
 /// </summary>
 public static class GameScene
 {
-    /// <summary>Whether the player chose smooth edges (multisampling), which a window can only take when it opens.</summary>
-    public static bool SmoothEdgesChosen() => Stats.Instance.smoothEdges;
-
     /// <summary>Registers the scene with the engine; hosts call it once before loading the scene.</summary>
     /// <param name="afterBuild">Runs after each build, before the scene's first frame (a host choosing its services).</param>
     public static void Register(Action? afterBuild = null) =>

@@ -29,25 +29,41 @@ public class CameraController : Behaviour
 
     Camera? Cam => m_camera ??= GetComponent<Camera>();
 
-    /// <summary>
-    /// How far the camera leads a moving car, in units, by the way it drives across the portrait view: sideways the
-    /// window is narrow, so the car sits off-centre toward where it came from; driving down the screen the camera
-    /// leads less far, and up the screen hardly at all (the view already reaches far ahead there).
-    /// </summary>
-    public float m_leadSideways = 13f, m_leadDown = 10f, m_leadUp = 2f;
-    /// <summary>Seconds the lead takes to settle after the car turns (game time: it holds still in a pause).</summary>
+    /// <summary>Units of road ahead of a moving car the camera keeps in sight, whichever way the car drives.</summary>
+    public float m_viewAhead = 62f;
+    /// <summary>The share of the picture's half-size at each edge that does not count as in sight.</summary>
+    public float m_aheadMargin = 0.02f;
+    /// <summary>The share of the picture's height at the bottom that does not count as in sight: the banner's strip.</summary>
+    public float m_bottomStrip = UI.BannerCover.Height / 1920f;
+    /// <summary>How far the camera may back away along its view when leading alone cannot show enough road.</summary>
+    public float m_maxBack = 80f;
+    /// <summary>How far below the point it is given the car itself is (the level lifts the car's position 50).</summary>
+    public float m_carBelow = 50f;
+    /// <summary>Seconds the lead and the backing away take to settle after the car turns (game time: they hold still in a pause).</summary>
     public float m_leadEase = 0.7f;
+    /// <summary>With reduced motion the camera moves the same way, only more gently.</summary>
+    public float m_reducedMotionEase = 1.6f;
+
+    /// <summary>Where the fog starts and where it is full, from the camera when it stands at its offset.</summary>
+    public float m_fogStart = 80f, m_fogEnd = 200f;
 
     Vector3 m_lead, m_lastTarget;
+    float m_back;
     bool m_hasLastTarget;
 
     /// <summary>Where the camera leads the car now (added to the follow position).</summary>
     public Vector3 Lead => m_lead;
 
+    /// <summary>How far the camera stands back along its view now, beyond its offset.</summary>
+    public float Back => m_back;
+
     public void SetCamPos(Vector3 targetPos)
     {
-        // The follow stays rigid; only the lead toward the way the car is going eases in and out.
+        // The follow stays rigid; only the lead toward the way the car is going, and the backing away, ease in and out.
+        var rotation = Quat.Euler(m_camRotation);
+        var forward = Vector3.Transform(Vector3.UnitZ, rotation);
         Vector3 want = Vector3.Zero;
+        float wantBack = 0f;
         if (m_hasLastTarget)
         {
             Vector3 d = targetPos - m_lastTarget;
@@ -56,16 +72,34 @@ public class CameraController : Behaviour
             // A jump (a new stage, a continue) is no motion: the lead lets go rather than fly across.
             if (len > 1e-4f && len < MaxStepPerFrame)
             {
-                Vector3 dir = d / len;
-                want = new Vector3(dir.X * m_leadSideways, 0f, dir.Z * (dir.Z >= 0f ? m_leadUp : m_leadDown));
+                var cam = Cam;
+                if (cam is null || !cam.orthographic)
+                {
+                    Vector3 dir = d / len;
+                    float fov = cam?.fieldOfView ?? 60f;
+                    var eye = m_camOffset + new Vector3(0f, m_carBelow, 0f);
+                    var (lead, back) = CameraFraming.Solve(eye, rotation, fov, Screen.width / (float)Screen.height, dir,
+                        m_viewAhead, m_aheadMargin, m_bottomStrip, m_maxBack);
+                    want = dir * lead;
+                    wantBack = back;
+                }
             }
-            else if (len >= MaxStepPerFrame) m_lead = Vector3.Zero;
+            else if (len >= MaxStepPerFrame) { m_lead = Vector3.Zero; m_back = 0f; }
         }
         float dt = Time.deltaTime;
-        if (dt > 0f) m_lead = Vector3.Lerp(m_lead, want, 1f - MathF.Exp(-dt / MathF.Max(0.01f, m_leadEase)));
+        if (dt > 0f)
+        {
+            float ease = PlayerPrefs.GetInt(Core.Stats.ReducedMotionKey, 0) != 0 ? m_reducedMotionEase : m_leadEase;
+            float k = 1f - MathF.Exp(-dt / MathF.Max(0.01f, ease));
+            m_lead = Vector3.Lerp(m_lead, want, k);
+            m_back += (wantBack - m_back) * k;
+        }
         m_lastTarget = targetPos;
         m_hasLastTarget = true;
-        transform.SetPositionAndRotation(targetPos + m_camOffset + m_lead, Quat.Euler(m_camRotation));
+        // The fog keeps its distance from the car, not from the camera, so backing away does not fog the road.
+        RenderSettings.fogStartDistance = m_fogStart + m_back;
+        RenderSettings.fogEndDistance = m_fogEnd + m_back;
+        transform.SetPositionAndRotation(targetPos + m_camOffset + m_lead - forward * m_back, rotation);
     }
 
     /// <summary>More than a car can cover in one frame: the target jumped.</summary>

@@ -99,12 +99,9 @@ public class Game : Behaviour
 
         if (m_level != null)
         {
-            // Drift effects on the old level's road and cars are lent again on the next one.
-            DriftFxPool.Current?.Rescue(m_level.transform);
-            // Switched off at once: the old level must not drive, draw numbers or collide for the rest of the frame
+            // Out of play at once: the old level must not drive, draw numbers or collide for the rest of the frame
             // alongside the new one (it is destroyed at the frame's end).
-            m_level.SetActive(false);
-            Destroy(m_level);
+            Retire.Now(m_level);
         }
         SceneManager.NoteBuild();
         var template = AssetCointainer.Instance.m_levels[index];

@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using Vornatel.Engine;
 using Vornatel.Game.Core;
@@ -41,6 +42,21 @@ public class AiController : Behaviour
     }
 
     public static void StartMove() => m_startMove = true;
+
+    protected override void Start() => StartCoroutine(KeepCarsApart());
+
+    /// <summary>After every physics step, once all cars have moved: the race's cars pushed apart where their bodies overlap.</summary>
+    IEnumerator KeepCarsApart()
+    {
+        var step = new WaitForFixedUpdate();
+        while (true)
+        {
+            yield return step;
+            if (m_carAIs.Count == 0) continue;
+            var lc = Flow.Game.Current?.m_levelController;
+            CarSpacing.Separate(lc ? lc.GetHero() : null, m_carAIs);
+        }
+    }
 
     public int GetAiAmoint() => m_carAIs.Count;
 
@@ -210,14 +226,10 @@ public class AiController : Behaviour
     /// <summary>Removes every registered computer car that still exists.</summary>
     public void Clear()
     {
-        // Switched off at once: until the frame's end they would still drive and crash into the new stage's cars.
+        // Out of play at once: until the frame's end they would still drive, draw numbers and crash into the new stage's cars.
         for (int i = 0; i < m_carAIs.Count; i++)
             if (m_carAIs[i])
-            {
-                DriftFxPool.Current?.Rescue(m_carAIs[i].transform);
-                m_carAIs[i].gameObject.SetActive(false);
-                Destroy(m_carAIs[i].gameObject);
-            }
+                Retire.Now(m_carAIs[i].gameObject);
         m_carAIs.Clear();
     }
 }

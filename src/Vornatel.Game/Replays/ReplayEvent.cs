@@ -1,8 +1,21 @@
+using System.Numerics;
+
 namespace Vornatel.Game.Replays;
 
 /// <summary>
-/// What the player did at one fixed step: the finger down or up on the road, or a tap on a named button.
+/// What the player did at one fixed step: the finger down or up on the road, or a tap on a button.
+/// <paramref name="button"/>: the tapped button's path in the scene (<c>UI/wndGameWin/Coins</c>), its name last.
 /// <paramref name="paused"/>: done while game time stood still (an advertisement, the pause window) after that step,
 /// <paramref name="wait"/> seconds of the unscaled clock after it (what the player waited out, as a close button's delay).
+/// <paramref name="at"/>: where on the button the finger came down, as fractions of its width and height from its
+/// lower left corner (null: its centre). Two taps in one step may land on different windows at one point — the first
+/// closes the window on top — so the replay taps there, not at the centre.
 /// </summary>
-public readonly record struct ReplayEvent(int step, ReplayEventKind kind, string? button = null, bool paused = false, float wait = 0f);
+public readonly record struct ReplayEvent(int step, ReplayEventKind kind, string? button = null, bool paused = false, float wait = 0f, Vector2? at = null)
+{
+    /// <summary>The tapped button's own name (the last part of its path).</summary>
+    public string? ButtonName => button is null ? null : button[(button.LastIndexOf('/') + 1)..];
+
+    /// <summary>The same act (step, kind, button, pause): a window still popping in at another frame rate puts the point elsewhere on the button.</summary>
+    public bool SameAct(in ReplayEvent o) => step == o.step && kind == o.kind && button == o.button && paused == o.paused && wait == o.wait;
+}

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Vornatel.Engine;
 using Vornatel.Game.Core;
 using Vornatel.Game.UI;
@@ -154,24 +155,57 @@ public sealed class ReplayPlayer
     {
         if (e.kind == ReplayEventKind.Press) Input.FeedGamePointer(true);
         else if (e.kind == ReplayEventKind.Release) Input.FeedGamePointer(false);
-        else if (!TapButton(e.button ?? "")) Divergence = $"step {e.step}: the '{e.button}' button the player tapped is not on screen.";
+        else if (!TapButton(e)) Divergence = $"step {e.step}: the '{e.ButtonName}' button the player tapped is not on screen.";
     }
 
     /// <summary>
-    /// Taps the named button as the player did. At another frame rate a window may still be popping in on the step the
-    /// player tapped it (its pop-in runs per frame), so a button that is switched on and interactable is tapped at its
-    /// centre even before it has grown to full size.
+    /// Taps the button as the player did, at the point of it the finger came down on (its centre when the record has
+    /// none). The button is the one at the recorded path, else the visible one of its name. At
+    /// another frame rate a window may still be popping in on the step the player tapped it (its pop-in runs per
+    /// frame), so a button that is switched on and interactable is tapped even before it has grown to full size.
     /// </summary>
-    static bool TapButton(string name)
+    static bool TapButton(in ReplayEvent e)
     {
         var ui = UIProc.Current;
         if (ui is null || !ui) return false;
-        var b = ui.FindVisibleButton(name) ?? FindLive(ui.transform, name);
+        string path = e.button ?? "";
+        string name = e.ButtonName ?? "";
+        var b = (path.Contains('/') ? FindAt(path) : null) ?? ui.FindVisibleButton(name) ?? FindLive(ui.transform, name);
         if (b is null) return false;
         var c = Window.CentreOf(b);
+        if (e.at is Vector2 at && b.transform is RectTransform rt)
+        {
+            var r = UILayout.WindowRect(rt, Screen.width, Screen.height);
+            c = r.min + at * r.size;
+        }
         Input.FeedPointer(true, c);
         Input.FeedPointer(false, c);
         return true;
+    }
+
+    /// <summary>The switched-on, interactable button at <paramref name="path"/> (from its scene root), or null.</summary>
+    static Selectable? FindAt(string path)
+    {
+        int slash = path.IndexOf('/');
+        var root = GameObject.Find(path[..slash]);
+        return root is null ? null : FindBelow(root.transform, path, slash + 1);
+    }
+
+    // Sibling names may repeat (a hidden copy of a window's part): every match is tried, depth first.
+    static Selectable? FindBelow(Transform t, string path, int from)
+    {
+        if (!t.gameObject.activeInHierarchy) return null;
+        if (from >= path.Length) return t.gameObject.GetComponent<Selectable>() is { } s && s.IsInteractable() ? s : null;
+        int end = path.IndexOf('/', from);
+        if (end < 0) end = path.Length;
+        var part = path.AsSpan(from, end - from);
+        for (int i = 0; i < t.childCount; i++)
+        {
+            var child = t.GetChild(i);
+            if (!part.SequenceEqual(child.name)) continue;
+            if (FindBelow(child, path, end + 1) is { } found) return found;
+        }
+        return null;
     }
 
     static Selectable? FindLive(Transform root, string name)
@@ -198,7 +232,7 @@ public sealed class ReplayPlayer
             if (a.checks[i] != b.checks[i])
                 return $"step {(i + 1) * ReplayRecord.CheckSteps}: the car is not where it was (it still matched at step {i * ReplayRecord.CheckSteps}).";
         for (int i = 0; i < Math.Min(a.events.Count, b.events.Count); i++)
-            if (a.events[i] != b.events[i])
+            if (!a.events[i].SameAct(b.events[i]))
                 return $"step {Math.Min(a.events[i].step, b.events[i].step)}: the replay's input differs from the recording's ({a.events[i].kind} at {a.events[i].step} recorded).";
         if (a.steps != b.steps) return $"step {Math.Min(a.steps, b.steps) + 1}: the level ended at step {b.steps}, the recording at step {a.steps}.";
         if (a.poses.Count != b.poses.Count) return $"step {a.steps}: {b.poses.Count} stage ends where the recording had {a.poses.Count}.";

@@ -94,6 +94,7 @@ public sealed class ReplayRecord
             sb.Append(e.paused ? k.ToUpperInvariant() : k).Append(e.step);
             if (e.kind == ReplayEventKind.Button) sb.Append(' ').Append(Escape(e.button ?? ""));
             if (e.paused) sb.Append(' ').Append(R(e.wait));
+            if (e.kind == ReplayEventKind.Button && e.at is Vector2 at) sb.Append(' ').Append(R(at.X)).Append(' ').Append(R(at.Y));
             sb.Append('\n');
         }
         for (int i = 0; i < checks.Count; i += 16)
@@ -119,7 +120,8 @@ public sealed class ReplayRecord
         return h;
     }
 
-    static string Escape(string s) => s.Length == 0 ? "%" : Uri.EscapeDataString(s);
+    // A button's path keeps its slashes readable; spaces, '%' and the rest are escaped.
+    static string Escape(string s) => s.Length == 0 ? "%" : Uri.EscapeDataString(s).Replace("%2F", "/", StringComparison.Ordinal);
     static string Unescape(string s) => s == "%" ? "" : Uri.UnescapeDataString(s);
 
     // ---- reading ----
@@ -202,10 +204,10 @@ public sealed class ReplayRecord
                         break;
                     case "p": r.AddEvent(new ReplayEvent(Int(f[1]), ReplayEventKind.Press)); break;
                     case "r": r.AddEvent(new ReplayEvent(Int(f[1]), ReplayEventKind.Release)); break;
-                    case "b": r.AddEvent(new ReplayEvent(Int(f[1]), ReplayEventKind.Button, Unescape(f[2]))); break;
+                    case "b": r.AddEvent(new ReplayEvent(Int(f[1]), ReplayEventKind.Button, Unescape(f[2]), at: TapPoint(f, 3))); break;
                     case "P": r.AddEvent(new ReplayEvent(Int(f[1]), ReplayEventKind.Press, null, true, Float(f[2]))); break;
                     case "R": r.AddEvent(new ReplayEvent(Int(f[1]), ReplayEventKind.Release, null, true, Float(f[2]))); break;
-                    case "B": r.AddEvent(new ReplayEvent(Int(f[1]), ReplayEventKind.Button, Unescape(f[2]), true, Float(f[3]))); break;
+                    case "B": r.AddEvent(new ReplayEvent(Int(f[1]), ReplayEventKind.Button, Unescape(f[2]), true, Float(f[3]), TapPoint(f, 4))); break;
                     case "check": for (int i = 1; i < f.Length; i++) r.checks.Add(Hex32(f[i])); break;
                     case "pose": r.poses.Add(new CarPose(new Vector3(Float(f[1]), Float(f[2]), Float(f[3])), Float(f[4]))); break;
                     case "ghost": r.ghosts.Add(GhostTrack.Decode(Int(f[1]), f[2])); break;
@@ -229,6 +231,16 @@ public sealed class ReplayRecord
         if (!sawClock) throw new ReplayFormatException($"{where} has no clock.");
         if (!sawDigest) throw new ReplayFormatException($"{where} has no digest to check a replay against.");
         return r;
+    }
+
+    /// <summary>A tap's point on its button from fields <paramref name="i"/> and after, or null (its centre) when the line has none.</summary>
+    static Vector2? TapPoint(string[] f, int i)
+    {
+        if (f.Length <= i) return null;
+        var p = new Vector2(Float(f[i]), Float(f[i + 1]));
+        // A window popping in is drawn larger than its layout for a moment, so a point may lie a little outside.
+        if (!(MathF.Abs(p.X - 0.5f) <= 2f && MathF.Abs(p.Y - 0.5f) <= 2f)) throw new FormatException("a tap's point far off its button");
+        return p;
     }
 
     void AddEvent(ReplayEvent e)

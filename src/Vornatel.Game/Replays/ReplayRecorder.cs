@@ -42,6 +42,7 @@ public class ReplayRecorder : Behaviour
     bool trackDone;
     bool pressedOnButton;
     string? buttonDown;
+    Vector2? buttonAt;
 
     readonly Action _stepStarting, _stepEnded, _restarting, _fixedUpdates, _levelStarting;
     bool playTaken, setupTaken, hasSetup;
@@ -165,7 +166,8 @@ public class ReplayRecorder : Behaviour
                 var es = Engine.EventSystem.current;
                 var selected = es != null ? es.currentSelectedGameObject : null;
                 pressedOnButton = selected != null;
-                buttonDown = selected != null ? selected.name : null;
+                buttonDown = selected != null ? PathOf(selected.transform) : null;
+                buttonAt = selected != null ? PointOn(selected.transform, position) : null;
                 return;
             }
             // The tap counts once the finger comes up; if it ended the level, it belongs to the level it ended.
@@ -174,12 +176,24 @@ public class ReplayRecorder : Behaviour
             bool wasButton = pressedOnButton;
             pressedOnButton = false;
             buttonDown = null;
-            if (into is not null && wasButton && name is not null) into.events.Add(new ReplayEvent(Step, ReplayEventKind.Button, name, Standing, Wait));
+            if (into is not null && wasButton && name is not null) into.events.Add(new ReplayEvent(Step, ReplayEventKind.Button, name, Standing, Wait, buttonAt));
             FollowLevel();
             return;
         }
         FollowLevel();
         current?.events.Add(new ReplayEvent(Step, down ? ReplayEventKind.Press : ReplayEventKind.Release, null, Standing, Wait));
+    }
+
+    /// <summary>The object's path from its scene root, names joined by '/' (as <see cref="Transform.Find"/> reads it below the root).</summary>
+    internal static string PathOf(Transform t) => t.parent is null ? t.name : PathOf(t.parent) + "/" + t.name;
+
+    /// <summary>Where <paramref name="position"/> lies on the element, as fractions of its window rectangle.</summary>
+    internal static Vector2? PointOn(Transform t, Vector2 position)
+    {
+        if (t is not RectTransform rt) return null;
+        var r = UILayout.WindowRect(rt, Screen.width, Screen.height);
+        if (!(r.size.X > 0f && r.size.Y > 0f)) return null;
+        return (position - r.min) / r.size;
     }
 
     /// <summary>Starts a new record when a new level has been built (a restart of the same level stays in its record).</summary>

@@ -23,7 +23,7 @@ public class WndMainMenu : Window
     public Slider? m_musicVolume;
     /// <summary>On means windowed (the switch reads OFF), off fills the screen.</summary>
     public Toggle? m_windowed;
-    /// <summary>On means plain edges (the switch reads OFF), off asks for smooth edges at the next start.</summary>
+    /// <summary>On means plain edges (the switch reads OFF), off smooths them.</summary>
     public Toggle? m_roughEdges;
     public Text? m_txtCoins;
 
@@ -37,6 +37,7 @@ public class WndMainMenu : Window
         AudioListener.effectsVolume = s.sfxVolume;
         AudioListener.musicVolume = s.musicVolume;
         Screen.fullScreen = s.fullScreen;
+        Screen.smoothEdges = s.smoothEdges;
     }
 
     public override void onShowWnd()
@@ -149,15 +150,13 @@ public class WndMainMenu : Window
         Screen.fullScreen = !m_windowed.isOn;
     }
 
-    /// <summary>Smooth edges need a new window: stored now, they come with the next start, and the player is told so.</summary>
+    /// <summary>Smooth edges are a pass over the finished picture: the next frame is drawn with them, or without.</summary>
     public void onClickSmoothEdges()
     {
         if (m_roughEdges == null) return;
         Stats.Instance.smoothEdges = !m_roughEdges.isOn;
-        UIProc.Current?.ShowMessage(SmoothEdgesNote);
+        Screen.smoothEdges = !m_roughEdges.isOn;
     }
-
-    public const string SmoothEdgesNote = "Smooth edges change the next time the game starts.";
 
     public void onClickSettings()
     {

@@ -18,6 +18,8 @@ public class DayNightMatSwitch : Behaviour
     public bool m_useDayNightShader;
     public Color m_dayShaderColor = Color.white;
     public Color m_nightShaderColor = Color.white;
+    /// <summary>Shown only at night (a car's head-lamp light on the road).</summary>
+    public bool m_hideByDay;
 
     protected override void Start()
     {
@@ -28,6 +30,7 @@ public class DayNightMatSwitch : Behaviour
     /// <summary>Puts on the day (false) or night (true) look.</summary>
     public void Apply(bool night)
     {
+        if (m_hideByDay) gameObject.SetActive(night);
         if (m_useLocalMat) Use(night ? m_nightMat : m_dayMat);
         if (m_useCarMat)
         {

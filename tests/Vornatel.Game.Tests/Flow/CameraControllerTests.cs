@@ -30,25 +30,29 @@ public class CameraControllerTests
     }
 
     [Theory]
-    [InlineData(1f, 0f, 13f, 0f)]
-    [InlineData(-1f, 0f, -13f, 0f)]
-    [InlineData(0f, -1f, 0f, -10f)]
-    [InlineData(0f, 1f, 0f, 2f)]
-    public void The_camera_leads_a_moving_car_toward_where_it_goes_and_lets_go_of_a_jump(float dx, float dz, float leadX, float leadZ)
+    [InlineData(1f, 0f, true)]
+    [InlineData(-1f, 0f, true)]
+    [InlineData(0f, -1f, true)]
+    [InlineData(0f, 1f, false)]
+    public void The_camera_leads_a_moving_car_toward_where_it_goes_and_lets_go_of_a_jump(float dx, float dz, bool leads)
     {
         var host = new HeadlessHost();
         var follower = new GameObject("cam").AddComponent<CameraController>();
         follower.m_camOffset = new Vector3(0, 0, -30);
         var car = new Vector3(0, 50, 0);
+        var heading = new Vector3(dx, 0, dz);
         for (int i = 0; i < 600; i++)
         {
             host.Frame();
-            car += new Vector3(dx, 0, dz) * 0.4f;
+            car += heading * 0.4f;
             follower.SetCamPos(car);
         }
-        Assert.Equal(leadX, follower.Lead.X, 1);
-        Assert.Equal(leadZ, follower.Lead.Z, 1);
-        Assert.Equal(car + follower.m_camOffset + follower.Lead, follower.transform.position);
+        // Sideways and down the portrait view the camera runs ahead of the car; up it, the view already reaches far.
+        if (leads) Assert.True(Vector3.Dot(follower.Lead, heading) > 10f, $"lead {follower.Lead}");
+        else Assert.Equal(0f, follower.Lead.Length(), 1);
+        Assert.Equal(0f, Vector3.Cross(follower.Lead, heading).Length(), 2);
+        var expected = car + follower.m_camOffset + follower.Lead - follower.transform.forward * follower.Back;
+        Assert.True(Vector3.Distance(expected, follower.transform.position) < 1e-3f);
 
         // A new stage puts the car far away at once: the camera is there at once too, with no lead.
         car += new Vector3(200, 0, 200);

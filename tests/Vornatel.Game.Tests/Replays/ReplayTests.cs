@@ -28,6 +28,25 @@ public class ReplayTests
         Assert.Equal(0, EngineLoop.exceptionCount);
     }
 
+    /// <summary>
+    /// The second of two levels played in one run replays alone in a fresh engine: 97→98 taps "Close" on the rating
+    /// window and, in the same step at the same point, the level-complete window's backdrop beneath it; the others
+    /// crash into props, where the solver must repeat itself exactly.
+    /// </summary>
+    [Theory]
+    [InlineData(97, 50, 9)]
+    [InlineData(10, 60, 7)]
+    [InlineData(69, 60, 11)]
+    public void A_level_played_after_another_replays_alone_to_the_same_digest(int first, int skill, int seed)
+    {
+        var rec = ReplayRun.Record(first, 2, skill, seed);
+        Assert.True(rec.records.Count == 2, rec.log);
+        var back = ReplayRecord.ParseAll(rec.records[1].Write())[0];
+        var replay = ReplayRun.Play(back, 1f / 60f);
+        Assert.True(replay.player.Divergence is null, $"level {back.level}: {replay.player.Divergence}");
+        Assert.Equal(rec.lines[1], replay.lines);
+    }
+
     [Fact]
     public void A_damaged_or_foreign_replay_is_refused_with_a_message_that_says_why()
     {

@@ -60,23 +60,30 @@ public class SettingsTests
         t.run.stats.sfxVolume = 0.3f;
         t.run.stats.musicVolume = 0.2f;
         t.run.stats.fullScreen = true;
+        t.run.stats.smoothEdges = true;
         SceneManager.LoadScene();
         t.host.RunFrames(3);
+        Assert.True(Screen.smoothEdges);
         Assert.Equal(0.3f, AudioListener.effectsVolume, 3);
         Assert.Equal(0.2f, AudioListener.musicVolume, 3);
         Assert.True(Screen.fullScreen);
     }
 
     [Fact]
-    public void Smooth_edges_are_stored_for_the_next_start_and_the_player_is_told()
+    public void Smooth_edges_are_stored_and_switch_the_picture_at_once_both_ways()
     {
         var t = Open();
-        Assert.False(Vornatel.Game.Content.GameScene.SmoothEdgesChosen());
-        Assert.True(Vornatel.Game.UI.Window.Press(t.ui.m_mainMenu!.m_roughEdges!));
-        t.host.RunFrames(2);
+        var sw = t.ui.m_mainMenu!.m_roughEdges!;
+        Assert.False(Screen.smoothEdges);
+        // The frame that takes the press is the last one drawn without them.
+        Assert.True(Vornatel.Game.UI.Window.Press(sw));
+        t.host.RunFrames(1);
+        Assert.True(Screen.smoothEdges);
         Assert.True(t.run.stats.smoothEdges);
-        Assert.True(Vornatel.Game.Content.GameScene.SmoothEdgesChosen());
-        Assert.True(t.ui.m_msg!.IsVisible);
-        Assert.Equal(Vornatel.Game.UI.WndMainMenu.SmoothEdgesNote, t.ui.m_msg.m_text!.text);
+        Assert.Equal(1, PlayerPrefs.GetInt("smooth_edges"));
+        Assert.True(Vornatel.Game.UI.Window.Press(sw));
+        t.host.RunFrames(1);
+        Assert.False(Screen.smoothEdges);
+        Assert.False(t.run.stats.smoothEdges);
     }
 }

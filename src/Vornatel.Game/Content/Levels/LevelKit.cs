@@ -119,8 +119,8 @@ internal static partial class LevelKit
         sun.transform.localRotation = Quat.LookRotation(Vector3.Normalize(new Vector3(0.45f, -0.8f, -0.4f)));
         var light = sun.AddComponent<Light>();
         light.type = LightType.Directional;
-        light.color = night ? Color.Hex("#8FA3D9") : Color.Hex("#FFF1D6");
-        light.intensity = night ? 0.45f : 0.62f;
+        light.color = night ? Color.Hex("#A3B4E6") : Color.Hex("#FFF1D6");
+        light.intensity = night ? 0.5f : 0.62f;
         level.m_levelLight = sun;
 
         var ctx = new Ctx { plan = plan };
@@ -528,8 +528,12 @@ internal static partial class LevelKit
         l.intensity = 1.2f;
 
         // The pool of light on the asphalt.
-        var pool = Shapes.Prim(t, "Pool", PrimitiveType.Cylinder, Vector3.Zero, new Vector3(9f, 0.01f, 9f), LightPool);
-        pool.transform.position = new Vector3(at.X, 0.03f, at.Z) + toRoad * 3f;
+        var pool = new GameObject("Pool");
+        pool.transform.SetParent(t, false);
+        pool.transform.position = new Vector3(at.X, 0.05f, at.Z) + toRoad * 3f;
+        var glowRenderer = pool.AddComponent<MeshRenderer>();
+        glowRenderer.mesh = LightPoolMesh;
+        glowRenderer.sharedMaterial = LightPool;
     }
 
     [KeepStatics]
@@ -538,5 +542,7 @@ internal static partial class LevelKit
     static readonly Material LampOn = new("LampOn", ShaderKind.Unlit) { color = Color.Hex("#FFD36B") };
 
     [KeepStatics]
-    static readonly Material LightPool = new("LampPool", ShaderKind.Transparent) { color = Color.Hex("#FFD36B45"), emission = Color.Hex("#FFD36B") };
+    static readonly Material LightPool = new("LampPool", ShaderKind.Additive) { color = Color.white };
+    [KeepStatics]
+    static readonly Mesh LightPoolMesh = GlowMesh.Oval("lamppool", 5.5f, 5.5f, 5.5f, Color.Hex("#FFD36B").WithAlpha(0.45f));
 }

@@ -34,7 +34,9 @@ internal sealed class Palette
             buildings = new[] { Shade("#F2A65A", night), Shade("#6FB1FC", night), Shade("#F26B8A", night), Shade("#9BE39F", night), Shade("#C9B3FF", night) },
             roofs = new[] { Shade(Paler("#F2A65A"), night), Shade(Paler("#6FB1FC"), night), Shade(Paler("#F26B8A"), night), Shade(Paler("#9BE39F"), night), Shade(Paler("#C9B3FF"), night) },
             // Ambient plus the sun on flat ground comes to about 1, so the palette reads true rather than washed out.
-            ambient = night ? Color.Hex("#2A3558") : new Color(0.5f, 0.53f, 0.6f, 1f),
+            // At night a bluer, dimmer sky, still bright enough that the road, the cars and the target read at a glance;
+            // the dark comes from the sky colour, the fog and the lit windows and lamps against it.
+            ambient = night ? Color.Hex("#4C5A8C") : new Color(0.5f, 0.53f, 0.6f, 1f),
             fog = night ? Color.Hex("#1B2440") : Color.Hex(fog),
         };
     }
@@ -52,6 +54,6 @@ internal sealed class Palette
     {
         if (!night) return Shapes.Mat(hex);
         var c = Color.Hex(hex);
-        return Shapes.Mat($"#{(int)(c.r * 190):X2}{(int)(c.g * 195):X2}{(int)(c.b * 215):X2}");
+        return Shapes.Mat($"#{(int)(c.r * 215):X2}{(int)(c.g * 222):X2}{(int)(c.b * 240):X2}");
     }
 }

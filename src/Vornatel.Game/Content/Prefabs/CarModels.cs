@@ -27,6 +27,10 @@ public static class CarModels
     /// <summary>Head lamps at night: switched on.</summary>
     public static readonly Material NightLamp = Mat("headlamp_night", Color.white, Color.Hex("#FFF8DC") * 1.6f);
 
+    /// <summary>The head lamps' light on the road at night: added to what is under it, warm and faint.</summary>
+    public static readonly Material HeadBeam = new("headbeam", ShaderKind.Additive) { color = Color.white };
+    static readonly Mesh HeadBeamMesh = GlowMesh.Oval("headbeam", 2.2f, 2.4f, 6.5f, Color.Hex("#FFD98A").WithAlpha(0.55f));
+
     /// <summary>What one shape is made of.</summary>
     readonly record struct ShapeSize(
         float width, float bodyHeight, float length, float clearance,
@@ -143,6 +147,12 @@ public static class CarModels
             sw.m_renderer = lamp.GetComponent<MeshRenderer>();
             sw.m_useCarMat = true;
         }
+        // At night the lamps throw light on the road ahead: a soft glow that only brightens what it falls on.
+        var beam = Empty(t, "HeadBeam", new(0, 0.06f, halfL + 2.2f));
+        var beamRenderer = beam.AddComponent<MeshRenderer>();
+        beamRenderer.mesh = HeadBeamMesh;
+        beamRenderer.sharedMaterial = HeadBeam;
+        beam.AddComponent<DayNightMatSwitch>().m_hideByDay = true;
 
         var stop = Empty(t, "StopLight", Vector3.Zero);
         Part(stop.transform, "BrakeL", PrimitiveType.Box, new(-lx, lampY, -halfL - 0.03f), new(0.38f, 0.17f, 0.06f), brakeMat);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Vornatel.Engine;
+using Vornatel.Game.World;
 using static Vornatel.Game.Content.Prefabs.TileKit;
 
 namespace Vornatel.Game.Content.Prefabs;
@@ -39,6 +40,9 @@ internal sealed class CityTiles : TileTheme
         r.Solid("Building", Tags.Building, at, new Vector3(sx, h, sz));
     }
 
+    static readonly Mesh LampPool = GlowMesh.Oval("citylamppool", 5f, 5f, 5f, Color.Hex("#FFD36B").WithAlpha(0.4f));
+    static readonly Material LampPoolMat = new("citylamppool", ShaderKind.Additive) { color = Color.white };
+
     void Lamp(TileRecipe r, Vector3 at, bool solid = true)
     {
         r.mesh.Cylinder(at, 0.13f, 5f, C("#5C6270"), 5);
@@ -54,6 +58,14 @@ internal sealed class CityTiles : TileTheme
             light.type = LightType.Point;
             light.color = Color.Hex("#FFD36B");
             light.range = 12f;
+            // Its pool of light on the pavement and the road, at night only.
+            var pool = new GameObject("Lamp pool");
+            pool.transform.SetParent(tile.transform, false);
+            pool.transform.localPosition = new Vector3(at.X, 0.05f, at.Z);
+            var glow = pool.AddComponent<MeshRenderer>();
+            glow.mesh = LampPool;
+            glow.sharedMaterial = LampPoolMat;
+            pool.AddComponent<DayNightMatSwitch>().m_hideByDay = true;
         });
     }
 
