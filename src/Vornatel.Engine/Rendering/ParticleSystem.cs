@@ -105,6 +105,7 @@ public sealed class ParticleSystem : Behaviour
     /// <summary>Emits <paramref name="n"/> particles at once.</summary>
     public void Emit(int n)
     {
+        if (Application.isHeadless) return;
         if (_particles.Length == 0) TakeBuffer();
         for (int i = 0; i < n; i++) Spawn(transform.position);
     }
@@ -133,6 +134,7 @@ public sealed class ParticleSystem : Behaviour
 
     protected override void Update()
     {
+        if (Application.isHeadless) return;   // nothing to draw them: the game never reads particles
         float dt = Time.deltaTime;
         if (_playing && dt > 0f)
         {

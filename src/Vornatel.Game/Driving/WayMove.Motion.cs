@@ -157,6 +157,7 @@ public partial class WayMove
             if (m_isTurning && isPressed) m_hasTurned = true;
             bool spinning = m_useOverTurn || (m_turnAngleFactor != 0f && m_returnTime < 1f);
             if (m_hasTurned && !spinning) ReturnToLine(dt);
+            if (m_holdsLane && !m_isTurning && !spinning) TakeAlongIntoPath();
         }
         else
         {
@@ -168,6 +169,7 @@ public partial class WayMove
         if (m_lerpTime < m_fullLen)
         {
             m_targetPos = Pos(m_lerpTime, m_useOverTurn);
+            if (m_holdsLane) TurnOffsetWithRoad(m_dir);
             car.position = Vec.Lerp(car.position, m_targetPos + m_offset, dt * PlacementSmoothing);
         }
         else
@@ -231,6 +233,50 @@ public partial class WayMove
         float most = LineReturnSpeed * dt;
         back = Mathf.Clamp(back, -most, most);
         m_offset -= across * back;
+    }
+
+    /// <summary>
+    /// On a straight, the part of a lane-holding car's offset along the road moves into its path parameter: the car
+    /// stays exactly where it is, but its path point now stands beside it. Pushes from other cars and the early start of
+    /// a turn leave such a part behind; kept in the offset, it would be swung round at the next corner (where the offset
+    /// turns with the road) and throw the car across the road.
+    /// </summary>
+    void TakeAlongIntoPath()
+    {
+        Vector3 dir = PartDir(m_index);
+        float along = Vector3.Dot(m_offset, dir);
+        if (MathF.Abs(along) < 0.01f) return;
+        float s = m_lerpTime - m_rideDist, len = L(m_index);
+        // Within this straight: past the arc of the corner behind and short of the arc of the corner ahead.
+        float lo = m_index > 0 ? m_radius : 0f, hi = GetIsLastPoint() ? len - 1f : len - m_radius;
+        if (s < lo || s > hi) return;
+        float moved = Mathf.Clamp(s + along, lo, hi) - s;
+        m_lerpTime += moved;
+        m_offset -= dir * moved;
+    }
+
+    /// <summary>Largest turn of the road between two steps that still turns the offset with it (an arc turns a few degrees a step; a re-based path point jumps).</summary>
+    const float LaneTurnCos = 0.94f;
+
+    /// <summary>
+    /// Turns the offset of a car that holds a lane by as much as the road turned since the last step, so the lane
+    /// stays beside the road the whole way round a corner (a concentric arc) and cars abreast before it are still
+    /// abreast after it. Left in place, the offset would swing round into a gap along the road, and a car beside the
+    /// player's car would end up on its line, just ahead of it or just behind.
+    /// </summary>
+    void TurnOffsetWithRoad(Vector3 roadDir)
+    {
+        var h = new Vector2(roadDir.X, roadDir.Z);
+        float len = h.Length();
+        if (len < 1e-4f) return;
+        h /= len;
+        var p = m_roadHeading;
+        m_roadHeading = h;
+        if (p == Vector2.Zero) return;
+        float cos = Vector2.Dot(p, h);
+        if (cos < LaneTurnCos) return;
+        float sin = p.X * h.Y - p.Y * h.X;
+        m_offset = new Vector3(m_offset.X * cos - m_offset.Z * sin, m_offset.Y, m_offset.X * sin + m_offset.Z * cos);
     }
 
     /// <summary>The level snapshots every car a moment after the player's car leaves a corner.</summary>
@@ -356,6 +402,7 @@ public partial class WayMove
         ArgumentNullException.ThrowIfNull(carData);
         m_offset = carData.offset;
         m_lerpTime = carData.lerpTime;
+        m_roadHeading = Vector2.Zero;
         transform.position = carData.position;
         transform.rotation = carData.rotation;
         bool drift = false;
