@@ -59,8 +59,8 @@ internal sealed unsafe class WorldRenderer
 
     public WorldRenderer()
     {
-        lit = new ShaderProgram(Shaders.Vertex, Shaders.FragmentLit, false);
-        litInstanced = new ShaderProgram(Shaders.VertexInstanced, Shaders.FragmentLit, true);
+        lit = new ShaderProgram(Shaders.VertexLit, Shaders.FragmentLit, false);
+        litInstanced = new ShaderProgram(Shaders.VertexLitInstanced, Shaders.FragmentLit, true);
         fill = new ShaderProgram(Shaders.Vertex, Shaders.FragmentFill, false);
         statics = new StaticBatches(meshes);
         for (int i = 0; i < disc.Length; i++)
