@@ -82,9 +82,9 @@ internal static class Shaders
         // 0 where the fog starts, 1 where it is full; linear in the position, so it interpolates exactly.
         out float fragFog;
 
-        void shadeVertex(vec3 worldPos, vec3 n)
+        void shadeVertex(vec3 worldPos, vec3 n, vec4 color)
         {
-            vec4 base = vertexColor * _Color * _TintColor;
+            vec4 base = vertexColor * color * _TintColor;
             vec3 light = ambient + lightColor * max(dot(n, -lightDir), 0.0);
             float selfLit = clamp(vertexTexCoord.x + _SelfLit, 0.0, 1.0);
             fragColor = vec4(mix(base.rgb * light, base.rgb, selfLit) + _Emission, base.a);
@@ -102,7 +102,7 @@ internal static class Shaders
 
         void main()
         {
-            shadeVertex(vec3(matModel * vec4(vertexPosition, 1.0)), normalize(vec3(matNormal * vec4(vertexNormal, 0.0))));
+            shadeVertex(vec3(matModel * vec4(vertexPosition, 1.0)), normalize(vec3(matNormal * vec4(vertexNormal, 0.0))), _Color);
             gl_Position = offsetDepth(mvp * vec4(vertexPosition, 1.0));
         }
         """;
@@ -112,11 +112,16 @@ internal static class Shaders
         in mat4 instanceTransform;
         void main()
         {
+            // A placement's bottom row is always 0 0 0 1, so it carries the instance's colour instead: cars of
+            // different colours share one draw per part.
+            vec4 color = vec4(instanceTransform[0][3], instanceTransform[1][3], instanceTransform[2][3], _Color.a);
+            mat4 place = instanceTransform;
+            place[0][3] = 0.0; place[1][3] = 0.0; place[2][3] = 0.0; place[3][3] = 1.0;
             // For a move-rotate-scale matrix the inverse transpose is M·S⁻², so no per-vertex matrix inverse is needed.
-            mat3 m = mat3(instanceTransform);
+            mat3 m = mat3(place);
             vec3 s2 = vec3(dot(m[0], m[0]), dot(m[1], m[1]), dot(m[2], m[2]));
-            shadeVertex(vec3(instanceTransform * vec4(vertexPosition, 1.0)), normalize(m * (vertexNormal / s2)));
-            gl_Position = offsetDepth(mvp * instanceTransform * vec4(vertexPosition, 1.0));
+            shadeVertex(vec3(place * vec4(vertexPosition, 1.0)), normalize(m * (vertexNormal / s2)), color);
+            gl_Position = offsetDepth(mvp * place * vec4(vertexPosition, 1.0));
         }
         """;
 
