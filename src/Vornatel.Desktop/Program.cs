@@ -27,6 +27,11 @@ public static class Program
             Vornatel.Game.Flow.TimingTool.Run(timingLevel, options.TimingLevels, options.TimingJson, Console.Out);
             return 0;
         }
+        if (options.RacesLevel is int racesLevel)
+        {
+            Vornatel.Game.Flow.RaceContactTool.Run(racesLevel, options.RacesLevels, options.RacesSkill, options.RacesJson, Console.Out);
+            return 0;
+        }
         if (options.AnalyticsReport is { } report) return AnalyticsCommand.Run(report, Console.Out, Console.Error);
         if (options.ListReplays is string replaysOf) return ReplaysCommand.Run(replaysOf, Console.Out);
         if (options.Headless && options.Jobs > 1 && scene is null) return JobsRunner.Run(options);

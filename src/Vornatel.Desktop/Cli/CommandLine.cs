@@ -125,6 +125,21 @@ public static class CommandLine
         var timing = new Command("timing", "A tool: sweep press and release times at every corner of level N and print which make it.") { timingLevel, timingLevels, timingJson };
         root.Subcommands.Add(timing);
         timing.SetAction(_ => 0);
+
+        var racesLevel = LevelNumber("--level", "The first level to play.");
+        racesLevel.Required = true;
+        var racesLevels = PositiveInt("--levels", "Play K levels from N on (default 1).", "K");
+        var racesSkill = new Option<int?>("--skill")
+        {
+            Description = "The autopilot's skill, 0-100 (default 100).",
+            HelpName = "SKILL",
+            CustomParser = r => ParseInt(r, "--skill", 0, 100),
+        };
+        var racesJson = new Option<bool>("--json") { Description = "One JSON line per level and a summary line." };
+        var races = new Command("races", "A tool: play levels with the autopilot and measure how often and how deep the cars' bodies cut into each other.")
+        { racesLevel, racesLevels, racesSkill, racesJson };
+        root.Subcommands.Add(races);
+        races.SetAction(_ => 0);
         // The commands run in Program; these actions only tell the parser that each command is complete as given.
         root.SetAction(_ => 0);
         road.SetAction(_ => 0);
@@ -185,6 +200,15 @@ public static class CommandLine
             options.TimingLevel = result.GetValue(timingLevel);
             options.TimingLevels = result.GetValue(timingLevels) ?? 1;
             options.TimingJson = result.GetValue(timingJson);
+            return Outcome.Run;
+        }
+
+        if (result.CommandResult.Command == races)
+        {
+            options.RacesLevel = result.GetValue(racesLevel);
+            options.RacesLevels = result.GetValue(racesLevels) ?? 1;
+            options.RacesSkill = result.GetValue(racesSkill) ?? 100;
+            options.RacesJson = result.GetValue(racesJson);
             return Outcome.Run;
         }
 

@@ -45,4 +45,9 @@ public sealed class HostOptions
     public int? TimingLevel;
     public int TimingLevels = 1;
     public bool TimingJson;
+    /// <summary>The race tool: play this level (and <see cref="RacesLevels"/> − 1 after it) and measure the cars' overlaps.</summary>
+    public int? RacesLevel;
+    public int RacesLevels = 1;
+    public int RacesSkill = 100;
+    public bool RacesJson;
 }

@@ -139,17 +139,26 @@ internal sealed unsafe class WorldRenderer
             statics.Refresh();
             chunks = statics.NearFirst(rc.Position);
             DrawChunks(chunks, false);
+            // The rasteriser starts on the scenery while the rest is sent (see GlFlush); a model view's small picture
+            // is not worth it.
+            GlFlush.Now();
         }
 
         Collect(rc.Position, layerMask, onlyUnder);
         DrawOpaque();
         if (chunks is not null) DrawChunks(chunks, true);
         DrawFills();
+        if (onlyUnder is null) GlFlush.Now();
         Rlgl.EnableColorBlend();
         Rlgl.DisableDepthMask();
         if (onlyUnder is null) DrawShadows();
         DrawTransparent();
-        if (onlyUnder is null) DrawParticles(cam);
+        if (onlyUnder is null)
+        {
+            GlFlush.Now();
+            DrawParticles(cam);
+            GlFlush.Now();
+        }
         Rlgl.EnableDepthMask();
         Rlgl.SetBlendMode(BlendMode.Alpha);
 

@@ -168,6 +168,7 @@ public partial class WayMove
         if (m_lerpTime < m_fullLen)
         {
             m_targetPos = Pos(m_lerpTime, m_useOverTurn);
+            if (m_holdsLane) TurnOffsetWithRoad(m_dir);
             car.position = Vec.Lerp(car.position, m_targetPos + m_offset, dt * PlacementSmoothing);
         }
         else
@@ -231,6 +232,30 @@ public partial class WayMove
         float most = LineReturnSpeed * dt;
         back = Mathf.Clamp(back, -most, most);
         m_offset -= across * back;
+    }
+
+    /// <summary>Largest turn of the road between two steps that still turns the offset with it (an arc turns a few degrees a step; a re-based path point jumps).</summary>
+    const float LaneTurnCos = 0.94f;
+
+    /// <summary>
+    /// Turns the offset of a car that holds a lane by as much as the road turned since the last step, so the lane
+    /// stays beside the road the whole way round a corner (a concentric arc) and cars abreast before it are still
+    /// abreast after it. Left in place, the offset would swing round into a gap along the road, and a car beside the
+    /// player's car would end up on its line, just ahead of it or just behind.
+    /// </summary>
+    void TurnOffsetWithRoad(Vector3 roadDir)
+    {
+        var h = new Vector2(roadDir.X, roadDir.Z);
+        float len = h.Length();
+        if (len < 1e-4f) return;
+        h /= len;
+        var p = m_roadHeading;
+        m_roadHeading = h;
+        if (p == Vector2.Zero) return;
+        float cos = Vector2.Dot(p, h);
+        if (cos < LaneTurnCos) return;
+        float sin = p.X * h.Y - p.Y * h.X;
+        m_offset = new Vector3(m_offset.X * cos - m_offset.Z * sin, m_offset.Y, m_offset.X * sin + m_offset.Z * cos);
     }
 
     /// <summary>The level snapshots every car a moment after the player's car leaves a corner.</summary>
@@ -356,6 +381,7 @@ public partial class WayMove
         ArgumentNullException.ThrowIfNull(carData);
         m_offset = carData.offset;
         m_lerpTime = carData.lerpTime;
+        m_roadHeading = Vector2.Zero;
         transform.position = carData.position;
         transform.rotation = carData.rotation;
         bool drift = false;

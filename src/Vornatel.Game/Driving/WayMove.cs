@@ -181,11 +181,18 @@ public partial class WayMove : Behaviour
     /// </summary>
     public float m_lane;
 
-    /// <summary>Keeps the lane the car stands in now, measured across the road at its path point.</summary>
+    /// <summary>The car holds a lane: its offset turns with the road through corners (computer cars).</summary>
+    internal bool m_holdsLane;
+    /// <summary>The road's direction (x, z) at the car's path point at the last step, for turning a held lane with it; zero before the first.</summary>
+    internal Vector2 m_roadHeading;
+
+    /// <summary>Keeps the lane the car stands in now, measured across the road at its path point, round every corner.</summary>
     public void KeepCurrentLane()
     {
         Pos(m_lerpTime, false);
         m_lane = Vector3.Dot(m_offset, m_norm);
+        m_holdsLane = true;
+        m_roadHeading = Vector2.Zero;
     }
 
     public Vector3 GetOffset() => m_offset;

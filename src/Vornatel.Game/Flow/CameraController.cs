@@ -33,6 +33,8 @@ public class CameraController : Behaviour
     public float m_viewAhead = 62f;
     /// <summary>The share of the picture's half-size at each edge that does not count as in sight.</summary>
     public float m_aheadMargin = 0.02f;
+    /// <summary>The share of the picture's height at the bottom that does not count as in sight: the banner's strip.</summary>
+    public float m_bottomStrip = UI.BannerCover.Height / 1920f;
     /// <summary>How far the camera may back away along its view when leading alone cannot show enough road.</summary>
     public float m_maxBack = 80f;
     /// <summary>How far below the point it is given the car itself is (the level lifts the car's position 50).</summary>
@@ -41,6 +43,9 @@ public class CameraController : Behaviour
     public float m_leadEase = 0.7f;
     /// <summary>With reduced motion the camera moves the same way, only more gently.</summary>
     public float m_reducedMotionEase = 1.6f;
+
+    /// <summary>Where the fog starts and where it is full, from the camera when it stands at its offset.</summary>
+    public float m_fogStart = 80f, m_fogEnd = 200f;
 
     Vector3 m_lead, m_lastTarget;
     float m_back;
@@ -74,7 +79,7 @@ public class CameraController : Behaviour
                     float fov = cam?.fieldOfView ?? 60f;
                     var eye = m_camOffset + new Vector3(0f, m_carBelow, 0f);
                     var (lead, back) = CameraFraming.Solve(eye, rotation, fov, Screen.width / (float)Screen.height, dir,
-                        m_viewAhead, m_aheadMargin, m_maxBack);
+                        m_viewAhead, m_aheadMargin, m_bottomStrip, m_maxBack);
                     want = dir * lead;
                     wantBack = back;
                 }
@@ -91,6 +96,9 @@ public class CameraController : Behaviour
         }
         m_lastTarget = targetPos;
         m_hasLastTarget = true;
+        // The fog keeps its distance from the car, not from the camera, so backing away does not fog the road.
+        RenderSettings.fogStartDistance = m_fogStart + m_back;
+        RenderSettings.fogEndDistance = m_fogEnd + m_back;
         transform.SetPositionAndRotation(targetPos + m_camOffset + m_lead - forward * m_back, rotation);
     }
 

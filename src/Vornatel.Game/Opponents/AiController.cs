@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using Vornatel.Engine;
 using Vornatel.Game.Core;
@@ -41,6 +42,21 @@ public class AiController : Behaviour
     }
 
     public static void StartMove() => m_startMove = true;
+
+    protected override void Start() => StartCoroutine(KeepCarsApart());
+
+    /// <summary>After every physics step, once all cars have moved: the race's cars pushed apart where their bodies overlap.</summary>
+    IEnumerator KeepCarsApart()
+    {
+        var step = new WaitForFixedUpdate();
+        while (true)
+        {
+            yield return step;
+            if (m_carAIs.Count == 0) continue;
+            var lc = Flow.Game.Current?.m_levelController;
+            CarSpacing.Separate(lc ? lc.GetHero() : null, m_carAIs);
+        }
+    }
 
     public int GetAiAmoint() => m_carAIs.Count;
 

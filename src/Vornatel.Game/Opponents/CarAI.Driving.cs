@@ -85,6 +85,20 @@ public partial class CarAI
         }
     }
 
+    /// <summary>How far behind (tail to nose) the player's car counts as chasing this car in its lane.</summary>
+    const float ChaseGap = 2.5f;
+
+    /// <summary>The speed of the player's car when it is close behind this car in its lane, or −1.</summary>
+    float SpeedOfPlayerBehind()
+    {
+        var game = Flow.Game.Current;
+        var hero = game != null && game.m_levelController != null ? game.m_levelController.GetHero() : null;
+        if (hero == null || hero.m_isCrashed || !hero.m_isOnTrajectory || hero.m_isCarStop) return -1f;
+        Vector3 d = hero.transform.position - transform.position;
+        float along = -Vector3.Dot(d, transform.forward), across = MathF.Abs(Vector3.Dot(d, transform.right));
+        return along > 0f && along < CarLength + ChaseGap && across < CarWidth + 0.2f ? hero.m_speed : -1f;
+    }
+
     /// <summary>One physics step of driving: finish check, press decision, speed, crown report, the follower's step, drift.</summary>
     public void Move()
     {
@@ -101,9 +115,12 @@ public partial class CarAI
         else if (!way.GetIsTurning()) turn = false;
 
         m_speed = Mathf.Lerp(m_speed, m_targetSpeed, Time.fixedDeltaTime * SpeedSmoothing);
-        // A car close ahead in the same lane is followed, not driven into.
+        // The player's car close behind in this car's lane is never braked in front of: the car keeps ahead of it.
+        // Otherwise a car close ahead in the same lane is followed, not driven into.
+        float chased = SpeedOfPlayerBehind();
         float ahead = SpeedOfCarAhead();
-        if (ahead >= 0f && m_speed > ahead) m_speed = MathF.Max(0f, ahead * FollowFactor);
+        if (chased >= 0f) m_speed = MathF.Max(m_speed, chased);
+        else if (ahead >= 0f && m_speed > ahead) m_speed = MathF.Max(0f, ahead * FollowFactor);
 
         bool drift = false;
         if (!m_carIsStop)

@@ -35,7 +35,8 @@ public class ViewAheadTests(ITestOutputHelper output)
         }
         var t = go.transform;
         float aspect = width / (float)height;
-        float ahead = CameraFraming.ViewAhead(t.position, t.rotation, cam.fieldOfView, aspect, car, heading);
+        // Above the banner's strip at the bottom: road under the banner is not in sight.
+        float ahead = CameraFraming.ViewAhead(t.position, t.rotation, cam.fieldOfView, aspect, car, heading, bottomStrip: Vornatel.Game.UI.BannerCover.Height / 1920f);
         var a = CameraFraming.ScreenPoint(t.position, t.rotation, cam.fieldOfView, aspect, car - heading * (CarLength / 2f));
         var b = CameraFraming.ScreenPoint(t.position, t.rotation, cam.fieldOfView, aspect, car + heading * (CarLength / 2f));
         float px = new Vector2((b.X - a.X) * width / 2f, (b.Y - a.Y) * height / 2f).Length();
