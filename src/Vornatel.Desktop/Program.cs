@@ -73,6 +73,7 @@ public static class Program
     internal static bool Boot(HostOptions options, Func<HostOptions, Action>? scene = null)
     {
         EngineLoop.Reset();
+        Application.isHeadless = options.Headless;
         try
         {
             if (options.DataDir is not null) DataFolder.Use(options.DataDir);

@@ -345,6 +345,11 @@ internal sealed unsafe class WorldRenderer
         {
             var ps = list[i];
             if (!RenderRegistry.IsShown(ps) || ps.particleCount == 0) continue;
+            if (ps.trail && ps.worldSpace)
+            {
+                if (!TrailStrip.Append(particles, ps, frustum)) goto full;
+                continue;
+            }
             var origin = ps.worldSpace ? Vector3.Zero : ps.transform.position;
             var span = ps.particles;
             for (int k = 0; k < span.Length; k++)

@@ -14,6 +14,12 @@ public static class Application
         false;
 #endif
 
+    /// <summary>
+    /// True while no window draws the game (a headless run): work that only serves the picture, such as moving
+    /// particles, is skipped. The game itself runs the same either way. The host sets it at boot.
+    /// </summary>
+    public static bool isHeadless { get; set; }
+
     public static bool isPlaying { get; internal set; } = true;
     public static bool isPaused { get; internal set; }
     public static string productName => "Vornatel";

@@ -57,36 +57,32 @@ internal static partial class PhysicsWorld
     /// Every trigger shape asks the tree for what its bounds touch, the exact shapes confirm, and the pairs found are
     /// compared with the last step's: new ones enter, kept ones stay, missing ones exit. Sleeping bodies make no
     /// difference, so a body resting in a trigger keeps hearing stays.
+    /// A trigger that belongs to no body can only meet colliders that do (two static colliders never report), and
+    /// those are few (the cars' parts) while the tree holds the whole level: it tests their bounds directly instead.
     /// </summary>
     static void FindTriggerPairs()
     {
         var tree = world!.DynamicTree;
         found.Clear();
+        GatherMovers();
         for (int i = 0; i < triggers.Count; i++)
         {
             var tc = triggers[i];
             var ts = tc.shape!;
-            var tb = ts.RigidBody;
             JBoundingBox box = ts.WorldBoundingBox;
+            if (tc.owner is null)
+            {
+                for (int m = 0; m < moverCount; m++)
+                {
+                    ref Mover mv = ref movers[m];
+                    if (!JBoundingBox.Disjoint(in box, in mv.box)) TryPair(tc, ts, in box, mv.shape);
+                }
+                continue;
+            }
             hits.Clear();
             tree.Query(hits, in box);
             for (int h = 0; h < hits.Count; h++)
-            {
-                if (hits[h] is not ColliderShape os || ReferenceEquals(os, ts)) continue;
-                var oc = os.owner;
-                if (tc.owner is null && oc.owner is null) continue;                       // two static colliders never report
-                if (ReferenceEquals(os.RigidBody, tb)) continue;                           // parts of one body
-                var key = new PairKey(tc.physicsId, oc.physicsId);
-                if (found.ContainsKey(key)) continue;
-                JBoundingBox ob = os.WorldBoundingBox;
-                if (JBoundingBox.Disjoint(in box, in ob)) continue;
-                var ob2 = os.RigidBody;
-                JQuaternion qa = tb.Orientation, qb = ob2.Orientation;
-                JVector pa = tb.Position, pb = ob2.Position;
-                if (!NarrowPhase.Overlap(in ts, in os, in qa, in qb, in pa, in pb)) continue;
-                Collider a = tc.physicsId < oc.physicsId ? tc : oc, b = ReferenceEquals(a, tc) ? oc : tc;
-                found[key] = new PairState { a = a, b = b, aBody = BodyObject(a), bBody = BodyObject(b) };
-            }
+                if (hits[h] is ColliderShape os) TryPair(tc, ts, in box, os);
         }
 
         events.Clear();
@@ -108,6 +104,52 @@ internal static partial class PhysicsWorld
         if (events.Count > 1) events.Sort(ByPair);
         (pairs, found) = (found, pairs);
         found.Clear();
+    }
+
+    /// <summary>A shape that belongs to a body, with its bounds for this step.</summary>
+    struct Mover
+    {
+        public JBoundingBox box;
+        public ColliderShape shape;
+    }
+
+    static Mover[] movers = new Mover[32];
+    static int moverCount;
+
+    /// <summary>The bodies' shapes and bounds in one array, which the static triggers scan.</summary>
+    static void GatherMovers()
+    {
+        moverCount = 0;
+        for (int r = 0; r < bodies.Count; r++)
+        {
+            var parts = bodies[r].colliders;
+            for (int c = 0; c < parts.Count; c++)
+            {
+                if (parts[c].shape is not { } os) continue;
+                if (moverCount == movers.Length) Array.Resize(ref movers, movers.Length * 2);
+                movers[moverCount++] = new Mover { box = os.WorldBoundingBox, shape = os };
+            }
+        }
+    }
+
+    /// <summary>Trigger <paramref name="tc"/> (bounds <paramref name="box"/>) against shape <paramref name="os"/>: an overlap goes into this step's pairs.</summary>
+    static void TryPair(Collider tc, ColliderShape ts, in JBoundingBox box, ColliderShape os)
+    {
+        if (ReferenceEquals(os, ts)) return;
+        var oc = os.owner;
+        if (tc.owner is null && oc.owner is null) return;                       // two static colliders never report
+        var tb = ts.RigidBody;
+        var ob2 = os.RigidBody;
+        if (ReferenceEquals(ob2, tb)) return;                                    // parts of one body
+        JBoundingBox ob = os.WorldBoundingBox;
+        if (JBoundingBox.Disjoint(in box, in ob)) return;
+        var key = new PairKey(tc.physicsId, oc.physicsId);
+        if (found.ContainsKey(key)) return;
+        JQuaternion qa = tb.Orientation, qb = ob2.Orientation;
+        JVector pa = tb.Position, pb = ob2.Position;
+        if (!NarrowPhase.Overlap(in ts, in os, in qa, in qb, in pa, in pb)) return;
+        Collider a = tc.physicsId < oc.physicsId ? tc : oc, b = ReferenceEquals(a, tc) ? oc : tc;
+        found[key] = new PairState { a = a, b = b, aBody = BodyObject(a), bBody = BodyObject(b) };
     }
 
     static readonly Comparison<TriggerEvent> ByPair = static (x, y) =>

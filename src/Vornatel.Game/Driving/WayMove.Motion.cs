@@ -157,6 +157,7 @@ public partial class WayMove
             if (m_isTurning && isPressed) m_hasTurned = true;
             bool spinning = m_useOverTurn || (m_turnAngleFactor != 0f && m_returnTime < 1f);
             if (m_hasTurned && !spinning) ReturnToLine(dt);
+            if (m_holdsLane && !m_isTurning && !spinning) TakeAlongIntoPath();
         }
         else
         {
@@ -232,6 +233,26 @@ public partial class WayMove
         float most = LineReturnSpeed * dt;
         back = Mathf.Clamp(back, -most, most);
         m_offset -= across * back;
+    }
+
+    /// <summary>
+    /// On a straight, the part of a lane-holding car's offset along the road moves into its path parameter: the car
+    /// stays exactly where it is, but its path point now stands beside it. Pushes from other cars and the early start of
+    /// a turn leave such a part behind; kept in the offset, it would be swung round at the next corner (where the offset
+    /// turns with the road) and throw the car across the road.
+    /// </summary>
+    void TakeAlongIntoPath()
+    {
+        Vector3 dir = PartDir(m_index);
+        float along = Vector3.Dot(m_offset, dir);
+        if (MathF.Abs(along) < 0.01f) return;
+        float s = m_lerpTime - m_rideDist, len = L(m_index);
+        // Within this straight: past the arc of the corner behind and short of the arc of the corner ahead.
+        float lo = m_index > 0 ? m_radius : 0f, hi = GetIsLastPoint() ? len - 1f : len - m_radius;
+        if (s < lo || s > hi) return;
+        float moved = Mathf.Clamp(s + along, lo, hi) - s;
+        m_lerpTime += moved;
+        m_offset -= dir * moved;
     }
 
     /// <summary>Largest turn of the road between two steps that still turns the offset with it (an arc turns a few degrees a step; a re-based path point jumps).</summary>

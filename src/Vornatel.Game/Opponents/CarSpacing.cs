@@ -39,11 +39,11 @@ public static class CarSpacing
                 {
                     var b = cars[j];
                     if (!Racing(b)) continue;
-                    // A car the player's car is shoving shoves on the one it meets; a driving car goes round one that
-                    // stops at the finish (pushed, a gliding car would slide into the scenery there); otherwise the car
-                    // behind gives way.
-                    bool aYields = pressed[i] != pressed[j] ? pressed[j]
-                        : a.m_carIsStop != b.m_carIsStop ? b.m_carIsStop
+                    // A driving car gives way to one that stops at the finish (shoved, the stopping car would slide
+                    // into the scenery past the finish, and so would a queue of them); of two driving cars, one the
+                    // player's car is shoving shoves on the one it meets; otherwise the car behind gives way.
+                    bool aYields = a.m_carIsStop != b.m_carIsStop ? b.m_carIsStop
+                        : !a.m_carIsStop && pressed[i] != pressed[j] ? pressed[j]
                         : IsBehind(a, b);
                     var (yielder, other) = aYields ? (a, b) : (b, a);
                     if (PushOut(yielder, other.transform, Body(other))) pressed[aYields ? i : j] |= pressed[aYields ? j : i];

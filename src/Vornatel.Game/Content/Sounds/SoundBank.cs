@@ -6,7 +6,8 @@ namespace Vornatel.Game.Content.Sounds;
 /// <summary>
 /// The game's sounds, all made in code when first needed (tones, glides, filtered noise, envelopes), every one
 /// shorter than two seconds and at one sample rate. <see cref="Build"/> puts the bank into the scene: one child per
-/// sound carrying its audio source, under the object that carries <see cref="SoundsMan"/>.
+/// sound carrying its audio source, under the object that carries <see cref="SoundsMan"/>. The build starts making
+/// the samples on worker threads, so the first frame does not wait for them.
 /// </summary>
 [KeepStatics]
 public static class SoundBank
@@ -44,7 +45,8 @@ public static class SoundBank
     {
         ArgumentNullException.ThrowIfNull(name);
         if (clips.TryGetValue(name, out var clip)) return clip;
-        clip = new AudioClip(name, Synthesize(name), SampleRate);
+        if (!Names.Contains(name)) Synthesize(name);   // not a sound of the bank: says so now, not at the first play
+        clip = new AudioClip(name, () => Synthesize(name), SampleRate);
         clips[name] = clip;
         return clip;
     }
@@ -130,7 +132,10 @@ public static class SoundBank
             var child = new GameObject(name);
             child.transform.SetParent(bank.transform, false);
             var source = child.AddComponent<AudioSource>();
-            source.clip = Clip(name);
+            var clip = Clip(name);
+            // Made on a worker while the game starts; a play that comes first waits for its own sound only.
+            clip.Prepare();
+            source.clip = clip;
             source.loop = false;
             source.volume = DefaultVolume(name);
             source.playOnAwake = false;
