@@ -5,7 +5,10 @@ namespace Vornatel.Game.Flow;
 
 /// <summary>
 /// The main camera's follower: it stands at a fixed offset from the point it is given, with a fixed world rotation,
-/// so it follows the car rigidly and never turns with it. The shop switches it to orthographic and back.
+/// so it follows the car and never turns with it. While the car moves, the camera eases ahead of it (the car sits
+/// off-centre, toward where it came from) and, where the window is too narrow for that alone (sideways in portrait),
+/// backs away along its view, so that the road ahead stays in sight whichever way the car drives. The shop switches
+/// it to orthographic and back.
 /// </summary>
 public class CameraController : Behaviour
 {
