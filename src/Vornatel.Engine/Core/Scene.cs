@@ -61,7 +61,7 @@ internal static class Scene
             if (c is Behaviour b)
             {
                 b.Hooks = BehaviourHookCache.For(b.GetType());
-                Guard(b.CallAwake, b);
+                try { b.CallAwake(); } catch (Exception e) { EngineLoop.ReportException(e, b); }
             }
             c.OnCreatedInternal();
             ComponentBecameLive?.Invoke(c);
@@ -80,14 +80,14 @@ internal static class Scene
             b.InStartQueue = true;
             startQueue.Add(b);
         }
-        Guard(b.CallOnEnable, b);
+        try { b.CallOnEnable(); } catch (Exception e) { EngineLoop.ReportException(e, b); }
     }
 
     static void DisableBehaviour(Behaviour b)
     {
         if (!b.IsEnabledLive) return;
         b.IsEnabledLive = false;
-        Guard(b.CallOnDisable, b);
+        try { b.CallOnDisable(); } catch (Exception e) { EngineLoop.ReportException(e, b); }
     }
 
     public static void OnBehaviourEnabledChanged(Behaviour b)
@@ -162,7 +162,7 @@ internal static class Scene
                 if ((h & BehaviourHooks.Update) != 0) updateList.Add(b);
                 if ((h & BehaviourHooks.FixedUpdate) != 0) fixedList.Add(b);
                 if ((h & BehaviourHooks.LateUpdate) != 0) lateList.Add(b);
-                Guard(b.CallStart, b);
+                try { b.CallStart(); } catch (Exception e) { EngineLoop.ReportException(e, b); }
             }
             startSwap.Clear();
         }
@@ -201,6 +201,7 @@ internal static class Scene
         }
     }
 
+    // The lifecycle calls above catch in place: a method group handed to Guard would be a new delegate per call.
     internal static void Guard(Action a, Behaviour b)
     {
         try { a(); } catch (Exception e) { EngineLoop.ReportException(e, b); }
@@ -269,7 +270,7 @@ internal static class Scene
             if (c is Behaviour b)
             {
                 DisableBehaviour(b);
-                Guard(b.CallOnDestroy, b);
+                try { b.CallOnDestroy(); } catch (Exception e) { EngineLoop.ReportException(e, b); }
                 Scheduler.DropOwner(b);
             }
             else

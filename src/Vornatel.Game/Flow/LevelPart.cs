@@ -150,10 +150,19 @@ public class LevelPart : Behaviour
     {
         ClearCarData();
         if (m_hero == null) return;
-        m_carData.Add(m_hero.GetCarData());
+        // A snapshot is taken at every corner: its records are reused, not made anew (only this list holds them).
+        m_carData.Add(m_hero.FillCarData(SnapshotSlot(0)));
         for (int i = 0; i < m_carAi.Count; i++)
-            if (m_carAi[i] != null) m_carData.Add(m_carAi[i].GetCarData());
+            if (m_carAi[i] != null) m_carData.Add(m_carAi[i].FillCarData(SnapshotSlot(m_carData.Count)));
         m_carDataPart = m_partIndex;
+    }
+
+    static readonly List<CarData> snapshotSlots = new(8);
+
+    static CarData SnapshotSlot(int i)
+    {
+        while (snapshotSlots.Count <= i) snapshotSlots.Add(new CarData());
+        return snapshotSlots[i];
     }
 
     public void LoadCarData()

@@ -49,6 +49,8 @@ public class GameUI : Behaviour
 
     int _shownScore = int.MinValue;
     int _shownCoins = int.MinValue;
+    // The counter's hop, kept for its life: a pair of new effects at every coin would be garbage all race long.
+    readonly FxScale _hopUp = new(1f, 1.15f, 0.08f, false), _hopDown = new(1.15f, 1f, 0.1f, false);
     int _markedStage = -1;
 
     protected override void Start()
@@ -84,13 +86,13 @@ public class GameUI : Behaviour
         if (coins == _shownCoins || m_txtLevelCoins == null) return;
         bool added = _shownCoins != int.MinValue && coins > _shownCoins;
         _shownCoins = coins;
-        m_txtLevelCoins.text = coins.ToString(CultureInfo.InvariantCulture);
+        m_txtLevelCoins.text = NumberText.Of(coins);
         if (!added || m_levelCoins == null) return;
         var proc = EffectProc.GetProc(m_levelCoins);
         proc.ClearEffects();
         m_levelCoins.transform.localScale = Vector3.One;
-        proc.AddEffect(new FxScale(1f, 1.15f, 0.08f, false));
-        proc.AddEffect(new FxScale(1.15f, 1f, 0.1f, false));
+        proc.AddEffect(_hopUp.Rearm());
+        proc.AddEffect(_hopDown.Rearm());
     }
 
     /// <summary>The completed-stages counter and whether the skip button is offered.</summary>
@@ -99,7 +101,7 @@ public class GameUI : Behaviour
         if (m_txtScore != null && scores != _shownScore)
         {
             _shownScore = scores;
-            m_txtScore.text = scores.ToString(CultureInfo.InvariantCulture);
+            m_txtScore.text = NumberText.Of(scores);
         }
         if (m_btnSkip != null) m_btnSkip.SetActive(IsSkipOffered());
     }
