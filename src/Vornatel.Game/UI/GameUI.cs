@@ -51,6 +51,8 @@ public class GameUI : Behaviour
     int _shownCoins = int.MinValue;
     // The counter's hop, kept for its life: a pair of new effects at every coin would be garbage all race long.
     readonly FxScale _hopUp = new(1f, 1.15f, 0.08f, false), _hopDown = new(1.15f, 1f, 0.1f, false);
+    readonly Effect _gradeWait = new(0f, false);
+    readonly FxScale _gradeUp = new(0f, 1.2f, 0.2f, false), _gradeDown = new(1.2f, 1f, 0.1f, false);
     int _markedStage = -1;
 
     protected override void Start()
@@ -207,8 +209,15 @@ public class GameUI : Behaviour
     {
         if (m_txtGrade == null) return;
         m_txtGrade.text = text;
-        EffectProc.GetProc(m_txtGrade.gameObject).ClearEffects();
-        EffectPresets.PopIn(m_txtGrade.gameObject, 0f);
+        // The pop-in of EffectPresets.PopIn, with this counter's own effects: a grade shows at every corner.
+        var go = m_txtGrade.gameObject;
+        var proc = EffectProc.GetProc(go);
+        proc.ClearEffects();
+        go.SetActive(true);
+        go.transform.localScale = Vector3.Zero;
+        proc.AddEffect(_gradeWait.Rearm());
+        proc.AddEffect(_gradeUp.Rearm());
+        proc.AddEffect(_gradeDown.Rearm());
         _gradeUntil = Time.time + GradeSeconds;
     }
 
