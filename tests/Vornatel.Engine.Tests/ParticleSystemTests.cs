@@ -48,4 +48,24 @@ public class ParticleSystemTests
         Assert.Equal(next.transform.position, p.position);
         Assert.Equal(Vector3.Zero, p.position);
     }
+
+    [Fact]
+    public void Particles_stay_oldest_first_while_some_die_before_older_ones()
+    {
+        // Lifetimes vary per particle, so younger ones die first now and then; a trail is drawn through them in order.
+        var ps = Make(64, playOnAwake: true);
+        ps.emissionRate = 40f;
+        ps.startLifetime = 0.5f;
+        int deaths = 0, before = 0;
+        for (int f = 0; f < 120; f++)
+        {
+            EngineLoop.Frame(1f / 60f);
+            var span = ps.particles;
+            if (span.Length < before) deaths++;
+            before = span.Length;
+            for (int i = 1; i < span.Length; i++)
+                Assert.True(span[i - 1].age >= span[i].age, $"frame {f}: particle {i} is older than the one before it");
+        }
+        Assert.True(deaths > 0, "no particle died: the case shows nothing");
+    }
 }

@@ -47,4 +47,19 @@ public class TextLayoutTests
         Assert.Single(lines);
         Assert.Equal(-80f, lines[0].x);
     }
+
+    [Fact]
+    public void Laying_out_again_allocates_nothing()
+    {
+        // A pulsing label is laid out every frame, and the frame loop must not allocate.
+        Func<string, int, int, float> measure = Mono;
+        var lines = new List<TextLayout.Line>(4);
+        const string text = "three short words\nand a second line";
+        TextLayout.Lay(text, 120f, 100f, 20f, true, TextAnchor.MiddleCenter, measure, lines);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 10; i++) TextLayout.Lay(text, 120f + i, 100f, 20f, true, TextAnchor.MiddleCenter, measure, lines);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(lines.Count > 2);
+    }
 }
+

@@ -67,6 +67,9 @@ internal sealed unsafe class ShaderProgram
         }
     }
 
+    /// <summary>Overrides the main colour set by <see cref="SetMaterial"/> (an instance of a group carries its own).</summary>
+    public void SetColor(Vector4 c) => Set4(locColor, c);
+
     void Set1(int loc, float v) { if (loc >= 0) Raylib.SetShaderValue(shader, loc, v, ShaderUniformDataType.Float); }
     void Set3(int loc, Vector3 v) { if (loc >= 0) Raylib.SetShaderValue(shader, loc, v, ShaderUniformDataType.Vec3); }
     void Set4(int loc, Vector4 v) { if (loc >= 0) Raylib.SetShaderValue(shader, loc, v, ShaderUniformDataType.Vec4); }

@@ -2,8 +2,9 @@ namespace Vornatel.Desktop.Rendering;
 
 /// <summary>
 /// Our GLSL 330 shaders: lit (sun, ambient, fog, tint, alpha, self-lit) and the unlock fill by world height. Faces are
-/// flat, so light is worked out per vertex (the same on the whole face) and fog from the view depth, which interpolates
-/// exactly even across the big ground quads; the fragment stage only mixes, which keeps software rasterisers fast.
+/// flat, so the lit colour is worked out per vertex (the same on the whole face) and so is the fog coordinate (linear
+/// in the view depth, so it interpolates exactly even across the big ground quads); the lit fragment stage only mixes
+/// in the fog. A software rasteriser shades every pixel on the CPU, so each varying and operation there counts.
 /// </summary>
 internal static class Shaders
 {
@@ -46,6 +47,7 @@ internal static class Shaders
         }
         """;
 
+    /// <summary>The unlock fill's vertex stage: it needs the colour before light (it greys it above the line).</summary>
     public const string Vertex = "#version 330\n" + VertexCommon + """
 
         void main()
@@ -55,16 +57,85 @@ internal static class Shaders
         }
         """;
 
-    public const string VertexInstanced = "#version 330\n" + VertexCommon + """
+    const string VertexLitCommon = """
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        in vec2 vertexTexCoord;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 ambient;
+        uniform vec3 viewPos;
+        uniform vec3 viewDir;
+        uniform vec3 fogRange;
+        uniform vec4 _Color;
+        uniform vec4 _TintColor;
+        uniform vec3 _Emission;
+        uniform float _SelfLit;
+        // Ground decals (the parking target, grid paint) sit a hair above the road; pulling them this many small
+        // steps toward the camera in depth keeps them from flickering in stripes against it.
+        uniform float _DepthOffset;
+        out vec4 fragColor;
+        // 0 where the fog starts, 1 where it is full; linear in the position, so it interpolates exactly.
+        out float fragFog;
+
+        void shadeVertex(vec3 worldPos, vec3 n, vec4 color)
+        {
+            vec4 base = vertexColor * color * _TintColor;
+            vec3 light = ambient + lightColor * max(dot(n, -lightDir), 0.0);
+            float selfLit = clamp(vertexTexCoord.x + _SelfLit, 0.0, 1.0);
+            fragColor = vec4(mix(base.rgb * light, base.rgb, selfLit) + _Emission, base.a);
+            fragFog = (dot(worldPos - viewPos, viewDir) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001);
+        }
+
+        vec4 offsetDepth(vec4 clip)
+        {
+            clip.z -= _DepthOffset * 0.00005 * clip.w;
+            return clip;
+        }
+        """;
+
+    public const string VertexLit = "#version 330\n" + VertexLitCommon + """
+
+        void main()
+        {
+            shadeVertex(vec3(matModel * vec4(vertexPosition, 1.0)), normalize(vec3(matNormal * vec4(vertexNormal, 0.0))), _Color);
+            gl_Position = offsetDepth(mvp * vec4(vertexPosition, 1.0));
+        }
+        """;
+
+    public const string VertexLitInstanced = "#version 330\n" + VertexLitCommon + """
 
         in mat4 instanceTransform;
         void main()
         {
+            // A placement's bottom row is always 0 0 0 1, so it carries the instance's colour instead: cars of
+            // different colours share one draw per part.
+            vec4 color = vec4(instanceTransform[0][3], instanceTransform[1][3], instanceTransform[2][3], _Color.a);
+            mat4 place = instanceTransform;
+            place[0][3] = 0.0; place[1][3] = 0.0; place[2][3] = 0.0; place[3][3] = 1.0;
             // For a move-rotate-scale matrix the inverse transpose is M·S⁻², so no per-vertex matrix inverse is needed.
-            mat3 m = mat3(instanceTransform);
+            mat3 m = mat3(place);
             vec3 s2 = vec3(dot(m[0], m[0]), dot(m[1], m[1]), dot(m[2], m[2]));
-            light(vec3(instanceTransform * vec4(vertexPosition, 1.0)), normalize(m * (vertexNormal / s2)));
-            gl_Position = offsetDepth(mvp * instanceTransform * vec4(vertexPosition, 1.0));
+            shadeVertex(vec3(place * vec4(vertexPosition, 1.0)), normalize(m * (vertexNormal / s2)), color);
+            gl_Position = offsetDepth(mvp * place * vec4(vertexPosition, 1.0));
+        }
+        """;
+
+    public const string FragmentLit = """
+        #version 330
+        in vec4 fragColor;
+        in float fragFog;
+        uniform vec3 fogColor;
+        uniform vec3 fogRange;
+        out vec4 finalColor;
+
+        void main()
+        {
+            finalColor = vec4(mix(fragColor.rgb, fogColor, fogRange.z * clamp(fragFog, 0.0, 1.0)), fragColor.a);
         }
         """;
 
@@ -86,15 +157,6 @@ internal static class Shaders
             vec3 lit = mix(albedo * fragLight, albedo, fragSelfLit) + _Emission;
             float f = fogRange.z * clamp((fragDepth - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
             return mix(lit, fogColor, f);
-        }
-        """;
-
-    public const string FragmentLit = "#version 330\n" + FragmentCommon + """
-
-        void main()
-        {
-            vec4 base = fragColor * _Color * _TintColor;
-            finalColor = vec4(shade(base.rgb), base.a);
         }
         """;
 

@@ -22,10 +22,19 @@ internal sealed unsafe class WorldRenderer
     readonly DynamicBatch particles = new(8192 * 6);
     readonly DynamicBatch shadows = new(512 * 36);
 
+    /// <summary>
+    /// What opaque renderers must share to be drawn in one instanced call: the mesh and every material property but
+    /// the colour, which each instance carries (every car has materials of its own, mostly alike but for the colour).
+    /// </summary>
+    readonly record struct GroupKey(CachedMesh mesh, ShaderKind shader, Vector4 tint, Vector3 emission, float depthOffset);
+
     sealed class Group
     {
+        public GroupKey key;
         public CachedMesh mesh = null!;
+        /// <summary>One of the group's materials: all of them are alike but for the colour.</summary>
         public EMaterial material = null!;
+        /// <summary>Placements for raylib, each with its colour in the bottom row (0 0 0 1 in a placement; see Shaders).</summary>
         public Matrix4x4[] transforms = new Matrix4x4[16];
         public int count;
         /// <summary>Renderers of this mesh and material this frame, seen or not.</summary>
@@ -44,7 +53,7 @@ internal sealed unsafe class WorldRenderer
     // A cached delegate: sorting with an IComparer wraps its Compare in a new delegate on every call.
     static readonly Comparison<Item> FarFirst = static (a, b) => b.distance.CompareTo(a.distance);
 
-    readonly Dictionary<(CachedMesh, EMaterial), Group> groups = new();
+    readonly Dictionary<GroupKey, Group> groups = new();
     readonly List<Group> groupList = new();
     readonly List<Item> transparent = new(64);
     readonly List<Item> fills = new(16);
@@ -59,8 +68,8 @@ internal sealed unsafe class WorldRenderer
 
     public WorldRenderer()
     {
-        lit = new ShaderProgram(Shaders.Vertex, Shaders.FragmentLit, false);
-        litInstanced = new ShaderProgram(Shaders.VertexInstanced, Shaders.FragmentLit, true);
+        lit = new ShaderProgram(Shaders.VertexLit, Shaders.FragmentLit, false);
+        litInstanced = new ShaderProgram(Shaders.VertexLitInstanced, Shaders.FragmentLit, true);
         fill = new ShaderProgram(Shaders.Vertex, Shaders.FragmentFill, false);
         statics = new StaticBatches(meshes);
         for (int i = 0; i < disc.Length; i++)
@@ -228,10 +237,13 @@ internal sealed unsafe class WorldRenderer
             if (opaque)
             {
                 // Found (or made) before culling, and sized for every member, so scrolling things into view never allocates.
-                if (!groups.TryGetValue((cm, mat), out g))
+                var t = mat.GetColor("_TintColor");
+                var e = mat.emission;
+                var key = new GroupKey(cm, mat.shader, new Vector4(t.r, t.g, t.b, t.a), new Vector3(e.r, e.g, e.b), mat.GetFloat("_DepthOffset"));
+                if (!groups.TryGetValue(key, out g))
                 {
-                    g = new Group { mesh = cm, material = mat };
-                    groups[(cm, mat)] = g;
+                    g = new Group { key = key, mesh = cm, material = mat };
+                    groups[key] = g;
                     groupList.Add(g);
                 }
                 if (++g.members > g.transforms.Length) Array.Resize(ref g.transforms, g.transforms.Length * 2);
@@ -246,8 +258,15 @@ internal sealed unsafe class WorldRenderer
                 if (mat.shader == ShaderKind.Fill) fills.Add(item); else transparent.Add(item);
                 continue;
             }
-            g.transforms[g.count++] = Matrix4x4.Transpose(world);
+            g.transforms[g.count++] = WithColor(Matrix4x4.Transpose(world), mat.color);
         }
+    }
+
+    /// <summary>A placement for raylib with <paramref name="c"/> in its bottom row, which a placement leaves 0 0 0 1.</summary>
+    static Matrix4x4 WithColor(Matrix4x4 m, Color c)
+    {
+        m.M41 = c.r; m.M42 = c.g; m.M43 = c.b;
+        return m;
     }
 
     void DrawOpaque()
@@ -260,14 +279,17 @@ internal sealed unsafe class WorldRenderer
             {
                 // Forget groups not drawn for a while once there are many (old levels' materials), so they can be collected;
                 // below that, keep them: a group that scrolls out of view and back costs nothing.
-                if (++g.idleFrames > 600 && groupList.Count > 512) { groups.Remove((g.mesh, g.material)); groupList.RemoveAt(i); }
+                if (++g.idleFrames > 600 && groupList.Count > 512) { groups.Remove(g.key); groupList.RemoveAt(i); }
                 continue;
             }
             g.idleFrames = 0;
             if (g.count == 1)
             {
+                var m = g.transforms[0];
                 lit.SetMaterial(g.material);
-                Raylib.DrawMesh(g.mesh.gpu, lit.material, g.transforms[0]);
+                lit.SetColor(new Vector4(m.M41, m.M42, m.M43, g.material.color.a));
+                m.M41 = 0f; m.M42 = 0f; m.M43 = 0f;
+                Raylib.DrawMesh(g.mesh.gpu, lit.material, m);
             }
             else
             {
@@ -345,6 +367,11 @@ internal sealed unsafe class WorldRenderer
         {
             var ps = list[i];
             if (!RenderRegistry.IsShown(ps) || ps.particleCount == 0) continue;
+            if (ps.trail && ps.worldSpace)
+            {
+                if (!TrailStrip.Append(particles, ps, frustum)) goto full;
+                continue;
+            }
             var origin = ps.worldSpace ? Vector3.Zero : ps.transform.position;
             var span = ps.particles;
             for (int k = 0; k < span.Length; k++)
@@ -444,7 +471,7 @@ internal sealed unsafe class WorldRenderer
             var cm = meshes.Get(r.mesh);
             if (!baseline.TryGetValue(cm, out var g)) baseline[cm] = g = new Group { mesh = cm, material = r.sharedMaterial };
             if (g.count == g.transforms.Length) Array.Resize(ref g.transforms, g.count * 2);
-            g.transforms[g.count++] = Matrix4x4.Transpose(r.transform.localToWorldMatrix);
+            g.transforms[g.count++] = WithColor(Matrix4x4.Transpose(r.transform.localToWorldMatrix), g.material.color);
         }
         foreach (var g in baseline.Values)
         {

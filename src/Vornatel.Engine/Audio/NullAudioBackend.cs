@@ -4,6 +4,8 @@ namespace Vornatel.Engine;
 public sealed class NullAudioBackend : IAudioBackend
 {
     readonly Dictionary<AudioSource, double> startedAt = new();
+    // Kept between frames: a sound ends every few frames while playing, and the frame loop must not allocate.
+    readonly List<AudioSource> done = new();
 
     public int playCount { get; private set; }
 
@@ -28,9 +30,9 @@ public sealed class NullAudioBackend : IAudioBackend
     public void Update()
     {
         if (startedAt.Count == 0) return;
-        List<AudioSource>? done = null;
         foreach (var kv in startedAt)
-            if (kv.Key.IsDestroyed || !IsPlaying(kv.Key)) (done ??= new()).Add(kv.Key);
-        if (done is not null) foreach (var s in done) startedAt.Remove(s);
+            if (kv.Key.IsDestroyed || !IsPlaying(kv.Key)) done.Add(kv.Key);
+        for (int i = 0; i < done.Count; i++) startedAt.Remove(done[i]);
+        done.Clear();
     }
 }

@@ -61,7 +61,7 @@ internal static class Scene
             if (c is Behaviour b)
             {
                 b.Hooks = BehaviourHookCache.For(b.GetType());
-                try { b.CallAwake(); } catch (Exception e) { EngineLoop.ReportException(e, b); }
+                Guard(static x => x.CallAwake(), b);
             }
             c.OnCreatedInternal();
             ComponentBecameLive?.Invoke(c);
@@ -80,14 +80,14 @@ internal static class Scene
             b.InStartQueue = true;
             startQueue.Add(b);
         }
-        try { b.CallOnEnable(); } catch (Exception e) { EngineLoop.ReportException(e, b); }
+        Guard(static x => x.CallOnEnable(), b);
     }
 
     static void DisableBehaviour(Behaviour b)
     {
         if (!b.IsEnabledLive) return;
         b.IsEnabledLive = false;
-        try { b.CallOnDisable(); } catch (Exception e) { EngineLoop.ReportException(e, b); }
+        Guard(static x => x.CallOnDisable(), b);
     }
 
     public static void OnBehaviourEnabledChanged(Behaviour b)
@@ -162,7 +162,7 @@ internal static class Scene
                 if ((h & BehaviourHooks.Update) != 0) updateList.Add(b);
                 if ((h & BehaviourHooks.FixedUpdate) != 0) fixedList.Add(b);
                 if ((h & BehaviourHooks.LateUpdate) != 0) lateList.Add(b);
-                try { b.CallStart(); } catch (Exception e) { EngineLoop.ReportException(e, b); }
+                Guard(static x => x.CallStart(), b);
             }
             startSwap.Clear();
         }
@@ -201,10 +201,16 @@ internal static class Scene
         }
     }
 
-    // The lifecycle calls above catch in place: a method group handed to Guard would be a new delegate per call.
     internal static void Guard(Action a, Behaviour b)
     {
         try { a(); } catch (Exception e) { EngineLoop.ReportException(e, b); }
+    }
+
+    // A static lambda is made once; a method group (b.CallStart) is a new delegate at every call, and objects are
+    // enabled, started and destroyed all through play.
+    static void Guard(Action<Behaviour> a, Behaviour b)
+    {
+        try { a(b); } catch (Exception e) { EngineLoop.ReportException(e, b); }
     }
 
     // ---- destruction ----
@@ -270,7 +276,7 @@ internal static class Scene
             if (c is Behaviour b)
             {
                 DisableBehaviour(b);
-                try { b.CallOnDestroy(); } catch (Exception e) { EngineLoop.ReportException(e, b); }
+                Guard(static x => x.CallOnDestroy(), b);
                 Scheduler.DropOwner(b);
             }
             else

@@ -39,6 +39,11 @@ public sealed class ParticleSystem : Behaviour
     public bool flat;
     /// <summary>Round puffs fading to their edge (smoke, dust) instead of crisp squares (confetti, sparks).</summary>
     public bool softEdges;
+    /// <summary>
+    /// Drawn as one band through the particles in the order they were born, as wide as a particle, instead of a square
+    /// per particle (skid marks); a gap of more than three particle sizes between two of them breaks the band.
+    /// </summary>
+    public bool trail;
     public int maxParticles = 256;
 
     internal override void OnCreatedInternal() => RenderRegistry.particleSystems.Add(this);
@@ -65,6 +70,7 @@ public sealed class ParticleSystem : Behaviour
 
     public bool isPlaying => _playing;
     public int particleCount => _count;
+    /// <summary>The live particles, oldest first.</summary>
     public ReadOnlySpan<Particle> particles => _particles.AsSpan(0, _count);
 
     // Buffers come from a shared pool and go back when the system is destroyed: short-lived effects are made
@@ -142,19 +148,20 @@ public sealed class ParticleSystem : Behaviour
             _lastPos = pos;
             if (!loop && n > 0 && emissionRate <= 0f) _playing = false;
         }
-        for (int i = 0; i < _count;)
+        // Dead particles are squeezed out in place, so the rest stay in the order they were born (a trail is drawn
+        // through them in that order).
+        int alive = 0;
+        for (int i = 0; i < _count; i++)
         {
             ref var p = ref _particles[i];
             p.age += dt;
-            if (p.age >= p.lifetime)
-            {
-                _particles[i] = _particles[--_count];
-                continue;
-            }
+            if (p.age >= p.lifetime) continue;
             p.velocity += gravity * dt;
             p.position += p.velocity * dt;
-            i++;
+            if (alive != i) _particles[alive] = p;
+            alive++;
         }
+        _count = alive;
     }
 
     /// <summary>Colour of a particle at its age (start to end colour).</summary>

@@ -19,7 +19,10 @@ public static class TextLayout
     {
         lines.Clear();
         if (string.IsNullOrEmpty(text)) return;
-        var spans = new List<(int start, int length, float width)>();
+        // A label whose size pulses is laid out every frame: the scratch list is kept (one per thread: tests lay out
+        // text side by side).
+        var spans = scratch ??= new List<(int start, int length, float width)>(4);
+        spans.Clear();
         int at = 0;
         while (at <= text.Length)
         {
@@ -39,6 +42,8 @@ public static class TextLayout
             lines.Add(new Line(start, length, x, top + i * lineHeight, width));
         }
     }
+
+    [ThreadStatic] static List<(int start, int length, float width)>? scratch;
 
     // One paragraph (no '\n' inside) into lines of at most the box's width, breaking at spaces.
     static void Break(string text, int from, int to, float boxWidth, bool wrap, Func<string, int, int, float> measure,

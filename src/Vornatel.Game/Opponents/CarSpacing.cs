@@ -10,7 +10,8 @@ namespace Vornatel.Game.Opponents;
 /// step, after every car has moved, each pair of cars whose bodies overlap is pushed apart: the computer car yields to
 /// the player's car (whose line is the player's alone), and of two computer cars the one behind yields. A push moves the
 /// car and its follower's offset together, at most <see cref="MaxPush"/> a step, so a deep cut opens over a few steps
-/// instead of in one jump.
+/// instead of in one jump; the player's car, which nothing moves, shoves a car at up to its own speed on top of that,
+/// or a car it rams side-on would sink into it step by step.
 /// </summary>
 public static class CarSpacing
 {
@@ -30,7 +31,7 @@ public static class CarSpacing
         for (int pass = 0; pass < Passes; pass++)
         {
             for (int i = 0; i < cars.Count; i++)
-                pressed[i] = heroIn && Racing(cars[i]) && PushOut(cars[i], hero!.transform, hero.m_car ? hero.m_car.transform : hero.transform);
+                pressed[i] = heroIn && Racing(cars[i]) && PushOut(cars[i], hero!.transform, hero.m_car ? hero.m_car.transform : hero.transform, MaxPush + hero.m_moveVector.Length());
             for (int i = 0; i < cars.Count; i++)
             {
                 var a = cars[i];
@@ -46,7 +47,7 @@ public static class CarSpacing
                         : !a.m_carIsStop && pressed[i] != pressed[j] ? pressed[j]
                         : IsBehind(a, b);
                     var (yielder, other) = aYields ? (a, b) : (b, a);
-                    if (PushOut(yielder, other.transform, Body(other))) pressed[aYields ? i : j] |= pressed[aYields ? j : i];
+                    if (PushOut(yielder, other.transform, Body(other), MaxPush)) pressed[aYields ? i : j] |= pressed[aYields ? j : i];
                 }
             }
         }
@@ -66,11 +67,11 @@ public static class CarSpacing
     static bool IsBehind(CarAI a, CarAI b) => Vector3.Dot(b.transform.position - a.transform.position, a.transform.forward + b.transform.forward) > 0f;
 
     /// <summary>
-    /// Moves <paramref name="car"/> out of the other car, the shortest way, by at most <see cref="MaxPush"/>. Both the
+    /// Moves <paramref name="car"/> out of the other car, the shortest way, by at most <paramref name="most"/>. Both the
     /// box the car drives as and its drawn body (leaning in a drift) are kept clear of the other's.
     /// </summary>
     /// <returns>Whether the car was pushed.</returns>
-    static bool PushOut(CarAI car, Transform other, Transform otherBody)
+    static bool PushOut(CarAI car, Transform other, Transform otherBody, float most)
     {
         Transform self = car.transform, body = Body(car);
         Vector2 po = CarOverlap.Ground(other.position), ps = CarOverlap.Ground(self.position);
@@ -80,7 +81,7 @@ public static class CarSpacing
         Vector2 away = hullAway;
         if (drawn > depth) { depth = drawn; away = drawnAway; }
         if (depth <= 0f) return false;
-        float step = MathF.Min(depth, MaxPush);
+        float step = MathF.Min(depth, most);
         var push = new Vector3(away.X * step, 0f, away.Y * step);
         self.position += push;
         // The follower keeps the car where it was pushed to; a stopped car has left its follower.

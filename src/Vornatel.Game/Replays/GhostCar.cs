@@ -17,6 +17,9 @@ public class GhostCar : Behaviour
     /// <summary>How see-through the ghost is.</summary>
     public const float Alpha = 0.38f;
 
+    /// <summary>How far the ghost's colours are washed toward white.</summary>
+    public const float Pale = 0.6f;
+
     [field: KeepStatics] public static bool allowed { get; set; } = true;
 
     GameObject? levelObject;
@@ -105,9 +108,10 @@ public class GhostCar : Behaviour
             part.transform.localScale = t.lossyScale;
             var copy = part.AddComponent<MeshRenderer>();
             copy.mesh = r.mesh;
-            // Lit as the car is; an alpha below one puts it in the see-through pass.
+            // Lit as the car is, washed pale so it never reads as a rival; an alpha below one puts it in the
+            // see-through pass.
             var m = new Material(source);
-            m.color = m.color.WithAlpha(Alpha);
+            m.color = Color.Lerp(m.color, Color.white, Pale).WithAlpha(Alpha);
             copy.sharedMaterial = m;
         }
     }

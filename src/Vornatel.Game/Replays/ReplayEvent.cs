@@ -16,6 +16,14 @@ public readonly record struct ReplayEvent(int step, ReplayEventKind kind, string
     /// <summary>The tapped button's own name (the last part of its path).</summary>
     public string? ButtonName => button is null ? null : button[(button.LastIndexOf('/') + 1)..];
 
-    /// <summary>The same act (step, kind, button, pause): a window still popping in at another frame rate puts the point elsewhere on the button.</summary>
-    public bool SameAct(in ReplayEvent o) => step == o.step && kind == o.kind && button == o.button && paused == o.paused && wait == o.wait;
+    /// <summary>
+    /// The same act (step, kind, button, pause). The point on the button may differ (a window still popping in at
+    /// another frame rate), and so may a wait by less than a frame: while time stands still the replay taps on the
+    /// first frame after the player's wait, and in the window frames are uneven.
+    /// </summary>
+    public bool SameAct(in ReplayEvent o) => step == o.step && kind == o.kind && button == o.button && paused == o.paused
+                                             && MathF.Abs(wait - o.wait) <= WaitSlack;
+
+    /// <summary>Just over the longest frame the engine lets pass (a third of a second).</summary>
+    public const float WaitSlack = 0.35f;
 }

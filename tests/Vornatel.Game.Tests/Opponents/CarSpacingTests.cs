@@ -114,5 +114,7 @@ public class CarSpacingTests
         Assert.True(f.racingDeep * 100 <= f.racingFrames, $"cut deeper than {RaceContactTool.DeepCut} in {f.racingDeep} of {f.racingFrames} racing frames");
         Assert.True(f.deepest < 1f, $"a body cut {f.deepest:0.00} deep into another");
         Assert.InRange(f.parkOff, 0f, 1f);
+        // Pushed apart, no rival is shoved into the scenery.
+        Assert.Equal(0, f.rivalCrashes);
     }
 }

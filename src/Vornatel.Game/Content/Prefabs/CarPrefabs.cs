@@ -166,6 +166,7 @@ public static class CarPrefabs
             ps.startSpeed = 0f;
             ps.startSize = 0.3f;
             ps.flat = true;
+            ps.trail = true;
             ps.startColor = Color.Hex("#1E1F24").WithAlpha(0.7f);
             ps.maxParticles = 8; // kept off
         }
@@ -220,6 +221,7 @@ public static class CarPrefabs
         marks.startSpeed = 0f;
         marks.startSize = 0.32f;
         marks.flat = true;
+        marks.trail = true;
         marks.startColor = Color.Hex("#1B1C20").WithAlpha(0.8f);
         marks.maxParticles = 160; // an arc leaves about 80
         return root;
@@ -265,6 +267,7 @@ public static class CarPrefabs
         var go = new GameObject("DriftFx");
         var marks = go.AddComponent<ParticleSystem>();
         marks.flat = true;
+        marks.trail = true;
         marks.worldSpace = true;
         marks.emissionRate = 0f;
         marks.emissionPerDistance = 5f;
