@@ -108,10 +108,10 @@ public class LevelPart : Behaviour
         var ai = AiController.Current;
         m_carAi = ai != null && m_wayPoints != null ? ai.SpawnAi(m_wayPoints, restore) : new List<CarAI>();
         if (restore && m_carData.Count > 0) LoadCarData();
-        // Every car drifts with one pair while its last pair's trace fades: build them now, with the stage, rather
-        // than at the first corners.
+        // Every car drifts with one pair while its last pairs' traces fade (two at quick corners): build them now,
+        // with the stage, rather than in the race.
         var driftFx = assets?.m_driftFx;
-        if (driftFx != null) DriftFxPool.Instance.Prewarm(driftFx, 4 * (1 + m_carAi.Count));
+        if (driftFx != null) DriftFxPool.Instance.Prewarm(driftFx, 6 * (1 + m_carAi.Count));
     }
 
     static void ClearCarData()
