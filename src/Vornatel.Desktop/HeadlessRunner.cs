@@ -38,6 +38,7 @@ internal static class HeadlessRunner
             long t0 = stats is null ? 0 : Stopwatch.GetTimestamp();
             long a0 = stats is null ? 0 : GC.GetAllocatedBytesForCurrentThread();
             int builds0 = SceneManager.buildCount;
+            bool racing0 = stats is not null && Vornatel.Game.Flow.Game.IsRacing;
             autoplay?.BeforeFrame();
             EngineLoop.Frame(HeadlessHost.FrameTime);
             frames++;
@@ -45,7 +46,7 @@ internal static class HeadlessRunner
             {
                 long a1 = GC.GetAllocatedBytesForCurrentThread();
                 float ms = (float)Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
-                stats.Add(ms, ms, 0f, 0, a1, a1 - a0, wall.Elapsed.TotalSeconds, SceneManager.buildCount != builds0);
+                stats.Add(ms, ms, 0f, 0, a1, a1 - a0, wall.Elapsed.TotalSeconds, SceneManager.buildCount != builds0, racing0 && Vornatel.Game.Flow.Game.IsRacing);
             }
             if (guard is not null && guard.Stalled(frames * HeadlessHost.FrameTime)) { stalled = true; break; }
         }

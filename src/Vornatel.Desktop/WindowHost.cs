@@ -129,6 +129,7 @@ internal sealed unsafe class WindowHost : IDisposable
             double t0 = clock.Elapsed.TotalMilliseconds;
             long a0 = GC.GetAllocatedBytesForCurrentThread();
             int builds0 = SceneManager.buildCount;
+            bool racing0 = stats is not null && Vornatel.Game.Flow.Game.IsRacing;
             if (!minimised)
             {
                 autoplay?.BeforeFrame();
@@ -149,7 +150,7 @@ internal sealed unsafe class WindowHost : IDisposable
 
             frames++;
             elapsed += realDelta;
-            stats?.Add((float)(realDelta * 1000.0), (float)(t1 - t0), (float)(t2 - t1), world.drawCalls + ui.drawCalls, GC.GetAllocatedBytesForCurrentThread(), updateAlloc, clock.Elapsed.TotalSeconds, SceneManager.buildCount != builds0);
+            stats?.Add((float)(realDelta * 1000.0), (float)(t1 - t0), (float)(t2 - t1), world.drawCalls + ui.drawCalls, GC.GetAllocatedBytesForCurrentThread(), updateAlloc, clock.Elapsed.TotalSeconds, SceneManager.buildCount != builds0, racing0 && Vornatel.Game.Flow.Game.IsRacing);
             if (lastFrame) break;
             if (!o.Bench) Pace(clock, frameStart, h);
         }

@@ -6,7 +6,8 @@ namespace Vornatel.Desktop.Platform;
 /// <summary>
 /// Per-frame timings of a <c>--bench</c> run (after a warm-up) and their summary line. Allocations are split: steady
 /// frames (playing, menus, windows) should allocate nothing; frames that built a level or a stage's cars are counted
-/// apart, so one figure does not hide the other.
+/// apart, so one figure does not hide the other. Racing frames (a race on before and after the frame) are the steady
+/// frames of the race itself, without its start, its end and the windows between races.
 /// </summary>
 internal sealed class FrameStats(int warmupFrames = 120)
 {
@@ -16,13 +17,15 @@ internal sealed class FrameStats(int warmupFrames = 120)
     int count, seen;
     long allocStart, allocEnd, updateAlloc, lastAlloc;
     long steadyAlloc, buildAlloc, steadyFrames, buildFrames, maxSteadyAlloc;
+    long racingAlloc, racingFrames, maxRacingAlloc;
     readonly float[] buildMs = new float[4096];
     double wallStart, wallEnd;
 
     /// <param name="allocatedBytes">The thread's allocation counter after the frame.</param>
     /// <param name="updateAllocated">What the engine frame (game logic) allocated of it; the rest is the drawing's.</param>
     /// <param name="built">The frame built a level, a stage's cars or the scene (those frames may allocate; steady ones must not).</param>
-    public void Add(float frame, float update, float draw, int calls, long allocatedBytes, long updateAllocated, double wall, bool built)
+    /// <param name="racing">A race was on before and after the frame.</param>
+    public void Add(float frame, float update, float draw, int calls, long allocatedBytes, long updateAllocated, double wall, bool built, bool racing = false)
     {
         seen++;
         long frameAlloc = allocatedBytes - lastAlloc;
@@ -41,6 +44,12 @@ internal sealed class FrameStats(int warmupFrames = 120)
             steadyFrames++;
             steadyAlloc += frameAlloc;
             if (frameAlloc > maxSteadyAlloc) maxSteadyAlloc = frameAlloc;
+            if (racing)
+            {
+                racingFrames++;
+                racingAlloc += frameAlloc;
+                if (frameAlloc > maxRacingAlloc) maxRacingAlloc = frameAlloc;
+            }
         }
         frameMs[count] = frame; updateMs[count] = update; drawMs[count] = draw; drawCalls[count] = calls;
         count++;
@@ -76,6 +85,9 @@ internal sealed class FrameStats(int warmupFrames = 120)
         sb.Append(",\"steady_frames\":").Append(steadyFrames.ToString(ci));
         sb.Append(",\"alloc_steady_bytes_per_frame\":").Append((steadyFrames > 0 ? steadyAlloc / (double)steadyFrames : 0).ToString("0.#", ci));
         sb.Append(",\"alloc_steady_bytes_max\":").Append(maxSteadyAlloc.ToString(ci));
+        sb.Append(",\"racing_frames\":").Append(racingFrames.ToString(ci));
+        sb.Append(",\"alloc_racing_bytes_per_frame\":").Append((racingFrames > 0 ? racingAlloc / (double)racingFrames : 0).ToString("0.#", ci));
+        sb.Append(",\"alloc_racing_bytes_max\":").Append(maxRacingAlloc.ToString(ci));
         sb.Append(",\"build_frames\":").Append(buildFrames.ToString(ci));
         int nb = (int)Math.Min(buildFrames, buildMs.Length);
         sb.Append(",\"build_update_ms_p50\":").Append(Percentile(buildMs, nb, 0.5f).ToString("0.00", ci));

@@ -15,8 +15,12 @@ namespace Vornatel.Engine;
 /// </summary>
 internal static class PairTableSizer
 {
-    /// <summary>The small table: room for 128 pairs before Jitter2 grows it; our busiest levels have fewer than 50.</summary>
-    internal const int Slots = 256;
+    /// <summary>
+    /// The small table: room for 256 pairs before Jitter2 grows it. A race has fewer than 50, but a stage's first step
+    /// reaches 135 (100 headless levels); Jitter2 grows a full table straight to 16 384 slots, and shrinking it back made
+    /// a new table at every stage start, so the table is sized to hold that step.
+    /// </summary>
+    internal const int Slots = 512;
 
     static readonly Action<DynamicTree, int>? resize = MakeResize();
 

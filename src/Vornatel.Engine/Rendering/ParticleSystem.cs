@@ -93,7 +93,8 @@ public sealed class ParticleSystem : Behaviour
 
     protected override void Awake()
     {
-        if (_particles.Length == 0) TakeBuffer();
+        // A headless run never emits, so it takes no buffer.
+        if (_particles.Length == 0 && !Application.isHeadless) TakeBuffer();
         _lastPos = transform.position;
         if (playOnAwake) _playing = true;
     }

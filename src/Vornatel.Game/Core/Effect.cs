@@ -44,6 +44,14 @@ public class Effect
 
     public bool isStarted => start;
 
+    /// <summary>Makes a finished or dropped effect ready to be queued again, as a new one would be (for effects kept and reused).</summary>
+    public Effect Rearm()
+    {
+        start = false;
+        timeStart = 0f;
+        return this;
+    }
+
     public void Start()
     {
         start = true;

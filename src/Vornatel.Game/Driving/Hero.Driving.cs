@@ -130,9 +130,18 @@ public partial class Hero
     /// <summary>The grade of the last corner driven.</summary>
     public CornerGrade m_lastGrade;
 
+    // A streak's text is made once per length: a grade is shown at every corner.
+    static readonly string?[] perfectStreakTexts = new string?[64];
+
+    static string PerfectStreakText(int streak)
+    {
+        if ((uint)streak >= perfectStreakTexts.Length) return "PERFECT x" + streak.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return perfectStreakTexts[streak] ??= "PERFECT x" + streak.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+
     public static string GradeText(CornerGrade grade, int streak) => grade switch
     {
-        CornerGrade.Perfect => streak >= 2 ? "PERFECT x" + streak.ToString(System.Globalization.CultureInfo.InvariantCulture) : "PERFECT",
+        CornerGrade.Perfect => streak >= 2 ? PerfectStreakText(streak) : "PERFECT",
         CornerGrade.Good => "GOOD",
         _ => "LATE",
     };

@@ -195,6 +195,7 @@ public partial class Hero : Behaviour
     }
 
     public CarData GetCarData() => m_way!.GetCarData(true);
+    public CarData FillCarData(CarData data) => m_way!.FillCarData(data, true);
 
     public void LoadData(CarData carData) => m_way!.LoadData(carData, true);
 

@@ -374,9 +374,15 @@ public partial class WayMove
     /// The car's progress for continuing a level. The player's car is put back on the road line, keeping only the
     /// along-road part of its offset and facing along its segment; a computer car is recorded as it stands.
     /// </summary>
-    public CarData GetCarData(bool isHero)
+    public CarData GetCarData(bool isHero) => FillCarData(new CarData(), isHero);
+
+    /// <summary>Writes the car's snapshot into <paramref name="data"/> (every field, as a fresh one would have it) and returns it.</summary>
+    public CarData FillCarData(CarData data, bool isHero)
     {
-        var data = new CarData { lerpTime = m_lerpTime };
+        ArgumentNullException.ThrowIfNull(data);
+        data.index = 0;
+        data.lastRot = default;
+        data.lerpTime = m_lerpTime;
         if (isHero)
         {
             // The path point first: it puts the segment cursor on the car's own segment, whatever query ran last.

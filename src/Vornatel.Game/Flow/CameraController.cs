@@ -44,6 +44,8 @@ public class CameraController : Behaviour
     public float m_carBelow = 50f;
     /// <summary>Seconds the lead and the backing away take to settle after the car turns (game time: they hold still in a pause).</summary>
     public float m_leadEase = 0.7f;
+    /// <summary>How many times slower the camera comes back in than it backs away.</summary>
+    public float m_backInSlower = 2f;
     /// <summary>With reduced motion the camera moves the same way, only more gently.</summary>
     public float m_reducedMotionEase = 1.6f;
 
@@ -95,7 +97,10 @@ public class CameraController : Behaviour
             float ease = PlayerPrefs.GetInt(Core.Stats.ReducedMotionKey, 0) != 0 ? m_reducedMotionEase : m_leadEase;
             float k = 1f - MathF.Exp(-dt / MathF.Max(0.01f, ease));
             m_lead = Vector3.Lerp(m_lead, want, k);
-            m_back += (wantBack - m_back) * k;
+            // Out as promptly as the lead, back in at half the pace: on a road that keeps turning the view does not
+            // pump in and out at every corner.
+            float kBack = wantBack > m_back ? k : 1f - MathF.Exp(-dt / MathF.Max(0.01f, ease * m_backInSlower));
+            m_back += (wantBack - m_back) * kBack;
         }
         m_lastTarget = targetPos;
         m_hasLastTarget = true;

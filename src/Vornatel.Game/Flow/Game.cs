@@ -33,6 +33,14 @@ public class Game : Behaviour
     public bool m_isTutorial;
     public bool m_isTutorialUsed;
 
+    /// <summary>
+    /// Whether a race is on: the player's car drives its stage (not waiting at the start, stopped at the finish, crashed
+    /// or over). Benchmarks count the frames of a race apart: those must not allocate.
+    /// </summary>
+    public static bool IsRacing =>
+        _instance is { m_gameOver: false } g && g.m_levelController != null &&
+        g.m_levelController.GetHero() is { m_isActive: true, m_isCarStop: false, m_isCrashed: false };
+
     /// <summary>Heard as <see cref="Restart"/> begins, before the level is built (replays take and put back the generator's state here).</summary>
     [field: KeepStatics] public static event Action? Restarting;
 

@@ -108,10 +108,10 @@ public class LevelPart : Behaviour
         var ai = AiController.Current;
         m_carAi = ai != null && m_wayPoints != null ? ai.SpawnAi(m_wayPoints, restore) : new List<CarAI>();
         if (restore && m_carData.Count > 0) LoadCarData();
-        // Every car drifts with one pair while its last pair's trace fades: build them now, with the stage, rather
-        // than at the first corners.
+        // Every car drifts with one pair while its last pairs' traces fade (two at quick corners): build them now,
+        // with the stage, rather than in the race.
         var driftFx = assets?.m_driftFx;
-        if (driftFx != null) DriftFxPool.Instance.Prewarm(driftFx, 4 * (1 + m_carAi.Count));
+        if (driftFx != null) DriftFxPool.Instance.Prewarm(driftFx, 6 * (1 + m_carAi.Count));
     }
 
     static void ClearCarData()
@@ -150,10 +150,19 @@ public class LevelPart : Behaviour
     {
         ClearCarData();
         if (m_hero == null) return;
-        m_carData.Add(m_hero.GetCarData());
+        // A snapshot is taken at every corner: its records are reused, not made anew (only this list holds them).
+        m_carData.Add(m_hero.FillCarData(SnapshotSlot(0)));
         for (int i = 0; i < m_carAi.Count; i++)
-            if (m_carAi[i] != null) m_carData.Add(m_carAi[i].GetCarData());
+            if (m_carAi[i] != null) m_carData.Add(m_carAi[i].FillCarData(SnapshotSlot(m_carData.Count)));
         m_carDataPart = m_partIndex;
+    }
+
+    static readonly List<CarData> snapshotSlots = new(8);
+
+    static CarData SnapshotSlot(int i)
+    {
+        while (snapshotSlots.Count <= i) snapshotSlots.Add(new CarData());
+        return snapshotSlots[i];
     }
 
     public void LoadCarData()

@@ -133,7 +133,21 @@ public partial class CarAI : Behaviour
 
     // ---- snapshots ----
 
-    public CarData GetCarData() => m_way != null ? m_way.GetCarData(false) : new CarData { position = transform.position, rotation = transform.rotation };
+    public CarData GetCarData() => FillCarData(new CarData());
+
+    /// <summary>Writes the car's snapshot into <paramref name="data"/> and returns it.</summary>
+    public CarData FillCarData(CarData data)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        if (m_way != null) return m_way.FillCarData(data, false);
+        data.index = 0;
+        data.lerpTime = 0f;
+        data.offset = Vector3.Zero;
+        data.lastRot = default;
+        data.position = transform.position;
+        data.rotation = transform.rotation;
+        return data;
+    }
 
     public void LoadData(CarData carData)
     {

@@ -53,6 +53,9 @@ public static class CarSpacing
         }
     }
 
+    /// <summary>Square of a centre distance past which two bodies (grown by the gap) are surely apart: twice the circle round one, with room to spare.</summary>
+    static readonly float FarApartSquared = MathF.Pow(2f * 1.01f * (CarOverlap.HalfBody + new Vector2(Gap)).Length() + 0.01f, 2f);
+
     // Which computer cars the player's car pushed this pass; grown, never shrunk, so a step allocates nothing.
     static bool[] pressed = new bool[8];
 
@@ -73,8 +76,11 @@ public static class CarSpacing
     /// <returns>Whether the car was pushed.</returns>
     static bool PushOut(CarAI car, Transform other, Transform otherBody, float most)
     {
-        Transform self = car.transform, body = Body(car);
+        Transform self = car.transform;
         Vector2 po = CarOverlap.Ground(other.position), ps = CarOverlap.Ground(self.position);
+        // Bodies further apart than two of their circles cannot touch, whichever way they head: most pairs, most steps.
+        if (Vector2.DistanceSquared(po, ps) > FarApartSquared) return false;
+        Transform body = Body(car);
         float hull = CarOverlap.Depth(po, CarOverlap.Ground(other.forward), ps, CarOverlap.Ground(self.forward), Gap, out Vector2 hullAway);
         float drawn = CarOverlap.Depth(po, CarOverlap.Ground(otherBody.forward), ps, CarOverlap.Ground(body.forward), Gap, out Vector2 drawnAway);
         float depth = hull;

@@ -12,9 +12,16 @@ public sealed class GhostTrack
     public const int SampleSteps = 5;
 
     public readonly int stage;
-    public readonly List<CarPose> samples = new();
+    public readonly List<CarPose> samples;
 
-    public GhostTrack(int stage) => this.stage = stage;
+    public GhostTrack(int stage) : this(stage, 0) { }
+
+    /// <param name="capacity">Samples to make room for up front (a track being recorded: a minute of driving is 600).</param>
+    public GhostTrack(int stage, int capacity)
+    {
+        this.stage = stage;
+        samples = new(capacity);
+    }
 
     /// <summary>The pose <paramref name="steps"/> fixed steps after the car set off, between samples by interpolation; the last one once the track has run out.</summary>
     public CarPose At(float steps)

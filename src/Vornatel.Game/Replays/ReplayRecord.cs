@@ -42,10 +42,21 @@ public sealed class ReplayRecord
     /// <summary>Values the game keeps for the run only (not stored), as the level began: whole numbers and decimals by key.</summary>
     public readonly SortedDictionary<string, int> tempInts = new(StringComparer.Ordinal);
     public readonly SortedDictionary<string, float> tempFloats = new(StringComparer.Ordinal);
-    public readonly List<ReplayEvent> events = new();
-    public readonly List<uint> checks = new();
-    public readonly List<CarPose> poses = new();
-    public readonly List<GhostTrack> ghosts = new();
+    public readonly List<ReplayEvent> events;
+    public readonly List<uint> checks;
+    public readonly List<CarPose> poses;
+    public readonly List<GhostTrack> ghosts;
+
+    public ReplayRecord() : this(false) { }
+
+    /// <param name="recording">Room for a long level up front, so the race being recorded adds to the lists without growing them.</param>
+    public ReplayRecord(bool recording)
+    {
+        events = new(recording ? 64 : 0);
+        checks = new(recording ? 256 : 0);
+        poses = new(recording ? 8 : 0);
+        ghosts = new(recording ? 4 : 0);
+    }
 
     // The digest.
     public string result = "";

@@ -37,7 +37,9 @@ public class ReplayRecorder : Behaviour
     Hero? hero;
     CarPose heroPose;
     bool hasPose;
-    GhostTrack? track;
+    GhostTrack? track, readyTrack;
+    /// <summary>Samples a track has room for from the start: a minute of driving, so recording a race never grows it.</summary>
+    const int TrackRoom = 600;
     long trackStart;
     bool trackDone;
     bool pressedOnButton;
@@ -217,7 +219,7 @@ public class ReplayRecorder : Behaviour
 
     void Begin(int number)
     {
-        var r = new ReplayRecord
+        var r = new ReplayRecord(recording: true)
         {
             gameVersion = ReplayVersion.Game,
             level = number,
@@ -262,6 +264,8 @@ public class ReplayRecorder : Behaviour
             hasPose = false;
             track = null;
             trackDone = false;
+            // The car's track is made now, as its stage is built, so setting off (a race frame) makes nothing.
+            readyTrack = h is not null && lc is not null ? new GhostTrack(lc.GetLevelIndex(), TrackRoom) : null;
         }
         if (h is null || !h) return;
         var t = h.transform;
@@ -273,14 +277,20 @@ public class ReplayRecorder : Behaviour
         {
             if (!h.m_isOnTrajectory) return;
             int stage = lc!.GetLevelIndex();
-            current!.ghosts.RemoveAll(g => g.stage == stage);
-            track = new GhostTrack(stage);
+            var ghosts = current!.ghosts;
+            for (int i = ghosts.Count - 1; i >= 0; i--) if (ghosts[i].stage == stage) ghosts.RemoveAt(i);
+            track = readyTrack is { } ready && ready.stage == stage ? ready : new GhostTrack(stage, TrackRoom);
+            readyTrack = null;
             current.ghosts.Add(track);
             trackStart = Time.fixedStepCount;
         }
         bool over = h.m_isCarStop || h.m_isCrashed;
         if ((Time.fixedStepCount - trackStart) % GhostTrack.SampleSteps == 0 || over) track.samples.Add(heroPose);
-        if (over) trackDone = true;
+        if (over)
+        {
+            trackDone = true;
+            track.samples.TrimExcess();   // a kept replay holds what it recorded, not the room made for it
+        }
     }
 
     void ClosePoses(ReplayRecord r)

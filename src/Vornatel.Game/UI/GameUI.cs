@@ -49,6 +49,10 @@ public class GameUI : Behaviour
 
     int _shownScore = int.MinValue;
     int _shownCoins = int.MinValue;
+    // The counter's hop, kept for its life: a pair of new effects at every coin would be garbage all race long.
+    readonly FxScale _hopUp = new(1f, 1.15f, 0.08f, false), _hopDown = new(1.15f, 1f, 0.1f, false);
+    readonly Effect _gradeWait = new(0f, false);
+    readonly FxScale _gradeUp = new(0f, 1.2f, 0.2f, false), _gradeDown = new(1.2f, 1f, 0.1f, false);
     int _markedStage = -1;
 
     protected override void Start()
@@ -84,13 +88,13 @@ public class GameUI : Behaviour
         if (coins == _shownCoins || m_txtLevelCoins == null) return;
         bool added = _shownCoins != int.MinValue && coins > _shownCoins;
         _shownCoins = coins;
-        m_txtLevelCoins.text = coins.ToString(CultureInfo.InvariantCulture);
+        m_txtLevelCoins.text = NumberText.Of(coins);
         if (!added || m_levelCoins == null) return;
         var proc = EffectProc.GetProc(m_levelCoins);
         proc.ClearEffects();
         m_levelCoins.transform.localScale = Vector3.One;
-        proc.AddEffect(new FxScale(1f, 1.15f, 0.08f, false));
-        proc.AddEffect(new FxScale(1.15f, 1f, 0.1f, false));
+        proc.AddEffect(_hopUp.Rearm());
+        proc.AddEffect(_hopDown.Rearm());
     }
 
     /// <summary>The completed-stages counter and whether the skip button is offered.</summary>
@@ -99,7 +103,7 @@ public class GameUI : Behaviour
         if (m_txtScore != null && scores != _shownScore)
         {
             _shownScore = scores;
-            m_txtScore.text = scores.ToString(CultureInfo.InvariantCulture);
+            m_txtScore.text = NumberText.Of(scores);
         }
         if (m_btnSkip != null) m_btnSkip.SetActive(IsSkipOffered());
     }
@@ -205,8 +209,15 @@ public class GameUI : Behaviour
     {
         if (m_txtGrade == null) return;
         m_txtGrade.text = text;
-        EffectProc.GetProc(m_txtGrade.gameObject).ClearEffects();
-        EffectPresets.PopIn(m_txtGrade.gameObject, 0f);
+        // The pop-in of EffectPresets.PopIn, with this counter's own effects: a grade shows at every corner.
+        var go = m_txtGrade.gameObject;
+        var proc = EffectProc.GetProc(go);
+        proc.ClearEffects();
+        go.SetActive(true);
+        go.transform.localScale = Vector3.Zero;
+        proc.AddEffect(_gradeWait.Rearm());
+        proc.AddEffect(_gradeUp.Rearm());
+        proc.AddEffect(_gradeDown.Rearm());
         _gradeUntil = Time.time + GradeSeconds;
     }
 

@@ -19,7 +19,7 @@ public class PairTableTests
     public void A_crowd_of_touching_bodies_grows_the_table_lands_on_the_ground_and_the_table_shrinks_when_it_is_gone()
     {
         Ground();
-        // 20 × 20 boxes in touching rows: well over the 128 pairs the small table holds before it must grow.
+        // 20 × 20 boxes in touching rows: well over the 256 pairs the small table holds before it must grow.
         var bodies = new List<Rigidbody>();
         for (int x = 0; x < 20; x++)
             for (int z = 0; z < 20; z++)

@@ -82,9 +82,10 @@ public static class CarModels
     /// <summary>
     /// A car model. In play (<paramref name="forStore"/> false) it carries <see cref="SkinHero"/>, an
     /// <see cref="Animator"/> with the states "car_start" and "Stop", brake lights, an alarm light and exhaust smoke;
-    /// the shop's copy is the bare model.
+    /// the shop's copy is the bare model. A car that drives throws its head-lamp light on the road at night
+    /// (<paramref name="headBeam"/>); a parked one does not.
     /// </summary>
-    public static GameObject Build(string name, CarShape shape, Color body, Color? accent = null, bool forStore = false)
+    public static GameObject Build(string name, CarShape shape, Color body, Color? accent = null, bool forStore = false, bool headBeam = true)
     {
         var s = SizeOf(shape);
         var root = new GameObject(name);
@@ -148,11 +149,14 @@ public static class CarModels
             sw.m_useCarMat = true;
         }
         // At night the lamps throw light on the road ahead: a soft glow that only brightens what it falls on.
-        var beam = Empty(t, "HeadBeam", new(0, 0.06f, halfL + 2.2f));
-        var beamRenderer = beam.AddComponent<MeshRenderer>();
-        beamRenderer.mesh = HeadBeamMesh;
-        beamRenderer.sharedMaterial = HeadBeam;
-        beam.AddComponent<DayNightMatSwitch>().m_hideByDay = true;
+        if (headBeam)
+        {
+            var beam = Empty(t, "HeadBeam", new(0, 0.06f, halfL + 2.2f));
+            var beamRenderer = beam.AddComponent<MeshRenderer>();
+            beamRenderer.mesh = HeadBeamMesh;
+            beamRenderer.sharedMaterial = HeadBeam;
+            beam.AddComponent<DayNightMatSwitch>().m_hideByDay = true;
+        }
 
         var stop = Empty(t, "StopLight", Vector3.Zero);
         Part(stop.transform, "BrakeL", PrimitiveType.Box, new(-lx, lampY, -halfL - 0.03f), new(0.38f, 0.17f, 0.06f), brakeMat);

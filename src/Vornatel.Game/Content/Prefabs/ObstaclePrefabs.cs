@@ -146,7 +146,7 @@ internal static class ObstaclePrefabs
         go.transform.SetParent(parent, false);
         go.transform.localPosition = at;
         go.transform.localRotation = Quat.LookRotation(facing);
-        var model = CarModels.Build("parked_" + shape, shape, color);
+        var model = CarModels.Build("parked_" + shape, shape, color, headBeam: false);
         model.transform.SetParent(go.transform, false);
         var box = go.AddComponent<BoxCollider>();
         box.size = new Vector3(1.8f, 1.3f, 3.9f);
