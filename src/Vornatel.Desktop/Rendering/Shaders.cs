@@ -107,6 +107,16 @@ internal static class Shaders
         }
         """;
 
+    /// <summary>Merged scenery: already in world space with unit normals, so no model or normal matrix per vertex.</summary>
+    public const string VertexLitWorld = "#version 330\n" + VertexLitCommon + """
+
+        void main()
+        {
+            shadeVertex(vertexPosition, vertexNormal, _Color);
+            gl_Position = offsetDepth(mvp * vec4(vertexPosition, 1.0));
+        }
+        """;
+
     public const string VertexLitInstanced = "#version 330\n" + VertexLitCommon + """
 
         in mat4 instanceTransform;

@@ -16,7 +16,7 @@ namespace Vornatel.Desktop.Rendering;
 /// </summary>
 internal sealed unsafe class WorldRenderer
 {
-    readonly ShaderProgram lit, litInstanced, fill;
+    readonly ShaderProgram lit, litWorld, litInstanced, fill;
     readonly MeshCache meshes = new();
     readonly StaticBatches statics;
     readonly DynamicBatch particles = new(8192 * 6);
@@ -69,6 +69,7 @@ internal sealed unsafe class WorldRenderer
     public WorldRenderer()
     {
         lit = new ShaderProgram(Shaders.VertexLit, Shaders.FragmentLit, false);
+        litWorld = new ShaderProgram(Shaders.VertexLitWorld, Shaders.FragmentLit, false);
         litInstanced = new ShaderProgram(Shaders.VertexLitInstanced, Shaders.FragmentLit, true);
         fill = new ShaderProgram(Shaders.Vertex, Shaders.FragmentFill, false);
         statics = new StaticBatches(meshes);
@@ -180,10 +181,10 @@ internal sealed unsafe class WorldRenderer
             var ch = chunks[i];
             if (ch.large != large) continue;
             if (!Visible(ch.center, ch.radius)) { culled++; continue; }
-            lit.SetMaterial(null);
+            litWorld.SetMaterial(null);
             for (int k = 0; k < ch.meshes.Count; k++)
             {
-                Raylib.DrawMesh(ch.meshes[k], lit.material, Matrix4x4.Identity);
+                Raylib.DrawMesh(ch.meshes[k], litWorld.material, Matrix4x4.Identity);
                 drawCalls++;
             }
         }
@@ -207,6 +208,7 @@ internal sealed unsafe class WorldRenderer
         var amb = new Vector3(a.r, a.g, a.b);
         var fc = new Vector3(f.r, f.g, f.b);
         lit.SetScene(dir, col, amb, fc, fogRange, viewPos, viewDir);
+        litWorld.SetScene(dir, col, amb, fc, fogRange, viewPos, viewDir);
         litInstanced.SetScene(dir, col, amb, fc, fogRange, viewPos, viewDir);
         fill.SetScene(dir, col, amb, fc, fogRange, viewPos, viewDir);
     }
