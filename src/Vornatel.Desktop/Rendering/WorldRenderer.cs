@@ -162,12 +162,9 @@ internal sealed unsafe class WorldRenderer
         Rlgl.DisableDepthMask();
         if (onlyUnder is null) DrawShadows();
         DrawTransparent();
-        if (onlyUnder is null)
-        {
-            GlFlush.Now();
-            DrawParticles(cam);
-            GlFlush.Now();
-        }
+        // No flush after these: they are cheap now, and each flush is one more hand-over the rasteriser's threads all
+        // wait on (measured: flushing here too made the slowest frames slower).
+        if (onlyUnder is null) DrawParticles(cam);
         Rlgl.EnableDepthMask();
         Rlgl.SetBlendMode(BlendMode.Alpha);
 
