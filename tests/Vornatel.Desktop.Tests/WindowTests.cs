@@ -111,9 +111,15 @@ public class WindowInputTests(XDisplay display)
         foreach (var a in new[] { "search", "--sync", "--name", "^Vornatel$" }) psi.ArgumentList.Add(a);
         psi.Environment["DISPLAY"] = display;
         using var p = Process.Start(psi)!;
-        string id = p.StandardOutput.ReadLine() ?? "";
+        // --sync waits for the window for ever: a game that never opened one fails the test here instead of hanging it.
+        var line = p.StandardOutput.ReadLineAsync();
+        if (!line.Wait(TimeSpan.FromSeconds(30)))
+        {
+            try { p.Kill(); } catch (InvalidOperationException) { }
+            return "";
+        }
         p.WaitForExit(20_000);
-        return id.Trim();
+        return (line.Result ?? "").Trim();
     }
 
     [Fact]
