@@ -5,7 +5,7 @@ namespace Vornatel.Engine.Tests;
 public sealed class BackgroundWritesTests
 {
     [Fact]
-    public void Writes_run_in_the_order_queued_and_a_reader_of_a_key_waits_for_its_writes()
+    public async Task Writes_run_in_the_order_queued_and_a_reader_of_a_key_waits_for_its_writes()
     {
         string key = "test/" + Guid.NewGuid().ToString("N");
         using var hold = new ManualResetEventSlim(false);
@@ -14,9 +14,10 @@ public sealed class BackgroundWritesTests
         BackgroundWrites.Queue(key, () => { lock (done) done.Add(2); });
 
         var reader = Task.Run(() => BackgroundWrites.Wait(key));
-        Assert.False(reader.Wait(100)); // the first write is still held, so the reader is too
+        await Task.Delay(100);
+        Assert.False(reader.IsCompleted); // the first write is still held, so the reader is too
         hold.Set();
-        Assert.True(reader.Wait(TimeSpan.FromSeconds(30)));
+        await reader.WaitAsync(TimeSpan.FromSeconds(30));
         lock (done) Assert.Equal([1, 2], done);
     }
 
