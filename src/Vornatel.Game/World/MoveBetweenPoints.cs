@@ -64,6 +64,13 @@ public partial class MoveBetweenPoints : Behaviour
     /// <summary>The body was just put back at point 0: that step it jumps, it does not sweep back along the route.</summary>
     bool jumped;
 
+    /// <summary>The car built from each random template, kept for the laps to come, and which of them runs now.</summary>
+    GameObject?[] builtCars = [];
+    int runningCar = -1;
+    MoveTrigger[]? ownTrigger;
+    /// <summary>Made once: a method group handed to Invoke is a new delegate at every lap.</summary>
+    Action? enableObj;
+
     protected override void Start()
     {
         isCrashed = false;
