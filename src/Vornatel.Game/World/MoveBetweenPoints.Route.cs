@@ -154,6 +154,24 @@ public partial class MoveBetweenPoints
     }
 
     /// <summary>
+    /// Builds the car of every random template now, switched off, so the race only ever switches cars: as the stage
+    /// is built, not at the first lap that draws a template.
+    /// </summary>
+    void BuildRandomCars()
+    {
+        int n = m_movedRandomRigidbogy.Length;
+        if (n == 0 || m_movePositions.Length == 0) return;
+        builtCars = new GameObject?[n];
+        Vector3 p0 = m_movePositions[0];
+        for (int i = 0; i < n; i++)
+        {
+            var car = Instantiate(m_movedRandomRigidbogy[i], p0, Quaternion.Identity, transform);
+            car.SetActive(false);
+            builtCars[i] = car;
+        }
+    }
+
+    /// <summary>
     /// Puts a car from a random template on the route. Each template's car is built once per mover and kept, switched
     /// off, while another runs: a street car laps all race long, and a new one every lap was a whole car built anew.
     /// </summary>

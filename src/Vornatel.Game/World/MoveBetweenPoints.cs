@@ -89,6 +89,7 @@ public partial class MoveBetweenPoints : Behaviour
                 m_movedRigidbogy.transform.LookAt(m_targetPos);
         }
         if (m_movedRigidbogy) targetRot = m_movedRigidbogy.transform.rotation;
+        if (m_isUseRandomCar && LoopMode == Loop.Repeat) BuildRandomCars();
         SetTime(m_targetPoint);
         if (m_alarmLight) m_alarmLight.SetActive(false);
         if (m_movePointsTime.Length > 0 && m_movePointsTime.Length != n)
