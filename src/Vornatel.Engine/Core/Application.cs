@@ -63,5 +63,6 @@ public static class Application
     {
         foreach (var b in Scene.FindAll<Behaviour>(false)) Scene.Guard(b.CallOnApplicationQuit, b);
         PlayerPrefs.Save();
+        BackgroundWrites.WaitAll();
     }
 }

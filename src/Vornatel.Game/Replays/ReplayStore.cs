@@ -25,32 +25,59 @@ public static class ReplayStore
 
     public static string BestPath(string folder, int level) => Path.Combine(folder, $"best-level-{level}{Extension}");
 
-    /// <summary>A finished level's record: kept if it is the level's best win, and among the crashed runs if it crashed.</summary>
+    /// <summary>
+    /// A finished level's record: kept if it is the level's best win, and among the crashed runs if it crashed. The
+    /// record is written out here; reading the kept best, comparing and writing go to <see cref="BackgroundWrites"/>,
+    /// so the level change that follows does not wait on the disk.
+    /// </summary>
     public static void Offer(ReplayRecord r)
     {
         if (!keeping || Folder is not string folder) return;
-        try
+        bool win = r.result == "win", crashed = r.crashes > 0;
+        if (!win && !crashed) return;
+        byte[] bytes = Encoding.UTF8.GetBytes(r.Write());
+        int level = r.level, crashes = r.crashes;
+        double seconds = r.gameSeconds;
+        if (win)
         {
-            Directory.CreateDirectory(folder);
-            if (r.result == "win")
+            BackgroundWrites.Queue(BestKey(level), () => Keep(folder, level, () =>
             {
-                var best = LoadBest(folder, r.level);
-                if (best is null || r.BetterThan(best)) Write(BestPath(folder, r.level), r);
-            }
-            if (r.crashes > 0)
-            {
-                string stamp = Clock.UtcNow.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture);
-                Write(Path.Combine(folder, $"crash-{stamp}-{sequence++ % 1000:000}-level-{r.level}{Extension}"), r);
-                PruneCrashed(folder);
-            }
+                var best = LoadBest(folder, level);
+                if (best is null || Better(crashes, seconds, best)) SafeFile.WriteAtomic(BestPath(folder, level), bytes);
+            }));
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        if (crashed)
         {
-            Log.Warning($"Could not keep the replay of level {r.level} in '{folder}': {e.Message}");
+            string stamp = Clock.UtcNow.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture);
+            string path = Path.Combine(folder, $"crash-{stamp}-{sequence++ % 1000:000}-level-{level}{Extension}");
+            BackgroundWrites.Queue(CrashedKey, () => Keep(folder, level, () =>
+            {
+                SafeFile.WriteAtomic(path, bytes);
+                PruneCrashed(folder);
+            }));
         }
     }
 
-    static void Write(string path, ReplayRecord r) => SafeFile.WriteAtomic(path, Encoding.UTF8.GetBytes(r.Write()));
+    const string CrashedKey = "replays/crashed";
+
+    static string BestKey(int level) => "replays/best-" + level.ToString(CultureInfo.InvariantCulture);
+
+    static void Keep(string folder, int level, Action write)
+    {
+        try
+        {
+            Directory.CreateDirectory(folder);
+            write();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Could not keep the replay of level {level} in '{folder}': {e.Message}");
+        }
+    }
+
+    /// <summary>The same order as <see cref="ReplayRecord.BetterThan"/>: fewer crashes, then the shorter game time.</summary>
+    static bool Better(int crashes, double seconds, ReplayRecord other) =>
+        crashes != other.crashes ? crashes < other.crashes : seconds < other.gameSeconds;
 
     /// <summary>Deletes the oldest crashed runs beyond <see cref="CrashedKept"/> (their names sort by time).</summary>
     static void PruneCrashed(string folder)
@@ -62,7 +89,12 @@ public static class ReplayStore
     }
 
     /// <summary>The kept best run of a level, or null when there is none or it cannot be read.</summary>
-    public static ReplayRecord? LoadBest(int level) => Folder is string f ? LoadBest(f, level) : null;
+    public static ReplayRecord? LoadBest(int level)
+    {
+        if (Folder is not string f) return null;
+        BackgroundWrites.Wait(BestKey(level));
+        return LoadBest(f, level);
+    }
 
     static ReplayRecord? LoadBest(string folder, int level)
     {
@@ -97,6 +129,7 @@ public static class ReplayStore
     /// <summary>The kept replay files, best runs first, then crashed runs oldest first.</summary>
     public static string[] Files(string folder)
     {
+        BackgroundWrites.WaitAll();
         if (!Directory.Exists(folder)) return [];
         var best = Directory.GetFiles(folder, "best-level-*" + Extension);
         Array.Sort(best, (a, b) => LevelOf(a).CompareTo(LevelOf(b)));
