@@ -228,9 +228,12 @@ public class LevelController : Behaviour
     }
 
     /// <summary>Staged: 0.1 s after the player's car leaves a corner, the current stage snapshots every car.</summary>
+    // The routine reads only the wait's length, so one wait serves every corner.
+    static readonly WaitForSeconds SnapshotWait = new(0.1f);
+
     public IEnumerator SaveCarData()
     {
-        yield return new WaitForSeconds(0.1f);
+        yield return SnapshotWait;
         if (m_levelParts.Length > 0) Current.SaveCarData();
     }
 
