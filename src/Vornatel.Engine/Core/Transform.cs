@@ -44,6 +44,10 @@ public class Transform : Component, IEnumerable<Transform>
     }
 
     public int childCount => children.Count;
+
+    /// <summary>Makes room for <paramref name="count"/> children, so objects parented here later add none.</summary>
+    public void EnsureChildCapacity(int count) => children.EnsureCapacity(count);
+
     public Transform GetChild(int index)
     {
         if ((uint)index >= (uint)children.Count)

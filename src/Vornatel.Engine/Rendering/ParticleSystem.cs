@@ -99,6 +99,15 @@ public sealed class ParticleSystem : Behaviour
         if (playOnAwake) _playing = true;
     }
 
+    /// <summary>
+    /// Takes the particle buffer now. A system kept switched off until something happens (a coin's burst) would
+    /// otherwise take it at that moment, in the middle of a race.
+    /// </summary>
+    public void Reserve()
+    {
+        if (_particles.Length == 0 && !Application.isHeadless) TakeBuffer();
+    }
+
     public void Play() { _playing = true; _lastPos = transform.position; }
     public void Stop() => _playing = false;
     public void Clear() => _count = 0;

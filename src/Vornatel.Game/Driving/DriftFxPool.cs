@@ -39,22 +39,23 @@ public class DriftFxPool : Behaviour
         if (ReferenceEquals(_instance, this)) _instance = null;
     }
 
-    /// <summary>Builds spares from <paramref name="template"/> until the pool has made <paramref name="count"/> effects (lent or not).</summary>
+    /// <summary>
+    /// Makes sure <paramref name="count"/> effects stand ready. Those left on the road go down with their level, so
+    /// the ones counted are the spares still alive, not all the pool ever built.
+    /// </summary>
     public void Prewarm(Prefab template, int count)
     {
         ArgumentNullException.ThrowIfNull(template);
-        while (made < count)
+        int ready = 0;
+        foreach (var fx in spare) if (fx) ready++;
+        while (ready < count)
         {
             var go = Instantiate(template);
-            made++;
+            ready++;
             Park(go.GetComponent<DriftFx>() ?? go.AddComponent<DriftFx>());
         }
     }
 
-    // Effects this pool has built (some may have gone down with a level since).
-    int made;
-
-    /// <summary>An effect switched off, from the spares or built from <paramref name="template"/> when none is left.</summary>
     public DriftFx Take(Prefab template)
     {
         ArgumentNullException.ThrowIfNull(template);
@@ -67,7 +68,6 @@ public class DriftFxPool : Behaviour
             return fx;
         }
         var go = Instantiate(template);
-        made++;
         go.SetActive(false);
         return go.GetComponent<DriftFx>() ?? go.AddComponent<DriftFx>();
     }

@@ -135,8 +135,9 @@ public partial class Hero
 
     static string PerfectStreakText(int streak)
     {
-        if ((uint)streak >= perfectStreakTexts.Length) return "PERFECT x" + streak.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        return perfectStreakTexts[streak] ??= "PERFECT x" + streak.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        // A streak longer than any before has no text yet: one string, made in place.
+        if ((uint)streak >= perfectStreakTexts.Length) return string.Create(System.Globalization.CultureInfo.InvariantCulture, $"PERFECT x{streak}");
+        return perfectStreakTexts[streak] ??= string.Create(System.Globalization.CultureInfo.InvariantCulture, $"PERFECT x{streak}");
     }
 
     public static string GradeText(CornerGrade grade, int streak) => grade switch

@@ -149,6 +149,9 @@ public partial class Hero : Behaviour
     // Made once: a method group becomes a new delegate at every call, and cars start at every stage.
     Action? detachTurnTrails;
 
+    // Made with the car, so the first start of a new car makes none either.
+    public Hero() => detachTurnTrails = DetachTurnTrails;
+
     public void StartCarMove()
     {
         m_isCarStop = false;

@@ -45,6 +45,15 @@ public class LevelController : Behaviour
     /// <summary>Heard as a level begins to set up its stages and cars (replays put the generator back here).</summary>
     [field: KeepStatics] public static event Action? Starting;
 
+    /// <summary>Effects and trails the cars leave on the road while racing, beyond what the level holds when built.</summary>
+    const int RoadEffectRoom = 96;
+
+    protected override void Awake()
+    {
+        // Drift traces and trails are parented to the level as they are left behind: room now, not mid-race.
+        transform.EnsureChildCapacity(transform.childCount + RoadEffectRoom);
+    }
+
     protected override void Start()
     {
         Starting?.Invoke();
@@ -219,9 +228,12 @@ public class LevelController : Behaviour
     }
 
     /// <summary>Staged: 0.1 s after the player's car leaves a corner, the current stage snapshots every car.</summary>
+    // The routine reads only the wait's length, so one wait serves every corner.
+    static readonly WaitForSeconds SnapshotWait = new(0.1f);
+
     public IEnumerator SaveCarData()
     {
-        yield return new WaitForSeconds(0.1f);
+        yield return SnapshotWait;
         if (m_levelParts.Length > 0) Current.SaveCarData();
     }
 

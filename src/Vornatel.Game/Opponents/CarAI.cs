@@ -61,6 +61,9 @@ public partial class CarAI : Behaviour
     {
         m_speed = CruiseSpeed;
         m_speedFactor = 1f;
+        // Made with the car, not at its start line: a method group is a new delegate each time it is taken.
+        changeSpeed = ChangeSpeed;
+        detachStartTrails = DetachStartTrails;
     }
 
     // ---- set-up ----

@@ -19,6 +19,17 @@ public class Coin : Behaviour
     public float RotateX, RotateY, RotateZ;
     public bool m_isUsed;
 
+    static readonly List<ParticleSystem> found = new(4);
+
+    protected override void Awake()
+    {
+        // The burst waits switched off all race: its particles get their room as the level is built.
+        if (m_splashFx == null) return;
+        m_splashFx.GetComponentsInChildren(true, found);
+        for (int i = 0; i < found.Count; i++) found[i].Reserve();
+        found.Clear();
+    }
+
     protected override void Start() => m_isUsed = false;
 
     protected override void Update()

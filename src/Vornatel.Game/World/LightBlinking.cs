@@ -22,6 +22,16 @@ public class LightBlinking : Behaviour
     public EffectProc? proc;
 
     Action? _enable, _disable;
+    // The two fades are kept and queued again: a lamp blinks all race long.
+    FxMaterialTintColor? _toOn, _toOff;
+
+    /// <summary>The kept fade, ready to queue; a new one while the kept one is still queued (a blink shorter than a fade).</summary>
+    FxMaterialTintColor Kept(ref FxMaterialTintColor? fx, Color from, Color to)
+    {
+        if (fx is null || proc is null || proc.listEffects.Contains(fx)) fx = new FxMaterialTintColor(m_lightMat, from, to, m_lightChangeTime, false);
+        else fx.Rearm();
+        return fx;
+    }
 
     protected override void Awake()
     {
@@ -44,13 +54,13 @@ public class LightBlinking : Behaviour
 
     public void EnableLight()
     {
-        proc?.AddEffect(new FxMaterialTintColor(m_lightMat, m_lightOffColor, m_lightOnColor, m_lightChangeTime, false));
+        proc?.AddEffect(Kept(ref _toOn, m_lightOffColor, m_lightOnColor));
         Invoke(_disable ??= DisableLight, Rng.Range(m_enableTimeMin, m_enableTimeMax));
     }
 
     public void DisableLight()
     {
-        proc?.AddEffect(new FxMaterialTintColor(m_lightMat, m_lightOnColor, m_lightOffColor, m_lightChangeTime, false));
+        proc?.AddEffect(Kept(ref _toOff, m_lightOnColor, m_lightOffColor));
         Invoke(_enable ??= EnableLight, Rng.Range(m_disableTimeMin, m_disableTimeMax));
     }
 }

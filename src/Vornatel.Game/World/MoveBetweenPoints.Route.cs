@@ -64,7 +64,7 @@ public partial class MoveBetweenPoints
                     {
                         FromFirstPoint();
                         DisableObj();
-                        Invoke(EnableObj, 0.1f);
+                        Invoke(enableObj ??= EnableObj, 0.1f);
                     }
                 }
                 return true;
@@ -153,19 +153,72 @@ public partial class MoveBetweenPoints
         if (m_lookAtPoint) SwitchRotation(m_targetPos, false);
     }
 
+    /// <summary>
+    /// Builds the car of every random template now, switched off, so the race only ever switches cars: as the stage
+    /// is built, not at the first lap that draws a template.
+    /// </summary>
+    void BuildRandomCars()
+    {
+        int n = m_movedRandomRigidbogy.Length;
+        if (n == 0 || m_movePositions.Length == 0) return;
+        builtCars = new GameObject?[n];
+        Vector3 p0 = m_movePositions[0];
+        for (int i = 0; i < n; i++)
+        {
+            var car = Instantiate(m_movedRandomRigidbogy[i], p0, Quaternion.Identity, transform);
+            car.SetActive(false);
+            builtCars[i] = car;
+        }
+    }
+
+    /// <summary>
+    /// Puts a car from a random template on the route. Each template's car is built once per mover and kept, switched
+    /// off, while another runs: a street car laps all race long, and a new one every lap was a whole car built anew.
+    /// </summary>
     void SwapRandomCar()
     {
-        if (m_movedRigidbogy) Destroy(m_movedRigidbogy.gameObject);
-        var template = m_movedRandomRigidbogy[Rng.Range(0, m_movedRandomRigidbogy.Length)];
+        int pick = Rng.Range(0, m_movedRandomRigidbogy.Length);
+        var template = m_movedRandomRigidbogy[pick];
         Vector3 p0 = m_movePositions[0], p1 = m_movePositions[Wrap(1)];
         Quaternion facing = p1 != p0 ? Quat.LookRotation(p1 - p0) : Quaternion.Identity;
-        var car = Instantiate(template, p0, facing, transform);
+        if (builtCars.Length != m_movedRandomRigidbogy.Length) builtCars = new GameObject?[m_movedRandomRigidbogy.Length];
+
+        if (m_movedRigidbogy)
+        {
+            var old = m_movedRigidbogy.gameObject;
+            // Only a car of this mover's own making is kept; the one the level placed goes as before.
+            if (runningCar >= 0 && ReferenceEquals(builtCars[runningCar], old)) old.SetActive(false);
+            else Destroy(old);
+        }
+
+        var car = builtCars[pick];
+        if (car)
+        {
+            car.transform.SetPositionAndRotation(p0, facing);
+            car.SetActive(true);
+        }
+        else
+        {
+            car = Instantiate(template, p0, facing, transform);
+            builtCars[pick] = car;
+        }
+        runningCar = pick;
+
         m_movedRigidbogy = car.GetComponent<Rigidbody>() ?? car.GetComponentInChildren<Rigidbody>();
         if (m_movedRigidbogy is null)
             Log.Warning($"Mover '{name}': random car template '{template.Name}' has no rigid body; the route goes on without a body.");
         var random = car.GetComponent<RandomMovedCar>() ?? car.GetComponentInChildren<RandomMovedCar>();
         var trigger = random?.m_moveTrigger ?? car.GetComponentInChildren<MoveTrigger>();
-        m_moveTriggers = trigger is not null ? [trigger] : [];
+        // A kept car left the route unhit (a hit ends the route), but it starts its lap as clean as a new one.
+        if (trigger is not null) trigger.m_isEnableRagdoll = false;
+        if (random?.m_alarmLight) random.m_alarmLight.SetActive(false);
+        if (trigger is null) m_moveTriggers = [];
+        else
+        {
+            ownTrigger ??= new MoveTrigger[1];
+            ownTrigger[0] = trigger;
+            m_moveTriggers = ownTrigger;
+        }
         m_alarmLight = random?.m_alarmLight;
         targetRot = facing;
     }

@@ -64,6 +64,13 @@ public partial class MoveBetweenPoints : Behaviour
     /// <summary>The body was just put back at point 0: that step it jumps, it does not sweep back along the route.</summary>
     bool jumped;
 
+    /// <summary>The car built from each random template, kept for the laps to come, and which of them runs now.</summary>
+    GameObject?[] builtCars = [];
+    int runningCar = -1;
+    MoveTrigger[]? ownTrigger;
+    /// <summary>Made once: a method group handed to Invoke is a new delegate at every lap.</summary>
+    Action? enableObj;
+
     protected override void Start()
     {
         isCrashed = false;
@@ -82,6 +89,7 @@ public partial class MoveBetweenPoints : Behaviour
                 m_movedRigidbogy.transform.LookAt(m_targetPos);
         }
         if (m_movedRigidbogy) targetRot = m_movedRigidbogy.transform.rotation;
+        if (m_isUseRandomCar && LoopMode == Loop.Repeat) BuildRandomCars();
         SetTime(m_targetPoint);
         if (m_alarmLight) m_alarmLight.SetActive(false);
         if (m_movePointsTime.Length > 0 && m_movePointsTime.Length != n)

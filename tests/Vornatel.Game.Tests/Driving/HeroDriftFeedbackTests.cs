@@ -119,4 +119,21 @@ public class HeroDriftTraceTests
         Assert.Equal(under.ToHashSet(), next.m_driftFxs.ToHashSet());
         Assert.Equal(0, Vornatel.Game.Driving.DriftFxPool.Current.SpareCount);
     }
+
+    [Fact]
+    public void Prewarm_after_a_level_took_its_road_effects_down_builds_them_again_before_the_race()
+    {
+        var f = new HeroFixture();
+        var template = Vornatel.Game.Flow.AssetCointainer.Current!.m_driftFx!;
+        var pool = Vornatel.Game.Driving.DriftFxPool.Instance;
+        pool.Prewarm(template, 4);
+        var level = new GameObject("Level");
+        for (int i = 0; i < 4; i++) pool.Take(template).transform.SetParent(level.transform, true);   // left on the road
+        EngineObject.Destroy(level);
+        f.host.Frame();
+
+        pool.Prewarm(template, 4);
+        var ready = GameObject.FindAll<Vornatel.Game.Driving.DriftFx>(true);
+        for (int i = 0; i < 4; i++) Assert.Contains(pool.Take(template), ready);   // none is built during the race
+    }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Vornatel.Engine;
+using Vornatel.Game.Content.Prefabs;
 using Vornatel.Game.World;
 using Loop = Vornatel.Game.World.MoveBetweenPoints.Loop;
 
@@ -117,5 +118,34 @@ public class MoveBetweenPointsTests
         Assert.Same(second, f.mover.m_movedRigidbogy);
         Assert.True(second);
         Assert.True(f.BodyPosition.Y < -2f, $"body at {f.BodyPosition}");
+    }
+
+    [Fact]
+    public void Repeat_with_random_cars_reuses_each_templates_car_and_brings_it_back_clean_at_point_0()
+    {
+        Rng.InitState(5);
+        var f = new MoverFixture([new(0, 0, 0), new(20, 0, 0)], Loop.Repeat, moveTime: 2f, randomCars: true);
+        var seen = new HashSet<Rigidbody>();
+        bool cameBack = false;
+        for (int lap = 1; lap <= 14; lap++)
+        {
+            // Past half way, then on until the route starts again with the next car (maybe the same template).
+            f.host.RunUntil(() => f.mover.m_offset > 0.5f, 3f);
+            f.host.RunUntil(() => f.mover.m_offset < 0.5f, 3f);
+            f.host.RunFrames(3);
+            var car = f.mover.m_movedRigidbogy!;
+            if (!seen.Add(car))
+            {
+                cameBack = true;
+                Assert.True(car.gameObject.activeSelf);
+                Assert.True(car.isKinematic);
+                Assert.False(Assert.Single(f.mover.m_moveTriggers).m_isEnableRagdoll);
+                Assert.InRange(f.BodyPosition.X, 0f, 3f);   // on its new lap, not where it left the last one
+            }
+            foreach (var other in seen)
+                if (!ReferenceEquals(other, car)) Assert.False(other.gameObject.activeSelf, "only the running car is out");
+        }
+        Assert.True(cameBack, "a template's car came round again in 14 laps");
+        Assert.InRange(seen.Count, 1, ObstaclePrefabs.RandomStreetCars().Length);
     }
 }
