@@ -8,7 +8,8 @@ namespace Vornatel.Desktop.Rendering;
 /// </summary>
 internal static class Shaders
 {
-    const string VertexCommon = """
+    /// <summary>What every vertex stage reads, and the depth pull that keeps ground decals off the road.</summary>
+    const string VertexInputs = """
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         in vec4 vertexColor;
@@ -21,10 +22,19 @@ internal static class Shaders
         uniform vec3 ambient;
         uniform vec3 viewPos;
         uniform vec3 viewDir;
-        uniform float _SelfLit;
         // Ground decals (the parking target, grid paint) sit a hair above the road; pulling them this many small
         // steps toward the camera in depth keeps them from flickering in stripes against it.
         uniform float _DepthOffset;
+
+        vec4 offsetDepth(vec4 clip)
+        {
+            clip.z -= _DepthOffset * 0.00005 * clip.w;
+            return clip;
+        }
+        """;
+
+    const string VertexCommon = VertexInputs + "\n" + """
+        uniform float _SelfLit;
         out vec3 fragPos;
         out vec3 fragLight;
         out vec4 fragColor;
@@ -39,12 +49,6 @@ internal static class Shaders
             fragSelfLit = clamp(vertexTexCoord.x + _SelfLit, 0.0, 1.0);
             fragDepth = dot(worldPos - viewPos, viewDir);
         }
-
-        vec4 offsetDepth(vec4 clip)
-        {
-            clip.z -= _DepthOffset * 0.00005 * clip.w;
-            return clip;
-        }
         """;
 
     /// <summary>The unlock fill's vertex stage: it needs the colour before light (it greys it above the line).</summary>
@@ -57,27 +61,12 @@ internal static class Shaders
         }
         """;
 
-    const string VertexLitCommon = """
-        in vec3 vertexPosition;
-        in vec3 vertexNormal;
-        in vec4 vertexColor;
-        in vec2 vertexTexCoord;
-        uniform mat4 mvp;
-        uniform mat4 matModel;
-        uniform mat4 matNormal;
-        uniform vec3 lightDir;
-        uniform vec3 lightColor;
-        uniform vec3 ambient;
-        uniform vec3 viewPos;
-        uniform vec3 viewDir;
+    const string VertexLitCommon = VertexInputs + "\n" + """
         uniform vec3 fogRange;
         uniform vec4 _Color;
         uniform vec4 _TintColor;
         uniform vec3 _Emission;
         uniform float _SelfLit;
-        // Ground decals (the parking target, grid paint) sit a hair above the road; pulling them this many small
-        // steps toward the camera in depth keeps them from flickering in stripes against it.
-        uniform float _DepthOffset;
         out vec4 fragColor;
         // 0 where the fog starts, 1 where it is full; linear in the position, so it interpolates exactly.
         out float fragFog;
@@ -89,12 +78,6 @@ internal static class Shaders
             float selfLit = clamp(vertexTexCoord.x + _SelfLit, 0.0, 1.0);
             fragColor = vec4(mix(base.rgb * light, base.rgb, selfLit) + _Emission, base.a);
             fragFog = (dot(worldPos - viewPos, viewDir) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001);
-        }
-
-        vec4 offsetDepth(vec4 clip)
-        {
-            clip.z -= _DepthOffset * 0.00005 * clip.w;
-            return clip;
         }
         """;
 
