@@ -42,18 +42,6 @@ public class SettingsTests
     }
 
     [Fact]
-    public void The_full_screen_switch_is_stored_and_asks_the_window_at_once()
-    {
-        var t = Open();
-        var sw = t.ui.m_mainMenu!.m_windowed!;
-        Assert.True(sw.isOn);
-        Assert.True(Vornatel.Game.UI.Window.Press(sw));
-        t.host.RunFrames(2);
-        Assert.True(Screen.fullScreen);
-        Assert.True(t.run.stats.fullScreen);
-    }
-
-    [Fact]
     public void Stored_choices_apply_when_the_game_starts()
     {
         var t = new UiRun(level: 1);
@@ -69,21 +57,34 @@ public class SettingsTests
         Assert.True(Screen.fullScreen);
     }
 
-    [Fact]
-    public void Smooth_edges_are_stored_and_switch_the_picture_at_once_both_ways()
+    /// <summary>A switch of the window's look: the control, what the window follows, and what is stored.</summary>
+    static (Toggle control, Func<bool> applied, Func<bool> stored) WindowSwitch(UiRun t, string key) => key switch
+    {
+        "full_screen" => (t.ui.m_mainMenu!.m_windowed!, () => Screen.fullScreen, () => t.run.stats.fullScreen),
+        "smooth_edges" => (t.ui.m_mainMenu!.m_roughEdges!, () => Screen.smoothEdges, () => t.run.stats.smoothEdges),
+        _ => throw new ArgumentOutOfRangeException(nameof(key), key, null),
+    };
+
+    // The frames a press takes to reach the window: full screen goes through the host's next frame; smooth edges are
+    // drawn from the frame after the press (the frame that takes it is the last one drawn without them).
+    [Theory]
+    [InlineData("full_screen", 2)]
+    [InlineData("smooth_edges", 1)]
+    public void A_window_switch_is_stored_and_takes_effect_at_once_both_ways(string key, int frames)
     {
         var t = Open();
-        var sw = t.ui.m_mainMenu!.m_roughEdges!;
-        Assert.False(Screen.smoothEdges);
-        // The frame that takes the press is the last one drawn without them.
+        var (sw, applied, stored) = WindowSwitch(t, key);
+        Assert.True(sw.isOn);
+        Assert.False(applied());
         Assert.True(Vornatel.Game.UI.Window.Press(sw));
-        t.host.RunFrames(1);
-        Assert.True(Screen.smoothEdges);
-        Assert.True(t.run.stats.smoothEdges);
-        Assert.Equal(1, PlayerPrefs.GetInt("smooth_edges"));
+        t.host.RunFrames(frames);
+        Assert.True(applied());
+        Assert.True(stored());
+        Assert.Equal(1, PlayerPrefs.GetInt(key));
         Assert.True(Vornatel.Game.UI.Window.Press(sw));
-        t.host.RunFrames(1);
-        Assert.False(Screen.smoothEdges);
-        Assert.False(t.run.stats.smoothEdges);
+        t.host.RunFrames(frames);
+        Assert.False(applied());
+        Assert.False(stored());
+        Assert.Equal(0, PlayerPrefs.GetInt(key));
     }
 }
