@@ -26,9 +26,10 @@ public static class Sandbox
         {
             // Filling the disk completely: a file grows until the system says there is no space.
             Disk.Full => "cat /dev/zero > \"$D/fill\" 2>/dev/null;",
-            // The same while the game plays: once it has saved for the first time (not after a wall-clock delay, which a
-            // fast build outruns), bounded so a run that never saves cannot hang the script.
-            Disk.FillsUp => "touch \"$D/.start\"; (i=0; until [ \"$D/prefs.json\" -nt \"$D/.start\" ] || [ $i -ge 3000 ]; do sleep 0.01; i=$((i+1)); done; " +
+            // The same while the game plays: once it has saved for the first time, seen as a save that is no longer the
+            // one copied in (not after a wall-clock delay, which a fast build outruns, nor by file times, which a shifted
+            // clock makes lie), bounded so a run that never saves cannot hang the script.
+            Disk.FillsUp => "(i=0; until { [ -f \"$D/prefs.json\" ] && ! cmp -s \"$D/prefs.json\" \"$S/prefs.json\"; } || [ $i -ge 3000 ]; do sleep 0.01; i=$((i+1)); done; " +
                             "cat /dev/zero > \"$D/fill\" 2>/dev/null) &",
             _ => "mount -o remount,ro \"$D\" || exit 97;",
         };
@@ -36,7 +37,7 @@ public static class Sandbox
             "D=\"$1\"; S=\"$2\"; A=\"$3\"; shift 3; " +
             "mount -t tmpfs -o size=256k vornatel-test \"$D\" || exit 97; " +
             "cp -a \"$S/.\" \"$D/\"; " + prepare +
-            " dotnet \"$@\"; rc=$?; wait; rm -f \"$D/fill\" \"$D/.start\"; cp -a \"$D/.\" \"$A/\"; exit $rc";
+            " dotnet \"$@\"; rc=$?; wait; rm -f \"$D/fill\"; cp -a \"$D/.\" \"$A/\"; exit $rc";
         var psi = new ProcessStartInfo("unshare") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var a in new[] { "--user", "--map-root-user", "--mount", "sh", "-c", script, "sh", data, seed, after, Vornatel.Dll, "--data-dir", data })
             psi.ArgumentList.Add(a);
