@@ -67,6 +67,8 @@ public partial class WayMove
         // The cursor walks from the previous query's segment, so a car's steady progress costs one test.
         while ((d - m_rideDist) / L(m_index) > 1f && m_index < last) NextPart();
         while ((d - m_rideDist) / L(m_index) < 0f && m_index > 0) PrevPart();
+        if (m_index < _touchLo) _touchLo = m_index;
+        else if (m_index > _touchHi) _touchHi = m_index;
 
         int i = m_index;
         float s = d - m_rideDist;
@@ -81,6 +83,8 @@ public partial class WayMove
             m_p1 = Vec.Lerp(P(i), c, (len - R) / len);
             m_p2 = Vec.Lerp(c, P(i + 2), R / L(i + 1));
             m_p0 = m_p1 + m_p2 - c;
+            _arcWrites++;
+            _centreWrites++;
             l = (1f - m_distToAngle / R) * 0.5f;
             m_pos = AnglePos(m_p1, m_p2, l * QuarterTurn, c);
             m_isTurning = true;
@@ -91,6 +95,8 @@ public partial class WayMove
         {
             BuildArcBehind(i, out Vector3 c);
             m_p0 = m_p1 + m_p2 - c;
+            _arcWrites++;
+            _centreWrites++;
             l = s / R * 0.5f + 0.5f;
             m_pos = AnglePos(m_p1, m_p2, l * QuarterTurn, c);
             m_isTurning = true;
@@ -106,6 +112,8 @@ public partial class WayMove
             l = s / R * 0.5f + 0.5f;
             m_pos = AnglePos(m_p1, m_p2, l * QuarterTurn, c);
             m_p3 = AnglePos(m_p1, m_p2, OverTurnMarkerAngle, c);
+            _arcWrites++;
+            _markerWrites++;
         }
 
         // The turn window belongs to a corner: the last segment has none in front of the finish.
@@ -138,9 +146,12 @@ public partial class WayMove
     public Vector3 Pos(float dist, bool useOverTurn)
     {
         float d = Mathf.Clamp(dist, 0f, m_fullLen);
+        if (Recall(d, useOverTurn)) return m_pos;
+        BeginAnswer(d, useOverTurn, out int arcWrites, out int centreWrites, out int markerWrites);
         CalcPos(d, useOverTurn);
         Calc(m_target, d, useOverTurn);
         CalcPos(d, useOverTurn);
+        KeepAnswer(arcWrites, centreWrites, markerWrites);
         return m_pos;
     }
 
