@@ -229,12 +229,12 @@ internal sealed unsafe class WindowHost : IDisposable
         var shake = haptics.Offset(realDelta);
         bool smooth = Screen.smoothEdges && !o.Baseline;
         if (smooth) edges.Begin(w, h);
-        if (cams.Count == 0) Raylib.ClearBackground(new Raylib_cs.Color(30, 42, 74, 255));
+        if (cams.Count == 0) SystemGl.ClearAll(new Raylib_cs.Color(30, 42, 74, 255));
         for (int i = 0; i < cams.Count; i++)
         {
             var cam = cams[i];
             // The first camera always clears; a later one clears only when it asks for a solid colour of its own.
-            if (i == 0 || cam.clearFlags == CameraClearFlags.SolidColor) Raylib.ClearBackground(ToRl(cam.backgroundColor));
+            if (i == 0 || cam.clearFlags == CameraClearFlags.SolidColor) SystemGl.ClearAll(ToRl(cam.backgroundColor));
             var view = WorldRenderer.View.Of(cam, cam.CompareTag(Tags.MainCamera) ? shake : Vector3.Zero);
             if (o.Baseline) world.DrawBaseline(view);
             else world.Draw(view, w, h, cam.cullingMask);
