@@ -148,9 +148,16 @@ public partial class WayMove
         float d = Mathf.Clamp(dist, 0f, m_fullLen);
         if (Recall(d, useOverTurn)) return m_pos;
         BeginAnswer(d, useOverTurn, out int arcWrites, out int centreWrites, out int markerWrites);
+        int index = m_index;
+        float ride = m_rideDist;
         CalcPos(d, useOverTurn);
+        // Where the point's segment is the one the cursor was on, the point is worked out once: the direction's
+        // samples leave their own state behind, and the point's is put back over it as asking again would.
+        bool stayed = m_index == index && m_rideDist == ride;
+        if (stayed) KeepPoint(arcWrites, centreWrites, markerWrites);
         Calc(m_target, d, useOverTurn);
-        CalcPos(d, useOverTurn);
+        if (stayed && m_index == index && m_rideDist == ride) PutPointBack();
+        else CalcPos(d, useOverTurn);
         KeepAnswer(arcWrites, centreWrites, markerWrites);
         return m_pos;
     }
@@ -180,19 +187,33 @@ public partial class WayMove
     /// </summary>
     public void Calc(Transform? target, float dist, bool useOverTurn)
     {
+        int index = m_index;
+        float ride = m_rideDist;
         m_dir = Dir(dist, useOverTurn);
         m_norm = Vector3.Cross(m_dir, Up).Normalized();
-        m_posDirToDirAngle = Vec.Angle(m_dir, PartDir());
-        m_posDirToNormAngle = Vec.Angle(m_dir, PartNorm(m_index));
+        // The segment's direction and normal are worked out once for both angles (PartNorm is the cross of PartDir).
+        int partIndex = m_index;
+        Vector3 partDir = PartDir(partIndex);
+        Vector3 partNorm = Vector3.Cross(partDir, Up);
+        m_posDirToDirAngle = Vec.Angle(m_dir, partDir);
+        m_posDirToNormAngle = Vec.Angle(m_dir, partNorm);
         if (target is null) return;
 
         Vector3 targetPos = target.position;
         Vector3 v = targetPos - P(m_index);
         m_distByNorm = Vector3.Cross(v, m_norm).Length();
-        m_distByDir = Vector3.Cross(v, Dir(dist, false)).Length();
+        // The road's own direction: the one just found when that was asked without the over-turn from where this
+        // direction's samples left the cursor, for then the same samples would be taken again.
+        Vector3 roadDir = !useOverTurn && m_index == index && m_rideDist == ride ? m_dir : Dir(dist, false);
+        m_distByDir = Vector3.Cross(v, roadDir).Length();
         Vector3 forward = target.forward;
-        Vector3 partNorm = PartNorm(m_index);
-        m_carToDirAngle = Vec.Angle(PartDir(m_index), forward);
+        if (m_index != partIndex)
+        {
+            partIndex = m_index;
+            partDir = PartDir(partIndex);
+            partNorm = Vector3.Cross(partDir, Up);
+        }
+        m_carToDirAngle = Vec.Angle(partDir, forward);
         m_carToNormAngle = Vec.Angle(partNorm, forward);
         m_isOnLeftSide = Vec.Angle(v, partNorm) < 90f;
     }

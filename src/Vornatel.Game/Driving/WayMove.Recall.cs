@@ -35,6 +35,55 @@ public partial class WayMove
     Vector3 _aPos, _aDir, _aNorm, _aP0, _aP1, _aP2, _aP3;
     float _aPosDirToDir, _aPosDirToNorm, _aDistByNorm, _aDistByDir, _aCarToDir, _aCarToNorm;
 
+    // The state one path point query left, while its direction's samples are taken.
+    float _kCurrentDist, _kPartDist, _kLocalDist, _kDistToAngle, _kL;
+    bool _kTurning, _kCanOverTurn, _kOverHalf, _kCanTurn, _kWroteArc, _kWroteCentre, _kWroteMarker;
+    Vector3 _kPos, _kP0, _kP1, _kP2, _kP3;
+
+    /// <summary>Keeps what the path point query just run left (the write counts are those from before it).</summary>
+    void KeepPoint(int arcWrites, int centreWrites, int markerWrites)
+    {
+        _kCurrentDist = m_currentDist;
+        _kPartDist = m_partDist;
+        _kLocalDist = m_localdist;
+        _kDistToAngle = m_distToAngle;
+        _kTurning = m_isTurning;
+        _kCanOverTurn = m_isCanOverTurn;
+        _kOverHalf = m_isOverHalfTurn;
+        _kCanTurn = m_isCanTurn;
+        _kPos = m_pos;
+        _kWroteArc = _arcWrites != arcWrites;
+        _kWroteCentre = _centreWrites != centreWrites;
+        _kWroteMarker = _markerWrites != markerWrites;
+        _kP0 = m_p0;
+        _kP1 = m_p1;
+        _kP2 = m_p2;
+        _kP3 = m_p3;
+        _kL = l;
+    }
+
+    /// <summary>Puts back what <see cref="KeepPoint"/> kept: what the same query from the same cursor would leave.</summary>
+    void PutPointBack()
+    {
+        m_currentDist = _kCurrentDist;
+        m_partDist = _kPartDist;
+        m_localdist = _kLocalDist;
+        m_distToAngle = _kDistToAngle;
+        m_isTurning = _kTurning;
+        m_isCanOverTurn = _kCanOverTurn;
+        m_isOverHalfTurn = _kOverHalf;
+        m_isCanTurn = _kCanTurn;
+        m_pos = _kPos;
+        if (_kWroteArc)
+        {
+            m_p1 = _kP1;
+            m_p2 = _kP2;
+            l = _kL;
+        }
+        if (_kWroteCentre) m_p0 = _kP0;
+        if (_kWroteMarker) m_p3 = _kP3;
+    }
+
     /// <summary>Forgets the last answer (the road or the cursor was set anew).</summary>
     void ForgetAnswer() => _recallValid = false;
 
