@@ -58,6 +58,7 @@ public partial class WayMove
         int last = m_points.Count - 2;
 
         m_currentDist = d;
+        // A segment's length is worked out once per query: m_partDist is always the cursor segment's.
         m_partDist = L(m_index);
         m_isTurning = false;
         m_isCanOverTurn = false;
@@ -65,23 +66,25 @@ public partial class WayMove
         m_localdist = d - m_rideDist;
 
         // The cursor walks from the previous query's segment, so a car's steady progress costs one test.
-        while ((d - m_rideDist) / L(m_index) > 1f && m_index < last) NextPart();
-        while ((d - m_rideDist) / L(m_index) < 0f && m_index > 0) PrevPart();
+        while ((d - m_rideDist) / m_partDist > 1f && m_index < last) NextPart();
+        while ((d - m_rideDist) / m_partDist < 0f && m_index > 0) PrevPart();
         if (m_index < _touchLo) _touchLo = m_index;
         else if (m_index > _touchHi) _touchHi = m_index;
 
         int i = m_index;
         float s = d - m_rideDist;
-        float len = L(i);
-        m_pos = Vec.Lerp(P(i), P(i + 1), s / len);
+        float len = m_partDist;
+        Vector3 from = P(i), to = P(i + 1);
+        m_pos = Vec.Lerp(from, to, s / len);
         m_distToAngle = len - s;
 
         // Approach half of the corner ahead.
         if (m_distToAngle < R && i < last)
         {
-            Vector3 c = P(i + 1);
-            m_p1 = Vec.Lerp(P(i), c, (len - R) / len);
-            m_p2 = Vec.Lerp(c, P(i + 2), R / L(i + 1));
+            Vector3 c = to;
+            Vector3 beyond = P(i + 2);
+            m_p1 = Vec.Lerp(from, c, (len - R) / len);
+            m_p2 = Vec.Lerp(c, beyond, R / Vector3.Distance(beyond, c));
             m_p0 = m_p1 + m_p2 - c;
             _arcWrites++;
             _centreWrites++;
@@ -93,7 +96,8 @@ public partial class WayMove
         // Exit half of the corner behind; on a segment shorter than 2R it overrides the approach half.
         if (s < R && i > 0)
         {
-            BuildArcBehind(i, out Vector3 c);
+            BuildArcBehind(i, from, to, len);
+            Vector3 c = from;
             m_p0 = m_p1 + m_p2 - c;
             _arcWrites++;
             _centreWrites++;
@@ -108,7 +112,8 @@ public partial class WayMove
         // The over-turn arc keeps circling the corner just passed.
         if (m_isCanOverTurn && useOverTurn)
         {
-            BuildArcBehind(i, out Vector3 c);
+            BuildArcBehind(i, from, to, len);
+            Vector3 c = from;
             l = s / R * 0.5f + 0.5f;
             m_pos = AnglePos(m_p1, m_p2, l * QuarterTurn, c);
             m_p3 = AnglePos(m_p1, m_p2, OverTurnMarkerAngle, c);
@@ -122,14 +127,17 @@ public partial class WayMove
         return m_pos;
     }
 
-    /// <summary>Start and end points of the arc of the corner at way point i (the corner behind segment i).</summary>
-    void BuildArcBehind(int i, out Vector3 corner)
+    /// <summary>
+    /// Start and end points of the arc of the corner at way point i (the corner behind segment i), given that
+    /// segment's ends and length.
+    /// </summary>
+    void BuildArcBehind(int i, Vector3 corner, Vector3 next, float len)
     {
         float R = m_radius;
-        corner = P(i);
-        float before = L(i - 1);
-        m_p1 = Vec.Lerp(P(i - 1), corner, (before - R) / before);
-        m_p2 = Vec.Lerp(corner, P(i + 1), R / L(i));
+        Vector3 prev = P(i - 1);
+        float before = Vector3.Distance(corner, prev);
+        m_p1 = Vec.Lerp(prev, corner, (before - R) / before);
+        m_p2 = Vec.Lerp(corner, next, R / len);
     }
 
     /// <summary>

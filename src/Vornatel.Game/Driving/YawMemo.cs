@@ -19,9 +19,41 @@ internal struct YawMemo
     {
         if (_kept && SameBits(rotation, _of)) return _yaw;
         _of = rotation;
-        _yaw = Quat.ToEuler(rotation).Y;
+        _yaw = Yaw(rotation);
         _kept = true;
         return _yaw;
+    }
+
+    /// <summary>
+    /// <see cref="Quat.ToEuler"/>'s yaw alone, the same to the last bit: the same steps, without the pitch's arcsine
+    /// and the roll's arctangent.
+    /// </summary>
+    public static float Yaw(Quaternion q)
+    {
+        q = Quaternion.Normalize(q);
+        float xx = q.X * q.X, yy = q.Y * q.Y, zz = q.Z * q.Z;
+        float xz = q.X * q.Z, yz = q.Y * q.Z;
+        float wx = q.W * q.X, wy = q.W * q.Y;
+        float m12 = 2f * (yz - wx);
+        float sx = Mathf.Clamp(-m12, -1f, 1f);
+        float y;
+        if (MathF.Abs(sx) < 0.99999f)
+        {
+            float m02 = 2f * (xz + wy);
+            float m22 = 1f - 2f * (xx + yy);
+            y = MathF.Atan2(m02, m22);
+        }
+        else
+        {
+            float m00 = 1f - 2f * (yy + zz);
+            float m20 = 2f * (xz - wy);
+            y = MathF.Atan2(-m20, m00);
+        }
+        float a = y * Mathf.Rad2Deg;
+        a %= 360f;
+        if (a < 0f) a += 360f;
+        if (a >= 360f) a -= 360f;
+        return a >= 359.9999f && a - 360f > -1E-4f ? 0f : a;
     }
 
     // Bit for bit: −0 and 0, or two NaNs, need not give the same angle.
