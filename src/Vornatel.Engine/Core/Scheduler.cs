@@ -22,6 +22,10 @@ internal static class Scheduler
     static readonly Stack<InvokeEntry> spareInvokes = new(32);
     static readonly List<Coroutine> routines = new(32);
     static long fixedStepCount;
+    // The earliest time any waiting call is due (a lower bound: cancelled calls count too), and whether a call was
+    // cancelled since the list was last tidied. Most steps have neither and skip the list.
+    static double nextDue = double.MaxValue;
+    static bool untidy;
 
     public static int RoutineCount => routines.Count;
     public static int InvokeCount => invokes.Count;
@@ -39,12 +43,13 @@ internal static class Scheduler
         e.period = period;
         e.cancelled = false;
         invokes.Add(e);
+        if (e.due < nextDue) nextDue = e.due;
     }
 
     public static void CancelInvoke(Behaviour owner, Action? method)
     {
         foreach (var e in invokes)
-            if (ReferenceEquals(e.owner, owner) && (method is null || e.method.Equals(method))) e.cancelled = true;
+            if (ReferenceEquals(e.owner, owner) && (method is null || e.method.Equals(method))) { e.cancelled = true; untidy = true; }
     }
 
     public static bool IsInvoking(Behaviour owner, Action? method)
@@ -67,6 +72,7 @@ internal static class Scheduler
         int n = invokes.Count;
         if (n == 0) return;
         double now = Time.fixedTimeAsDouble;
+        if (nextDue > now + 1e-7 && !untidy) return;
         for (int i = 0; i < n; i++)
         {
             var e = invokes[i];
@@ -78,6 +84,7 @@ internal static class Scheduler
         }
         // Finished entries are kept for later calls: a behaviour that asks for a call every few seconds asks all run long.
         int kept = 0;
+        double due = double.MaxValue;
         for (int i = 0; i < invokes.Count; i++)
         {
             var e = invokes[i];
@@ -87,9 +94,15 @@ internal static class Scheduler
                 e.method = null!;
                 spareInvokes.Push(e);
             }
-            else invokes[kept++] = e;
+            else
+            {
+                invokes[kept++] = e;
+                if (e.due < due) due = e.due;
+            }
         }
         invokes.RemoveRange(kept, invokes.Count - kept);
+        nextDue = due;
+        untidy = false;
     }
 
     // ---- routines ----
@@ -135,7 +148,7 @@ internal static class Scheduler
     public static void DropOwner(Behaviour owner)
     {
         StopAllCoroutines(owner);
-        foreach (var e in invokes) if (ReferenceEquals(e.owner, owner)) e.cancelled = true;
+        foreach (var e in invokes) if (ReferenceEquals(e.owner, owner)) { e.cancelled = true; untidy = true; }
     }
 
     /// <summary>Resumes routines whose frame, game-time, real-time, routine or custom wait is over (after the Update pass).</summary>
@@ -224,6 +237,8 @@ internal static class Scheduler
     {
         invokes.Clear();
         spareInvokes.Clear();
+        nextDue = double.MaxValue;
+        untidy = false;
         routines.Clear();
         fixedStepCount = 0;
     }
