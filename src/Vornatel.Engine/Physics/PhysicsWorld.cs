@@ -49,6 +49,7 @@ internal static partial class PhysicsWorld
                 };
                 world.DynamicTree.Filter = TreeFilter;
                 PairTableSizer.Fit(world.DynamicTree);
+                WorldReserve.Reserve(world);
             }
             if (!hooked)
             {
