@@ -14,6 +14,8 @@ internal sealed class ColliderShape : RigidBodyShape
 {
     public readonly Collider owner;
     public readonly bool isTrigger;
+    /// <summary>The shape sits on a static body of its own (its collider has no body above it).</summary>
+    public readonly bool isStatic;
     readonly ShapeKind kind;
     readonly JVector half;        // box half extents
     readonly float radius;        // sphere or capsule radius
@@ -26,6 +28,7 @@ internal sealed class ColliderShape : RigidBodyShape
     {
         this.owner = owner;
         isTrigger = owner.isTrigger;
+        isStatic = owner.owner is null;
         kind = g.kind;
         half = g.half;
         radius = g.radius;

@@ -48,6 +48,9 @@ internal static partial class PhysicsWorld
                     Gravity = Physics.gravity,
                 };
                 world.DynamicTree.Filter = TreeFilter;
+                // The level's colliders are inserted once and hardly move; re-inserting leaves every step to keep the
+                // tree tidy cost more than the few queries a step makes ever save.
+                world.DynamicTree.EnableAutomaticOptimization = false;
                 PairTableSizer.Fit(world.DynamicTree);
             }
             if (!hooked)
@@ -62,11 +65,15 @@ internal static partial class PhysicsWorld
     internal static bool HasWorld => world is not null;
     internal static int BodyCount => bodies.Count;
 
-    /// <summary>Trigger shapes never make collision pairs; the bridge finds their overlaps itself.</summary>
+    /// <summary>
+    /// Trigger shapes never make collision pairs; the bridge finds their overlaps itself. Nor do two static shapes:
+    /// neither ever moves by physics, so Jitter2 would skip them in every step, yet neighbouring road pieces and
+    /// scenery overlap by the dozen and their pairs would fill the broad phase's table and be visited each step.
+    /// </summary>
     static bool TreeFilter(IDynamicTreeProxy a, IDynamicTreeProxy b)
     {
-        if (a is ColliderShape sa && sa.isTrigger) return false;
-        if (b is ColliderShape sb && sb.isTrigger) return false;
+        if (a is ColliderShape sa && b is ColliderShape sb)
+            return !sa.isTrigger && !sb.isTrigger && !(sa.isStatic && sb.isStatic) && !ReferenceEquals(sa.RigidBody, sb.RigidBody);
         return World.DefaultDynamicTreeFilter(a, b);
     }
 
