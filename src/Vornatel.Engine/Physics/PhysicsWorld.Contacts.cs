@@ -147,9 +147,22 @@ internal static partial class PhysicsWorld
         if (found.ContainsKey(key)) return;
         JQuaternion qa = tb.Orientation, qb = ob2.Orientation;
         JVector pa = tb.Position, pb = ob2.Position;
-        if (!NarrowPhase.Overlap(in ts, in os, in qa, in qb, in pa, in pb)) return;
+        if (!Overlap(ts, os, in qa, in qb, in pa, in pb)) return;
         Collider a = tc.physicsId < oc.physicsId ? tc : oc, b = ReferenceEquals(a, tc) ? oc : tc;
         found[key] = new PairState { a = a, b = b, aBody = BodyObject(a), bBody = BodyObject(b) };
+    }
+
+    /// <summary>Two shapes at their bodies' poses overlap: two boxes by their axes when that is clear, else the general convex test.</summary>
+    static bool Overlap(ColliderShape a, ColliderShape b, in JQuaternion qa, in JQuaternion qb, in JVector pa, in JVector pb)
+    {
+        if (a.kind == ShapeKind.Box && b.kind == ShapeKind.Box)
+        {
+            a.WorldBox(in qa, in pa, out JVector ca, out JMatrix ma);
+            b.WorldBox(in qb, in pb, out JVector cb, out JMatrix mb);
+            var r = BoxOverlap.Classify(in ca, in ma, in a.half, in cb, in mb, in b.half);
+            if (r != BoxOverlap.Result.Unsure) return r == BoxOverlap.Result.Overlap;
+        }
+        return NarrowPhase.Overlap(in a, in b, in qa, in qb, in pa, in pb);
     }
 
     static readonly Comparison<TriggerEvent> ByPair = static (x, y) =>
