@@ -27,6 +27,9 @@ internal static partial class PhysicsWorld
     static readonly List<Collider> pendingAdds = new(16);
     static readonly Dictionary<ulong, ColliderShape> shapesById = new(1024);
 
+    /// <summary>Counts every change to the static colliders (added, removed, moved), so lists of them can tell they are out of date.</summary>
+    static int staticVersion;
+
     /// <summary>Set while the bridge writes transforms itself, so those writes are not taken for game moves.</summary>
     static bool writingBack;
 
@@ -311,6 +314,7 @@ internal static partial class PhysicsWorld
             sb.Orientation = c.staticRotation;
             sb.AddShape(shape, MassInertiaUpdateMode.Preserve);
             c.staticBody = sb;
+            staticVersion++;
         }
         shapesById[shape.ShapeId] = shape;
         if (c.isTrigger) triggers.Add(c);
@@ -338,7 +342,10 @@ internal static partial class PhysicsWorld
         {
             world!.Remove(c.staticBody);
             c.staticBody = null;
+            staticVersion++;
         }
+        c.nearStatics?.Clear();
+        c.nearVersion = -1;
         c.shape = null;
         c.owner = null;
         c.inWorld = false;
@@ -449,6 +456,7 @@ internal static partial class PhysicsWorld
                     c.staticRotation = q;
                     c.staticBody.Position = p;
                     c.staticBody.Orientation = q;
+                    staticVersion++;
                 }
             }
         }
