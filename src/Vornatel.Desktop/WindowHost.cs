@@ -22,7 +22,8 @@ internal sealed unsafe class WindowHost : IDisposable
     readonly HostOptions o;
     readonly RaylibInput input = new();
     readonly ShakeHaptics haptics = new();
-    readonly Dictionary<ModelView, RenderTexture2D> modelTextures = new();
+    readonly Dictionary<ModelView, ModelPicture> modelPictures = new();
+    readonly List<MeshRenderer> pictureParts = new();
     WorldRenderer world = null!;
     EdgeSmoothing edges = null!;
     UiRenderer ui = null!;
@@ -164,7 +165,7 @@ internal sealed unsafe class WindowHost : IDisposable
         Console.Out.Flush();
         audio?.Unload();
         if (Raylib.IsAudioDeviceReady()) Raylib.CloseAudioDevice();
-        foreach (var rt in modelTextures.Values) Raylib.UnloadRenderTexture(rt);
+        foreach (var p in modelPictures.Values) Raylib.UnloadRenderTexture(p.texture);
         edges.Unload();
         input.Dispose();
         Raylib.CloseWindow();
@@ -229,12 +230,12 @@ internal sealed unsafe class WindowHost : IDisposable
         var shake = haptics.Offset(realDelta);
         bool smooth = Screen.smoothEdges && !o.Baseline;
         if (smooth) edges.Begin(w, h);
-        if (cams.Count == 0) Raylib.ClearBackground(new Raylib_cs.Color(30, 42, 74, 255));
+        if (cams.Count == 0) SystemGl.ClearAll(new Raylib_cs.Color(30, 42, 74, 255));
         for (int i = 0; i < cams.Count; i++)
         {
             var cam = cams[i];
             // The first camera always clears; a later one clears only when it asks for a solid colour of its own.
-            if (i == 0 || cam.clearFlags == CameraClearFlags.SolidColor) Raylib.ClearBackground(ToRl(cam.backgroundColor));
+            if (i == 0 || cam.clearFlags == CameraClearFlags.SolidColor) SystemGl.ClearAll(ToRl(cam.backgroundColor));
             var view = WorldRenderer.View.Of(cam, cam.CompareTag(Tags.MainCamera) ? shake : Vector3.Zero);
             if (o.Baseline) world.DrawBaseline(view);
             else world.Draw(view, w, h, cam.cullingMask);
@@ -276,17 +277,19 @@ internal sealed unsafe class WindowHost : IDisposable
     void RenderModelViews()
     {
         var list = RenderRegistry.modelViews;
+        double now = Stopwatch.GetTimestamp() / (double)Stopwatch.Frequency;
         for (int i = 0; i < list.Count; i++)
         {
             var mv = list[i];
             if (!RenderRegistry.IsShown(mv) || mv.model is null || mv.model.IsDestroyed || mv.transform is not RectTransform rt) continue;
             var rect = UILayout.WindowRect(rt, Screen.width, Screen.height);
             int tw = Math.Clamp((int)rect.size.X, 8, 2048), th = Math.Clamp((int)rect.size.Y, 8, 2048);
-            if (!modelTextures.TryGetValue(mv, out var tex) || tex.Texture.Width != tw || tex.Texture.Height != th)
+            if (!modelPictures.TryGetValue(mv, out var pic)) modelPictures[mv] = pic = new ModelPicture();
+            if (pic.texture.Id == 0 || pic.texture.Texture.Width != tw || pic.texture.Texture.Height != th)
             {
-                if (tex.Id != 0) Raylib.UnloadRenderTexture(tex);
-                tex = Raylib.LoadRenderTexture(tw, th);
-                modelTextures[mv] = tex;
+                if (pic.texture.Id != 0) Raylib.UnloadRenderTexture(pic.texture);
+                pic.texture = Raylib.LoadRenderTexture(tw, th);
+                pic.Forget();
             }
             var center = mv.model.transform.TransformPoint(mv.lookOffset);
             float el = mv.elevation * Mathf.Deg2Rad;
@@ -298,9 +301,12 @@ internal sealed unsafe class WindowHost : IDisposable
                 position = eye, forward = fwd, right = right, up = Vector3.Cross(fwd, right),
                 fieldOfView = mv.fieldOfView, near = 0.1f, far = mv.distance * 4f + 10f,
             };
+            long what = ModelPicture.Signature(mv, mv.model, view, tw, th, pictureParts);
+            if (!pic.Due(what, th, now)) continue;
+            pic.Drawn(what, now);
             var sceneAmbient = RenderSettings.ambientSkyColor;
             if (mv.ambient.a > 0f) RenderSettings.ambientSkyColor = mv.ambient;
-            Raylib.BeginTextureMode(tex);
+            Raylib.BeginTextureMode(pic.texture);
             Raylib.ClearBackground(ToRl(mv.background));
             world.Draw(view, tw, th, 1 << Layers.UI, mv.model.transform);
             Raylib.EndTextureMode();
@@ -312,17 +318,17 @@ internal sealed unsafe class WindowHost : IDisposable
 
     void DropDeadModelViews()
     {
-        if (modelTextures.Count == 0) return;
-        foreach (var mv in modelTextures.Keys) if (mv.IsDestroyed) deadViews.Add(mv);
+        if (modelPictures.Count == 0) return;
+        foreach (var mv in modelPictures.Keys) if (mv.IsDestroyed) deadViews.Add(mv);
         foreach (var mv in deadViews)
         {
-            Raylib.UnloadRenderTexture(modelTextures[mv]);
-            modelTextures.Remove(mv);
+            Raylib.UnloadRenderTexture(modelPictures[mv].texture);
+            modelPictures.Remove(mv);
         }
         deadViews.Clear();
     }
 
-    Texture2D? ModelTexture(ModelView mv, UIRect rect) => modelTextures.TryGetValue(mv, out var t) ? t.Texture : null;
+    Texture2D? ModelTexture(ModelView mv, UIRect rect) => modelPictures.TryGetValue(mv, out var p) && p.texture.Id != 0 ? p.texture.Texture : null;
 
     static void TracePointer(bool down, Vector2 pos, bool ui) =>
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,

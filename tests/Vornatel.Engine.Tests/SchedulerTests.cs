@@ -163,6 +163,95 @@ public class SchedulerTests
         Assert.Equal(how == "deactivate" || how.StartsWith("by") || how == "all", c.log.Contains("pong"));
     }
 
+    [Theory]
+    [InlineData("routine")]
+    [InlineData("all")]
+    [InlineData("deactivate")]
+    [InlineData("destroy")]
+    public void A_pooled_routine_stops_like_any_other_and_its_object_is_free_again(string how)
+    {
+        var call = new DelayedCall();
+        Assert.True(c.StartPooledCoroutine(call.Arm(new WaitForSeconds(0.5f), c.Pong)));
+        Assert.True(c.IsCoroutineRunning(call));
+        switch (how)
+        {
+            case "routine": c.StopCoroutine(call); break;
+            case "all": c.StopAllCoroutines(); break;
+            case "deactivate": c.gameObject.SetActive(false); break;
+            case "destroy": EngineObject.Destroy(c.gameObject); break;
+        }
+        Run(1f);
+        Assert.Empty(c.log);
+        Assert.False(c.IsCoroutineRunning(call));
+    }
+
+    [Fact]
+    public void A_reused_routine_entry_carries_nothing_of_its_last_owner()
+    {
+        // A's run ends and gives its entry back; B's run takes it. Stopping A's routines must leave B's alone, and a
+        // re-armed call fires once, at its new time.
+        var other = new GameObject("other").AddComponent<Caller>();
+        var call = new DelayedCall();
+        c.StartPooledCoroutine(call.Arm(new WaitForSeconds(0.1f), c.Ping));
+        Run(0.2f);
+        Assert.Single(c.log);
+        var otherCall = new DelayedCall();
+        other.StartPooledCoroutine(otherCall.Arm(new WaitForSeconds(0.1f), other.Pong));
+        c.StartPooledCoroutine(call.Arm(new WaitForSeconds(0.3f), c.Ping));
+        c.StopAllCoroutines();
+        Run(0.5f);
+        Assert.Equal(["pong"], other.log);
+        Assert.Single(c.log);
+        c.StartPooledCoroutine(call.Arm(new WaitForSeconds(0.3f), c.Ping));
+        Run(0.25f);
+        Assert.Single(c.log);
+        Run(0.1f);
+        Assert.Equal(2, c.log.Count);
+        Run(1f);
+        Assert.Equal(2, c.log.Count);
+    }
+
+    sealed class Orderer : Behaviour
+    {
+        public readonly List<string> log = new();
+        public void A() => log.Add("a");
+        public void C() => log.Add("c");
+        public IEnumerator Written(WaitForSeconds wait)
+        {
+            yield return wait;
+            log.Add("b");
+        }
+    }
+
+    [Fact]
+    public void A_delayed_call_resumes_where_the_written_out_routine_would_among_the_others()
+    {
+        var o = new GameObject("order").AddComponent<Orderer>();
+        var wait = new WaitForSeconds(0.1f);
+        var first = new DelayedCall();
+        var last = new DelayedCall();
+        o.StartPooledCoroutine(first.Arm(wait, o.A));
+        o.StartCoroutine(o.Written(wait));
+        o.StartPooledCoroutine(last.Arm(wait, o.C));
+        // A timed call due on the same step runs after the step's routines.
+        o.Invoke(() => o.log.Add("invoke"), 0.1f);
+        Run(0.2f);
+        Assert.Equal(["a", "b", "c", "invoke"], o.log);
+    }
+
+    [Fact]
+    public void Pooled_routines_start_again_after_an_engine_reset()
+    {
+        var call = new DelayedCall();
+        c.StartPooledCoroutine(call.Arm(new WaitForSeconds(1f), c.Pong));
+        EngineLoop.Reset();
+        var fresh = new GameObject("fresh").AddComponent<Caller>();
+        for (int i = 0; i < 40; i++) Assert.True(fresh.StartPooledCoroutine(new DelayedCall().Arm(new WaitForSeconds(0.1f), fresh.Pong)));
+        Run(0.2f);
+        Assert.Equal(40, fresh.log.Count);
+        Assert.Empty(c.log);
+    }
+
     [Fact]
     public void Exception_in_a_callback_is_counted_and_the_loop_goes_on()
     {

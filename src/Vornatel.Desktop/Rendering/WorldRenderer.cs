@@ -149,16 +149,16 @@ internal sealed unsafe class WorldRenderer
             statics.Refresh();
             chunks = statics.NearFirst(rc.Position);
             DrawChunks(chunks, false);
-            // The rasteriser starts on the scenery while the rest is sent (see GlFlush); a model view's small picture
+            // The rasteriser starts on the scenery while the rest is sent (see SystemGl); a model view's small picture
             // is not worth it.
-            GlFlush.Now();
+            SystemGl.Flush();
         }
 
         Collect(rc.Position, layerMask, onlyUnder);
         DrawOpaque();
         if (chunks is not null) DrawChunks(chunks, true);
         DrawFills();
-        if (onlyUnder is null) GlFlush.Now();
+        if (onlyUnder is null) SystemGl.Flush();
         Rlgl.EnableColorBlend();
         Rlgl.DisableDepthMask();
         if (onlyUnder is null) DrawShadows();

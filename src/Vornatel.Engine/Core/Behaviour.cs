@@ -99,6 +99,18 @@ public abstract class Behaviour : Component
     /// <summary>Starts a routine under a name that <see cref="StopCoroutine(string)"/> can stop.</summary>
     public Coroutine? StartCoroutine(string name, IEnumerator routine) => Scheduler.StartCoroutine(this, routine, name);
 
+    /// <summary>
+    /// Starts a routine as <see cref="StartCoroutine(IEnumerator)"/> does but hands out no handle, so the scheduler takes
+    /// the run's entry back when it ends and lends it to the next such start. With a routine object the behaviour keeps
+    /// and re-arms (<see cref="DelayedCall"/>, or its own), a routine started at every corner or every finish then
+    /// allocates nothing. Stop it with <see cref="StopCoroutine(IEnumerator)"/> or <see cref="StopAllCoroutines"/>.
+    /// False when it could not start (the object is inactive or destroyed).
+    /// </summary>
+    public bool StartPooledCoroutine(IEnumerator routine) => Scheduler.StartPooledCoroutine(this, routine);
+
+    /// <summary>True while a run of this behaviour's is on <paramref name="routine"/> (started, not yet ended or stopped): a routine object to re-arm is free when this is false.</summary>
+    public bool IsCoroutineRunning(IEnumerator routine) => Scheduler.IsRunning(this, routine);
+
     public void StopCoroutine(Coroutine? routine) => Scheduler.StopCoroutine(this, routine);
     public void StopCoroutine(string name) => Scheduler.StopCoroutine(this, name);
     public void StopCoroutine(IEnumerator routine) => Scheduler.StopCoroutine(this, routine);

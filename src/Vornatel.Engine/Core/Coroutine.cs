@@ -7,9 +7,11 @@ public sealed class Coroutine : YieldInstruction
 {
     internal enum Wait { NextFrame, GameTime, RealTime, FixedStep, Routine, Custom, EndOfFrame }
 
-    internal readonly Behaviour owner;
-    internal readonly IEnumerator routine;
-    internal readonly string? routineName;
+    internal Behaviour owner;
+    internal IEnumerator routine;
+    internal string? routineName;
+    /// <summary>Lent by the scheduler to a start that handed out no handle: taken back once the run has left the list.</summary>
+    internal bool pooled;
     internal Wait wait;
     internal double wakeAt;
     internal int waitFrame;

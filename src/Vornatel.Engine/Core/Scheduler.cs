@@ -21,7 +21,13 @@ internal static class Scheduler
     static readonly List<InvokeEntry> invokes = new(32);
     static readonly Stack<InvokeEntry> spareInvokes = new(32);
     static readonly List<Coroutine> routines = new(32);
+    /// <summary>Entries for starts that hand out no handle; a race's worth is made with the scheduler, not mid-race.</summary>
+    static readonly Stack<Coroutine> spareRoutines = MakeSpares(16);
     static long fixedStepCount;
+    // The earliest time any waiting call is due (a lower bound: cancelled calls count too), and whether a call was
+    // cancelled since the list was last tidied. Most steps have neither and skip the list.
+    static double nextDue = double.MaxValue;
+    static bool untidy;
 
     public static int RoutineCount => routines.Count;
     public static int InvokeCount => invokes.Count;
@@ -39,12 +45,13 @@ internal static class Scheduler
         e.period = period;
         e.cancelled = false;
         invokes.Add(e);
+        if (e.due < nextDue) nextDue = e.due;
     }
 
     public static void CancelInvoke(Behaviour owner, Action? method)
     {
         foreach (var e in invokes)
-            if (ReferenceEquals(e.owner, owner) && (method is null || e.method.Equals(method))) e.cancelled = true;
+            if (ReferenceEquals(e.owner, owner) && (method is null || e.method.Equals(method))) { e.cancelled = true; untidy = true; }
     }
 
     public static bool IsInvoking(Behaviour owner, Action? method)
@@ -67,6 +74,7 @@ internal static class Scheduler
         int n = invokes.Count;
         if (n == 0) return;
         double now = Time.fixedTimeAsDouble;
+        if (nextDue > now + 1e-7 && !untidy) return;
         for (int i = 0; i < n; i++)
         {
             var e = invokes[i];
@@ -78,6 +86,7 @@ internal static class Scheduler
         }
         // Finished entries are kept for later calls: a behaviour that asks for a call every few seconds asks all run long.
         int kept = 0;
+        double due = double.MaxValue;
         for (int i = 0; i < invokes.Count; i++)
         {
             var e = invokes[i];
@@ -87,25 +96,58 @@ internal static class Scheduler
                 e.method = null!;
                 spareInvokes.Push(e);
             }
-            else invokes[kept++] = e;
+            else
+            {
+                invokes[kept++] = e;
+                if (e.due < due) due = e.due;
+            }
         }
         invokes.RemoveRange(kept, invokes.Count - kept);
+        nextDue = due;
+        untidy = false;
     }
 
     // ---- routines ----
 
     public static Coroutine? StartCoroutine(Behaviour owner, IEnumerator routine, string? name)
     {
-        ArgumentNullException.ThrowIfNull(routine);
-        if (owner.IsDestroyed || !owner.gameObject.activeInHierarchy)
-        {
-            Log.Warning($"Routine {name ?? routine.GetType().Name} could not start: '{owner.name}' is inactive or destroyed.");
-            return null;
-        }
+        if (!CanStart(owner, routine, name)) return null;
         var co = new Coroutine(owner, routine, name);
         routines.Add(co);
         Step(co);
         return co;
+    }
+
+    public static bool StartPooledCoroutine(Behaviour owner, IEnumerator routine)
+    {
+        if (!CanStart(owner, routine, null)) return false;
+        Coroutine co;
+        if (spareRoutines.Count > 0)
+        {
+            co = spareRoutines.Pop();
+            co.owner = owner;
+            co.routine = routine;
+            co.isDone = false;
+        }
+        else co = new Coroutine(owner, routine, null) { pooled = true };
+        routines.Add(co);
+        Step(co);
+        return true;
+    }
+
+    static bool CanStart(Behaviour owner, IEnumerator routine, string? name)
+    {
+        ArgumentNullException.ThrowIfNull(routine);
+        if (!owner.IsDestroyed && owner.gameObject.activeInHierarchy) return true;
+        Log.Warning($"Routine {name ?? routine.GetType().Name} could not start: '{owner.name}' is inactive or destroyed.");
+        return false;
+    }
+
+    static Stack<Coroutine> MakeSpares(int count)
+    {
+        var spares = new Stack<Coroutine>(count);
+        for (int i = 0; i < count; i++) spares.Push(new Coroutine(null!, null!, null) { pooled = true, isDone = true });
+        return spares;
     }
 
     public static void StopCoroutine(Behaviour owner, Coroutine? co)
@@ -126,6 +168,13 @@ internal static class Scheduler
             if (ReferenceEquals(co.owner, owner) && ReferenceEquals(co.routine, routine)) co.isDone = true;
     }
 
+    public static bool IsRunning(Behaviour owner, IEnumerator routine)
+    {
+        foreach (var co in routines)
+            if (!co.isDone && ReferenceEquals(co.owner, owner) && ReferenceEquals(co.routine, routine)) return true;
+        return false;
+    }
+
     public static void StopAllCoroutines(Behaviour owner)
     {
         foreach (var co in routines)
@@ -135,7 +184,7 @@ internal static class Scheduler
     public static void DropOwner(Behaviour owner)
     {
         StopAllCoroutines(owner);
-        foreach (var e in invokes) if (ReferenceEquals(e.owner, owner)) e.cancelled = true;
+        foreach (var e in invokes) if (ReferenceEquals(e.owner, owner)) { e.cancelled = true; untidy = true; }
     }
 
     /// <summary>Resumes routines whose frame, game-time, real-time, routine or custom wait is over (after the Update pass).</summary>
@@ -163,7 +212,28 @@ internal static class Scheduler
             if (Ready(co, fixedPass, endOfFrame)) Step(co);
             if (co.isDone) anyDone = true;
         }
-        if (anyDone) routines.RemoveAll(static c => c.isDone);
+        if (anyDone) RemoveDone();
+    }
+
+    static void RemoveDone()
+    {
+        int kept = 0;
+        for (int i = 0; i < routines.Count; i++)
+        {
+            var co = routines[i];
+            if (!co.isDone) routines[kept++] = co;
+            else if (co.pooled) Spare(co);
+        }
+        routines.RemoveRange(kept, routines.Count - kept);
+    }
+
+    static void Spare(Coroutine co)
+    {
+        co.owner = null!;
+        co.routine = null!;
+        co.waitingOn = null;
+        co.custom = null;
+        spareRoutines.Push(co);
     }
 
     static bool Ready(Coroutine co, bool fixedPass, bool endOfFrame)
@@ -224,6 +294,15 @@ internal static class Scheduler
     {
         invokes.Clear();
         spareInvokes.Clear();
+        nextDue = double.MaxValue;
+        untidy = false;
+        // Lent entries come back; the spares stay, as they are the same for every scene.
+        foreach (var co in routines)
+            if (co.pooled)
+            {
+                co.isDone = true;
+                Spare(co);
+            }
         routines.Clear();
         fixedStepCount = 0;
     }

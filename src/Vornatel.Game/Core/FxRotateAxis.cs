@@ -9,8 +9,8 @@ namespace Vornatel.Game.Core;
 /// </summary>
 public abstract class FxRotateAxis : Effect
 {
-    protected readonly float _from;
-    protected readonly float _to;
+    protected float _from;
+    protected float _to;
     protected readonly bool _localPos;
 
     protected FxRotateAxis(float from, float to, bool localPos, float fxTime, bool _next) : base(fxTime, _next)
@@ -18,6 +18,14 @@ public abstract class FxRotateAxis : Effect
         _from = from;
         _to = to;
         _localPos = localPos;
+    }
+
+    /// <summary>New ends for an effect that is kept and queued again (with <see cref="Effect.Rearm"/>) rather than made anew.</summary>
+    public FxRotateAxis SetAngles(float from, float to)
+    {
+        _from = from;
+        _to = to;
+        return this;
     }
 
     /// <summary>0 for X, 1 for Y, 2 for Z.</summary>

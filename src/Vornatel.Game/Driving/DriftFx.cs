@@ -7,6 +7,9 @@ public class DriftFx : Behaviour
 {
     ParticleSystem[]? systems;
 
+    // Found as the effect is built: it is first started mid-race, at a corner.
+    protected override void Awake() => systems = GetComponentsInChildren<ParticleSystem>();
+
     /// <summary>Starts the smoke and the marks afresh where the effect now is (it may have been used elsewhere before).</summary>
     public void Restart()
     {

@@ -130,15 +130,19 @@ public partial class Hero
     /// <summary>The grade of the last corner driven.</summary>
     public CornerGrade m_lastGrade;
 
-    // A streak's text is made once per length: a grade is shown at every corner.
-    static readonly string?[] perfectStreakTexts = new string?[64];
+    // A streak's text is made once per length, as the stage that may reach it is built: a grade is shown at every corner.
+    static readonly List<string> perfectStreakTexts = new(64);
+
+    /// <summary>Makes the text of every streak length a stage of <paramref name="corners"/> corners can reach from the streak now.</summary>
+    static void PrepareStreakTexts(int corners)
+    {
+        for (int n = perfectStreakTexts.Count; n <= s_perfectStreak + corners; n++) perfectStreakTexts.Add(StreakText(n));
+    }
+
+    static string StreakText(int streak) => string.Create(System.Globalization.CultureInfo.InvariantCulture, $"PERFECT x{streak}");
 
     static string PerfectStreakText(int streak)
-    {
-        // A streak longer than any before has no text yet: one string, made in place.
-        if ((uint)streak >= perfectStreakTexts.Length) return string.Create(System.Globalization.CultureInfo.InvariantCulture, $"PERFECT x{streak}");
-        return perfectStreakTexts[streak] ??= string.Create(System.Globalization.CultureInfo.InvariantCulture, $"PERFECT x{streak}");
-    }
+        => (uint)streak < (uint)perfectStreakTexts.Count ? perfectStreakTexts[streak] : StreakText(streak);
 
     public static string GradeText(CornerGrade grade, int streak) => grade switch
     {

@@ -105,6 +105,8 @@ public partial class Hero : Behaviour
         InitDriftFx();
         m_way = gameObject.AddComponent<WayMove>();
         m_way.Init(wayPoints.GetWayPoints(), PlayDiftSound);
+        // A stage has a corner at each way point but its two ends at most.
+        PrepareStreakTexts(wayPoints.m_waypoints.Count);
         var crown = CrownController.Current;
         if (crown && m_carSkin is not null && m_carSkin.m_root) crown.Reset(m_carSkin.m_root);
         transform.rotation = Quat.LookRotation(m_way.PartDir());

@@ -23,6 +23,8 @@ public class TurnGuides : Behaviour
     public readonly List<float> from = new(), to = new();
     public readonly List<GameObject> windows = new();
     readonly List<bool> lit = new();
+    // Each window's chevrons, found as the windows are laid out: a window lights up and goes dark at every corner.
+    readonly List<MeshRenderer[]> chevrons = new();
     bool _shown = true;
 
     /// <summary>Lays the windows of <paramref name="road"/> out under <paramref name="parent"/> for <paramref name="car"/>.</summary>
@@ -49,6 +51,7 @@ public class TurnGuides : Behaviour
             guides.to.Add(cum - R);
             guides.windows.Add(marks);
             guides.lit.Add(false);
+            guides.chevrons.Add(marks.GetComponentsInChildren<MeshRenderer>());
         }
         return guides;
     }
@@ -80,7 +83,7 @@ public class TurnGuides : Behaviour
             bool on = hero.m_isOnTrajectory && at > from[i] && at < to[i];
             if (on == lit[i]) continue;
             lit[i] = on;
-            foreach (var r in windows[i].GetComponentsInChildren<MeshRenderer>()) r.sharedMaterial = on ? Lit : Dim;
+            foreach (var r in chevrons[i]) r.sharedMaterial = on ? Lit : Dim;
         }
     }
 

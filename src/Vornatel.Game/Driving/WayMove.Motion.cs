@@ -287,8 +287,17 @@ public partial class WayMove
         if (game == null) return;
         var levelController = game.m_levelController;
         if (levelController == null) return;
-        StartCoroutine(levelController.SaveCarData());
+        // One routine object serves every corner; while it still waits (two corners within its wait) the next
+        // snapshot runs on a routine of its own.
+        if (IsCoroutineRunning(m_snapshot))
+        {
+            StartCoroutine(levelController.SaveCarData());
+            return;
+        }
+        StartPooledCoroutine(m_snapshot.Arm(Flow.LevelController.SnapshotWait, levelController.TakeSnapshotCall));
     }
+
+    readonly DelayedCall m_snapshot = new();
 
     /// <summary>Turns the car towards its motion, smoothly, once the run has settled.</summary>
     public void CarRotate(Transform car, Vector3 moveVector)

@@ -40,7 +40,13 @@ public class CrownController : Behaviour
     bool m_onWinner;
     bool m_warned;
 
-    public CrownController() { _instance = this; }
+    public CrownController()
+    {
+        _instance = this;
+        // Made with the controller: a method group is a new delegate each time, and both are asked for every race.
+        canCheck = CanCheck;
+        changeLeader = ChangeLeader;
+    }
 
     protected override void OnDestroy()
     {
@@ -84,15 +90,14 @@ public class CrownController : Behaviour
     /// <summary>The player's car has started: leaders are tracked after the start delay, if there is a race at all.</summary>
     public void StartCarMove()
     {
-        if (AiAmount > 0) Invoke(CanCheck, m_startDelay);
+        if (AiAmount > 0) Invoke(canCheck, m_startDelay);
     }
 
     public void CanCheck() => m_canCheck = true;
 
-    /// <summary>A car reports its position along the road (<paramref name="lerpTime"/>); called every physics step.</summary>
-    // Asked for at every overtake: one delegate for the controller's life rather than one per ask.
-    Action? changeLeader;
+    readonly Action canCheck, changeLeader;
 
+    /// <summary>A car reports its position along the road (<paramref name="lerpTime"/>); called every physics step.</summary>
     public void Check(GameObject go, float lerpTime)
     {
         if (!m_canCheck || AiAmount == 0) return;
@@ -103,7 +108,7 @@ public class CrownController : Behaviour
         }
         if (!m_changeLeader)
         {
-            Invoke(changeLeader ??= ChangeLeader, m_changeLeaderDelay);
+            Invoke(changeLeader, m_changeLeaderDelay);
             m_changeLeader = true;
         }
     }

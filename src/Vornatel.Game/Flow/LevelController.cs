@@ -227,13 +227,24 @@ public class LevelController : Behaviour
         Current.CarsSpawn(m_isContinue);
     }
 
-    /// <summary>Staged: 0.1 s after the player's car leaves a corner, the current stage snapshots every car.</summary>
+    /// <summary>The wait between the player's car leaving a corner and the snapshot.</summary>
     // The routine reads only the wait's length, so one wait serves every corner.
-    static readonly WaitForSeconds SnapshotWait = new(0.1f);
+    public static readonly WaitForSeconds SnapshotWait = new(0.1f);
 
+    /// <summary>Staged: 0.1 s after the player's car leaves a corner, the current stage snapshots every car.</summary>
     public IEnumerator SaveCarData()
     {
         yield return SnapshotWait;
+        TakeSnapshot();
+    }
+
+    /// <summary>The snapshot the routine takes after its wait, as one delegate for the level's life (it is asked for at every corner).</summary>
+    public Action TakeSnapshotCall { get; }
+
+    public LevelController() => TakeSnapshotCall = TakeSnapshot;
+
+    void TakeSnapshot()
+    {
         if (m_levelParts.Length > 0) Current.SaveCarData();
     }
 

@@ -64,6 +64,7 @@ public partial class CarAI : Behaviour
         // Made with the car, not at its start line: a method group is a new delegate each time it is taken.
         changeSpeed = ChangeSpeed;
         detachStartTrails = DetachStartTrails;
+        m_glide = new StopGlide(this);
     }
 
     // ---- set-up ----

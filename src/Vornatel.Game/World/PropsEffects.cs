@@ -26,10 +26,22 @@ public class PropsEffects : Behaviour
     const float AheadSteps = 5f;
     const float TipTime = 0.2f;
 
+    // The three turns of the tip, made with the prop: it tips in the middle of a race.
+    FxRotateAxis? tipXFx, spinYFx, tipZFx;
+
     protected override void Awake()
     {
         proc = EffectProc.GetProc(gameObject);
         scale = transform.localScale.X;
+        if (m_useFx) MakeTipEffects();
+    }
+
+    void MakeTipEffects()
+    {
+        tipXFx ??= new FxRotateX(0f, 0f, false, TipTime, true);
+        spinYFx ??= new FxRotateY(0f, 0f, false, TipTime, true);
+        tipZFx ??= new FxRotateZ(0f, 0f, false, TipTime, true);
+        proc!.listEffects.EnsureCapacity(3);
     }
 
     protected override void OnTriggerEnter(Collider other)
@@ -55,11 +67,12 @@ public class PropsEffects : Behaviour
             return;
         }
         proc ??= EffectProc.GetProc(gameObject);
+        MakeTipEffects();
         proc.ClearEffects();
         Vector3 e = transform.eulerAngles;
-        proc.AddEffect(new FxRotateX(e.X, e.X + tipX, false, TipTime, true));
-        proc.AddEffect(new FxRotateY(e.Y, e.Y + spinY, false, TipTime, true));
-        proc.AddEffect(new FxRotateZ(e.Z, e.Z + tipZ, false, TipTime, true));
+        proc.AddEffect(tipXFx!.SetAngles(e.X, e.X + tipX).Rearm());
+        proc.AddEffect(spinYFx!.SetAngles(e.Y, e.Y + spinY).Rearm());
+        proc.AddEffect(tipZFx!.SetAngles(e.Z, e.Z + tipZ).Rearm());
     }
 
     /// <summary>

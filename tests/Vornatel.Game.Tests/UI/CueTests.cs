@@ -49,6 +49,8 @@ public class CueTests
     [Theory]
     [InlineData(CornerGrade.Perfect, 1, "PERFECT")]
     [InlineData(CornerGrade.Perfect, 3, "PERFECT x3")]
+    [InlineData(CornerGrade.Perfect, 64, "PERFECT x64")]
+    [InlineData(CornerGrade.Perfect, 1000, "PERFECT x1000")]
     [InlineData(CornerGrade.Good, 0, "GOOD")]
     [InlineData(CornerGrade.Late, 0, "LATE")]
     public void Grades_read_as_the_player_sees_them(CornerGrade grade, int streak, string text)

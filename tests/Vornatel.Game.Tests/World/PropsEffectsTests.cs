@@ -61,6 +61,28 @@ public class PropsEffectsTests
     }
 
     [Fact]
+    public void A_prop_tipped_again_turns_from_where_it_lies_to_the_new_angles_over_the_tip_time()
+    {
+        // The tip's turns are kept with the prop: a second tip must run afresh, with its own ends.
+        var w = new PropWorld();
+        var cone = PropKit.Cone(w.parent, new Vector3(1f, 0, 0));
+        w.f.Steps(1);
+        cone.Tip(Vector3.Zero, new Vector3(0, 0, 0.4f));
+        w.f.Steps(20);
+        var tipped = Vector3.Transform(Vector3.UnitY, cone.transform.rotation);
+        Assert.True(tipped.X > 0.7f, $"up after the first tip: {tipped}");
+
+        // Passed the other way round: it tips back up.
+        cone.Tip(new Vector3(2f, 0, 0), new Vector3(0, 0, -0.4f));
+        w.f.Steps(3);
+        var midway = Vector3.Transform(Vector3.UnitY, cone.transform.rotation);
+        Assert.True(midway.Y > tipped.Y + 0.05f && midway.Y < 0.99f, $"up part way through the second tip: {midway}");
+        w.f.Steps(20);
+        var up = Vector3.Transform(Vector3.UnitY, cone.transform.rotation);
+        Assert.True(up.Y > 0.99f, $"up after the second tip: {up}");
+    }
+
+    [Fact]
     public void A_computer_car_leaves_a_prop_standing_and_unlatched()
     {
         var w = new PropWorld();
