@@ -233,21 +233,49 @@ public sealed class PlayerPrefsTests : IDisposable
     sealed class Saver : Behaviour
     {
         public int saves = 3;
-        public bool build;
         public Action? afterSaves;
         protected override void Update()
         {
             for (int i = 1; i <= saves; i++) { PlayerPrefs.SetInt("coins", i); PlayerPrefs.Save(); }
-            if (build) SceneManager.NoteBuild();
             afterSaves?.Invoke();
         }
     }
 
-    [Fact]
-    public void Saves_in_one_frame_make_one_write_at_its_end_and_a_build_writes_a_waiting_save_first()
+    /// <summary>Stands for the next level: notes what is on disk when it plays its first step.</summary>
+    sealed class FirstStep : Behaviour
     {
-        var writes = new List<string>();
-        SafeFile.FolderFlushed = _ => writes.Add(File.ReadAllText(PrefsFile));
+        public Action? step;
+        protected override void FixedUpdate()
+        {
+            step?.Invoke();
+            step = null;
+        }
+    }
+
+    /// <summary>
+    /// Saves three times and builds the next level at the start of the next fixed step, as a press on "next level"
+    /// does: the new level's first updates come later in that same step. Returns after that step.
+    /// </summary>
+    static void SaveAndBuildInAStep(Action firstStep)
+    {
+        bool done = false;
+        void Build()
+        {
+            EngineLoop.FixedStepStarting -= Build;
+            for (int i = 4; i <= 6; i++) { PlayerPrefs.SetInt("coins", i); PlayerPrefs.Save(); }
+            SceneManager.NoteBuild();
+            new GameObject("next level").AddComponent<FirstStep>().step = () => { firstStep(); done = true; };
+        }
+        EngineLoop.FixedStepStarting += Build;
+        for (int frame = 0; frame < 5 && !done; frame++) EngineLoop.Frame(1f / 60f);
+        Assert.True(done);
+    }
+
+    [Fact]
+    public void Saves_in_one_frame_make_one_write_and_a_build_has_a_waiting_save_on_disk_before_its_first_step()
+    {
+        var writes = new List<(string content, int thread)>();
+        SafeFile.FolderFlushed = _ => { lock (writes) writes.Add((File.ReadAllText(PrefsFile), Environment.CurrentManagedThreadId)); };
         PlayerPrefs.Open(dir);
         var saver = new GameObject("saver").AddComponent<Saver>();
         int duringFrame = -1;
@@ -256,19 +284,51 @@ public sealed class PlayerPrefsTests : IDisposable
 
         Assert.Equal(0, duringFrame); // the frame's saves wait for its end
         Assert.Single(writes);
-        Assert.Contains("\"coins\": 3", writes[0]);
+        Assert.Contains("\"coins\": 3", writes[0].content);
 
         writes.Clear();
-        saver.build = true;
-        EngineLoop.Frame(1f / 60f);
-        Assert.Equal(1, duringFrame); // a level build writes what the frame saved before it is built
-        Assert.Single(writes);
-        Assert.Contains("\"coins\": 3", writes[0]);
+        saver.saves = 0;
+        int writesAtFirstStep = -1;
+        string onDiskAtFirstStep = "";
+        SaveAndBuildInAStep(() =>
+        {
+            lock (writes) writesAtFirstStep = writes.Count;
+            onDiskAtFirstStep = File.ReadAllText(PrefsFile);
+        });
+        // Written once, before the new level plays its first step, and off the main thread, while the level was built.
+        Assert.Equal(1, writesAtFirstStep);
+        Assert.Contains("\"coins\": 6", onDiskAtFirstStep);
+        Assert.Single(writes); // the frame's end had nothing more to write
+        Assert.NotEqual(Environment.CurrentManagedThreadId, writes[0].thread);
 
         PlayerPrefs.SetInt("coins", 9);
         PlayerPrefs.Save(); // outside a frame: at once
         Assert.Equal(2, writes.Count);
+        Assert.Contains("\"coins\": 9", File.ReadAllText(PrefsFile));
         SafeFile.FolderFlushed = null;
+    }
+
+    [Fact]
+    public void A_save_that_fails_while_a_level_is_built_is_reported_and_written_again()
+    {
+        long now = 0;
+        Log.nowMs = () => now;
+        try
+        {
+            PlayerPrefs.Open(dir);
+            PlayerPrefs.SetInt("coins", 1);
+            PlayerPrefs.Save();
+            SafeFile.BeforeRename = _ => throw new IOException("No space left on device");
+            var errors = Listen(LogLevel.Error, () => SaveAndBuildInAStep(() => { }));
+            Assert.Contains(errors, e => e.Contains("Cannot save progress"));
+            Assert.Contains("\"coins\": 1", File.ReadAllText(PrefsFile)); // the old save is whole
+
+            SafeFile.BeforeRename = null;
+            now += PlayerPrefs.RetryMs;
+            EngineLoop.Frame(1f / 60f);
+            Assert.Contains("\"coins\": 6", File.ReadAllText(PrefsFile));
+        }
+        finally { Log.nowMs = () => Environment.TickCount64; }
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Vornatel.Engine;
 
 namespace Vornatel.Desktop.Rendering;
 
@@ -15,7 +16,7 @@ internal sealed class MeshCache
         {
             c.lastUsed = frame;
             if (c.version == mesh.version) return c;
-            Raylib.UnloadMesh(c.gpu);
+            Unload(c);
         }
         else cache[mesh] = c = new CachedMesh();
         c.data = MeshData.ForPrimitive(mesh);
@@ -23,7 +24,31 @@ internal sealed class MeshCache
         c.radius = c.data.BoundingRadius();
         c.version = mesh.version;
         c.lastUsed = frame;
+        c.roundSegments = mesh.primitive is PrimitiveType.Cylinder or PrimitiveType.Cone or PrimitiveType.Sphere ? MeshData.Segments(mesh) : 0;
         return c;
+    }
+
+    /// <summary>
+    /// <paramref name="full"/> (the cached copy of <paramref name="mesh"/>, a round shape) with 6 or 8 segments round,
+    /// for when it is so small on screen that the two outlines are less than a pixel apart.
+    /// </summary>
+    public static CachedMesh Coarse(Engine.Mesh mesh, CachedMesh full, int segments)
+    {
+        ref var slot = ref segments <= 6 ? ref full.six : ref full.eight;
+        if (slot is null)
+        {
+            var data = MeshData.ForPrimitive(mesh, segments <= 6 ? 6 : 8);
+            slot = new CachedMesh { data = data, gpu = GpuMesh.Upload(data), radius = data.BoundingRadius(), version = full.version };
+        }
+        return slot;
+    }
+
+    static void Unload(CachedMesh c)
+    {
+        Raylib.UnloadMesh(c.gpu);
+        if (c.six is not null) Raylib.UnloadMesh(c.six.gpu);
+        if (c.eight is not null) Raylib.UnloadMesh(c.eight.gpu);
+        c.six = c.eight = null;
     }
 
     /// <summary>
@@ -37,7 +62,7 @@ internal sealed class MeshCache
             if (frame - c.lastUsed > 600) stale.Add(mesh);
         foreach (var mesh in stale)
         {
-            Raylib.UnloadMesh(cache[mesh].gpu);
+            Unload(cache[mesh]);
             cache.Remove(mesh);
         }
         stale.Clear();

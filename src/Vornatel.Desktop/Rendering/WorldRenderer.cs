@@ -141,6 +141,7 @@ internal sealed unsafe class WorldRenderer
         Rlgl.EnableBackfaceCulling();
 
         SetSceneUniforms(rc.Position, Vector3.Normalize(cam.forward));
+        SetDetailView(cam, rc.Position, height);
 
         // Opaque things need no blending; without it the rasteriser writes pixels instead of mixing them.
         Rlgl.DrawRenderBatchActive();
@@ -218,6 +219,21 @@ internal sealed unsafe class WorldRenderer
     static bool IsTransparent(EMaterial m) =>
         m.shader is ShaderKind.Transparent or ShaderKind.Additive || m.color.a < 0.999f || m.GetColor("_TintColor").a < 0.999f;
 
+    // The view the current Collect sees through, for choosing how finely to draw round shapes.
+    Vector3 detailEye, detailForward;
+    float detailPixels;
+    bool detailPerspective;
+
+    void SetDetailView(in View cam, Vector3 eye, int height)
+    {
+        detailEye = eye;
+        detailForward = Vector3.Normalize(cam.forward);
+        detailPerspective = !cam.orthographic;
+        // Pixels per world unit: at depth 1 in perspective, everywhere in orthographic.
+        detailPixels = cam.orthographic ? height / (2f * MathF.Max(0.01f, cam.orthographicSize))
+            : height / (2f * MathF.Tan(Math.Clamp(cam.fieldOfView, 1f, 179f) * Mathf.Deg2Rad / 2f));
+    }
+
     void Collect(Vector3 eye, int layerMask, Transform? onlyUnder)
     {
         transparent.Clear();
@@ -233,6 +249,11 @@ internal sealed unsafe class WorldRenderer
             var mat = r.sharedMaterial;
             if (onlyUnder is null && r.isStatic && StaticBatches.Batchable(r)) continue;
             var cm = meshes.Get(r.mesh);
+            var world = r.transform.localToWorldMatrix;
+            var center = world.Translation;
+            float scale = MathF.Max(MathF.Max(new Vector3(world.M11, world.M12, world.M13).Length(), new Vector3(world.M21, world.M22, world.M23).Length()), new Vector3(world.M31, world.M32, world.M33).Length());
+            bool seen = Visible(center, cm.radius * scale);
+            if (seen && cm.roundSegments > 8) cm = Detail(r.mesh, cm, center, scale);
             bool opaque = mat.shader != ShaderKind.Fill && !IsTransparent(mat);
             Group? g = null;
             if (opaque)
@@ -249,10 +270,7 @@ internal sealed unsafe class WorldRenderer
                 }
                 if (++g.members > g.transforms.Length) Array.Resize(ref g.transforms, g.transforms.Length * 2);
             }
-            var world = r.transform.localToWorldMatrix;
-            var center = world.Translation;
-            float scale = MathF.Max(MathF.Max(new Vector3(world.M11, world.M12, world.M13).Length(), new Vector3(world.M21, world.M22, world.M23).Length()), new Vector3(world.M31, world.M32, world.M33).Length());
-            if (!Visible(center, cm.radius * scale)) { culled++; continue; }
+            if (!seen) { culled++; continue; }
             if (g is null)
             {
                 var item = new Item { distance = Vector3.DistanceSquared(eye, center), mesh = cm, material = mat, world = world };
@@ -261,6 +279,29 @@ internal sealed unsafe class WorldRenderer
             }
             g.transforms[g.count++] = WithColor(Matrix4x4.Transpose(world), mat.color);
         }
+    }
+
+    /// <summary>
+    /// A round shape small on screen drawn with fewer segments: 6 or 8 round instead of the full count when the outlines
+    /// of the two lie under a third of a pixel apart (an n-gon in a circle of radius r misses it by r·(1 − cos π/n)).
+    /// At 1280×720 a car's tyre (4 pixels in radius) gets 8, its rim and a windmill's hub 6, instead of 12.
+    /// </summary>
+    CachedMesh Detail(Engine.Mesh mesh, CachedMesh full, Vector3 center, float scale)
+    {
+        float depth = detailPerspective ? Vector3.Dot(center - detailEye, detailForward) : 1f;
+        if (depth <= 0.01f) return full;
+        int segments = SegmentsFor(0.5f * scale * detailPixels / depth, full.roundSegments);
+        return segments < full.roundSegments ? MeshCache.Coarse(mesh, full, segments) : full;
+    }
+
+    /// <summary>Segments round for a round shape of <paramref name="radiusPixels"/> on screen drawn with <paramref name="full"/>.</summary>
+    internal static int SegmentsFor(float radiusPixels, int full)
+    {
+        // Radii up to which 6 and 8 segments miss the circle by at most a third of a pixel.
+        const float SixSided = 2.48f, EightSided = 4.35f;
+        if (radiusPixels <= SixSided && full > 6) return 6;
+        if (radiusPixels <= EightSided && full > 8) return 8;
+        return full;
     }
 
     /// <summary>A placement for raylib with <paramref name="c"/> in its bottom row, which a placement leaves 0 0 0 1.</summary>

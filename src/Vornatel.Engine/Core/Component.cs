@@ -5,10 +5,14 @@ public abstract class Component : EngineObject
 {
     GameObject? _gameObject;
 
-    public GameObject gameObject => _gameObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached to a game object.");
+    // The fault is raised from a helper so this getter stays small enough to inline: game code reads it everywhere.
+    public GameObject gameObject => _gameObject ?? NotAttached();
     public Transform transform => gameObject.transform;
     public override string name { get => gameObject.name; set => gameObject.name = value; }
     public string tag { get => gameObject.tag; set => gameObject.tag = value; }
+
+    [System.Diagnostics.CodeAnalysis.DoesNotReturn]
+    GameObject NotAttached() => throw new InvalidOperationException($"{GetType().Name} is not attached to a game object.");
 
     internal void Attach(GameObject go) => _gameObject = go;
     internal bool IsAttached => _gameObject is not null;
@@ -35,6 +39,9 @@ public abstract class Component : EngineObject
     internal virtual void OnDestroyedInternal() { }
     /// <summary>Engine-side hook after the owner's world placement changed (moved, rotated, scaled, re-parented).</summary>
     internal virtual void OnTransformChangedInternal() { }
+
+    /// <summary>Whether <paramref name="c"/> overrides <see cref="OnTransformChangedInternal"/> (only bodies and colliders do).</summary>
+    internal static bool HearsMoves(Component c) => c is Rigidbody or Collider;
 
     /// <summary>Whether this component counts as enabled (behaviours, renderers and colliders can be switched off).</summary>
     internal virtual bool IsEnabledInternal => true;

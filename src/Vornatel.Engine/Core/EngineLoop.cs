@@ -8,7 +8,8 @@ namespace Vornatel.Engine;
 /// game time stands still while <see cref="Time.paused"/>);</item>
 /// <item>fixed steps of <see cref="Time.fixedDeltaTime"/> until the fixed clock has caught up with game time; each step:
 ///   <see cref="FixedStepStarting"/>, the finger's queued presses and releases routed (UI first, else the game's touch
-///   handler) in the order they came, pending Starts, <see cref="FixedUpdatesStarting"/>, FixedUpdates, the physics step, trigger and collision messages,
+///   handler) in the order they came, pending Starts, <see cref="FixedUpdatesStarting"/>, a progress save still being
+///   written (one a level build started) waited for, FixedUpdates, the physics step, trigger and collision messages,
 ///   routines waiting for the fixed step or for game time, due timed calls (Invoke), then <see cref="FixedStepEnded"/>
 ///   (so what waits on game time lands on the same step whatever the frame rate);</item>
 /// <item>pending Starts, Updates, resumed routines (next frame, real time, other routines, custom waits), LateUpdates,
@@ -74,6 +75,8 @@ public static class EngineLoop
                 Input.BeginFixedStep();
                 Scene.FlushStarts();
                 FixedUpdatesStarting?.Invoke();
+                // A save written while a level was built in this step is on disk before the level plays it.
+                PlayerPrefs.JoinWrite();
                 Scene.RunFixedUpdates();
                 PhysicsStep?.Invoke((float)step);
                 Scheduler.RunFixedRoutines();

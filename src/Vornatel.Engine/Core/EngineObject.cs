@@ -46,6 +46,13 @@ public abstract class EngineObject
     public static GameObject Instantiate(Prefab prefab, Transform? parent, bool instantiateInWorldSpace)
         => prefab.Instantiate(parent, null, null, instantiateInWorldSpace);
 
+    /// <summary>
+    /// Builds a fresh copy of a template under <paramref name="parent"/>, turned as the template is under it, with its
+    /// root at the world <paramref name="position"/> before it wakes (its colliders are made where they stand).
+    /// </summary>
+    public static GameObject Instantiate(Prefab prefab, Transform? parent, Vector3 position)
+        => prefab.Instantiate(parent, position, null, false);
+
     /// <summary>Builds a fresh copy of a template at a world position and rotation, optionally under a parent.</summary>
     public static GameObject Instantiate(Prefab prefab, Vector3 position, Quaternion rotation, Transform? parent = null)
         => prefab.Instantiate(parent, position, rotation, false);

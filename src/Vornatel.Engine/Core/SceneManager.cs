@@ -24,7 +24,8 @@ public static class SceneManager
     public static void NoteBuild()
     {
         buildCount++;
-        // A save made earlier in this frame is on disk before the new level or stage is built.
+        // A save made earlier in this frame is written while the new level or stage is built, and is on disk before it
+        // plays its first step.
         PlayerPrefs.WritePendingSave();
     }
 

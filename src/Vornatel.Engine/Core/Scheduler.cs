@@ -25,6 +25,10 @@ internal static class Scheduler
     /// <summary>Entries for starts that hand out no handle; a race's worth is made with the scheduler, not mid-race.</summary>
     static readonly Stack<Coroutine> spareRoutines = MakeSpares(16);
     static long fixedStepCount;
+    // The earliest time any waiting call is due (a lower bound: cancelled calls count too), and whether a call was
+    // cancelled since the list was last tidied. Most steps have neither and skip the list.
+    static double nextDue = double.MaxValue;
+    static bool untidy;
 
     public static int RoutineCount => routines.Count;
     public static int InvokeCount => invokes.Count;
@@ -42,12 +46,13 @@ internal static class Scheduler
         e.period = period;
         e.cancelled = false;
         invokes.Add(e);
+        if (e.due < nextDue) nextDue = e.due;
     }
 
     public static void CancelInvoke(Behaviour owner, Action? method)
     {
         foreach (var e in invokes)
-            if (ReferenceEquals(e.owner, owner) && (method is null || e.method.Equals(method))) e.cancelled = true;
+            if (ReferenceEquals(e.owner, owner) && (method is null || e.method.Equals(method))) { e.cancelled = true; untidy = true; }
     }
 
     public static bool IsInvoking(Behaviour owner, Action? method)
@@ -70,6 +75,7 @@ internal static class Scheduler
         int n = invokes.Count;
         if (n == 0) return;
         double now = Time.fixedTimeAsDouble;
+        if (nextDue > now + 1e-7 && !untidy) return;
         for (int i = 0; i < n; i++)
         {
             var e = invokes[i];
@@ -81,6 +87,7 @@ internal static class Scheduler
         }
         // Finished entries are kept for later calls: a behaviour that asks for a call every few seconds asks all run long.
         int kept = 0;
+        double due = double.MaxValue;
         for (int i = 0; i < invokes.Count; i++)
         {
             var e = invokes[i];
@@ -90,9 +97,15 @@ internal static class Scheduler
                 e.method = null!;
                 spareInvokes.Push(e);
             }
-            else invokes[kept++] = e;
+            else
+            {
+                invokes[kept++] = e;
+                if (e.due < due) due = e.due;
+            }
         }
         invokes.RemoveRange(kept, invokes.Count - kept);
+        nextDue = due;
+        untidy = false;
     }
 
     // ---- routines ----
@@ -179,7 +192,7 @@ internal static class Scheduler
     public static void DropOwner(Behaviour owner)
     {
         StopAllCoroutines(owner);
-        foreach (var e in invokes) if (ReferenceEquals(e.owner, owner)) e.cancelled = true;
+        foreach (var e in invokes) if (ReferenceEquals(e.owner, owner)) { e.cancelled = true; untidy = true; }
     }
 
     /// <summary>Resumes routines whose frame, game-time, real-time, routine or custom wait is over (after the Update pass).</summary>
@@ -294,6 +307,8 @@ internal static class Scheduler
             spareInvokes.Push(e);
         }
         invokes.Clear();
+        nextDue = double.MaxValue;
+        untidy = false;
         // Lent entries come back; the spares stay, as they are the same for every scene.
         foreach (var co in routines)
             if (co.pooled)

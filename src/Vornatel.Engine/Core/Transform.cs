@@ -16,6 +16,8 @@ public class Transform : Component, IEnumerable<Transform>
     internal readonly List<Transform> children = new(0);
 
     bool _dirty = true;
+    // The matrix is made only when asked for: the game reads positions and rotations, the renderer the matrix.
+    bool _matrixDirty = true;
     Vector3 _position;
     Quaternion _rotation = Quaternion.Identity;
     Vector3 _lossyScale = Vector3.One;
@@ -50,10 +52,12 @@ public class Transform : Component, IEnumerable<Transform>
 
     public Transform GetChild(int index)
     {
-        if ((uint)index >= (uint)children.Count)
-            throw new ArgumentOutOfRangeException(nameof(index), index, $"'{name}' has {children.Count} children.");
+        if ((uint)index >= (uint)children.Count) NoChild(index);
         return children[index];
     }
+
+    [System.Diagnostics.CodeAnalysis.DoesNotReturn]
+    void NoChild(int index) => throw new ArgumentOutOfRangeException(nameof(index), index, $"'{name}' has {children.Count} children.");
 
     // ---- local values ----
 
@@ -115,7 +119,19 @@ public class Transform : Component, IEnumerable<Transform>
     public Vector3 lossyScale { get { Refresh(); return _lossyScale; } }
 
     /// <summary>Local-to-world matrix in System.Numerics row-vector form (scale, then rotation, then translation).</summary>
-    public Matrix4x4 localToWorldMatrix { get { Refresh(); return _localToWorld; } }
+    public Matrix4x4 localToWorldMatrix
+    {
+        get
+        {
+            Refresh();
+            if (_matrixDirty)
+            {
+                _localToWorld = Matrix4x4.CreateScale(_lossyScale) * Matrix4x4.CreateFromQuaternion(_rotation) * Matrix4x4.CreateTranslation(_position);
+                _matrixDirty = false;
+            }
+            return _localToWorld;
+        }
+    }
 
     public Matrix4x4 worldToLocalMatrix
     {
@@ -345,13 +361,20 @@ public class Transform : Component, IEnumerable<Transform>
     void NotifyMoved()
     {
         if (!IsAttached) return;
-        var comps = gameObject.components;
+        var go = gameObject;
+        if (go.moveListeners == 0) return;
+        var comps = go.components;
         for (int i = 1; i < comps.Count; i++) comps[i].OnTransformChangedInternal();
     }
 
+    // The check is all most reads pay, so it stays inlined; the work is in Recompute.
     void Refresh()
     {
-        if (!_dirty) return;
+        if (_dirty) Recompute();
+    }
+
+    void Recompute()
+    {
         if (_parent is null)
         {
             _position = _localPosition;
@@ -366,23 +389,29 @@ public class Transform : Component, IEnumerable<Transform>
             _lossyScale = _parent._lossyScale * _localScale;
         }
         _lossyScaleForPoints = _lossyScale;
-        _localToWorld = Matrix4x4.CreateScale(_lossyScale) * Matrix4x4.CreateFromQuaternion(_rotation) * Matrix4x4.CreateTranslation(_position);
+        _matrixDirty = true;
         _dirty = false;
     }
 
     static Vector3 DivideSafe(Vector3 a, Vector3 b)
         => new(b.X != 0 ? a.X / b.X : 0, b.Y != 0 ? a.Y / b.Y : 0, b.Z != 0 ? a.Z / b.Z : 0);
 
+    // The faults are raised from helpers so that these checks, on every write, stay small enough to inline.
     static Quaternion SafeNormalize(Quaternion q)
     {
         float l = q.LengthSquared();
-        if (!(l > 1E-20f) || !float.IsFinite(l))
-            throw new ArgumentException($"Rotation {q} is not a valid rotation (zero or not finite).");
+        if (!(l > 1E-20f) || !float.IsFinite(l)) BadRotation(q);
         return Quaternion.Normalize(q);
     }
 
     static void CheckFinite(Vector3 v, string what)
     {
-        if (!v.IsFinite()) throw new ArgumentException($"{what} {v} is not finite; a NaN or infinity came from the caller.");
+        if (!v.IsFinite()) NotFinite(v, what);
     }
+
+    [System.Diagnostics.CodeAnalysis.DoesNotReturn]
+    static void BadRotation(Quaternion q) => throw new ArgumentException($"Rotation {q} is not a valid rotation (zero or not finite).");
+
+    [System.Diagnostics.CodeAnalysis.DoesNotReturn]
+    static void NotFinite(Vector3 v, string what) => throw new ArgumentException($"{what} {v} is not finite; a NaN or infinity came from the caller.");
 }

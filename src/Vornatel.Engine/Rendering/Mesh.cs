@@ -35,11 +35,22 @@ public sealed class Mesh
 
     public void MarkChanged() => version++;
 
+    // Every built-in shape made once, up front: a level build asks for one per prop piece (thousands), so the lookup
+    // is a plain array read with no lock.
+    static readonly Mesh[] builtIn = MakeBuiltIn();
     static readonly Dictionary<PrimitiveType, Mesh> shared = new();
+
+    static Mesh[] MakeBuiltIn()
+    {
+        var all = new Mesh[(int)PrimitiveType.Capsule + 1];
+        for (int i = 0; i < all.Length; i++) all[i] = new Mesh((PrimitiveType)i);
+        return all;
+    }
 
     /// <summary>The one shared instance of a primitive shape.</summary>
     public static Mesh Primitive(PrimitiveType t)
     {
+        if ((uint)t < (uint)builtIn.Length) return builtIn[(int)t];
         lock (shared)
         {
             if (!shared.TryGetValue(t, out var m)) shared[t] = m = new Mesh(t);

@@ -5,7 +5,7 @@ namespace Vornatel.Engine;
 /// another, in the order asked, on a worker, so a level change does not wait on the disk's flushes. A reader of what
 /// such a write makes waits for the writes queued under its key first (<see cref="Wait"/>), and the game waits for
 /// all of them as it closes (<see cref="WaitAll"/>), so nothing queued is lost by a normal exit. Progress saves do
-/// not go through here: they are on disk before the next level is built.
+/// not go through here: they are on disk before the next level plays its first step.
 /// </summary>
 public static class BackgroundWrites
 {

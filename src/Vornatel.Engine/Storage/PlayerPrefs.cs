@@ -53,6 +53,7 @@ public static class PlayerPrefs
     /// </summary>
     public static void Open(string folder)
     {
+        JoinWrite();
         values.Clear();
         Directory.CreateDirectory(folder);
         filePath = Path.Combine(folder, FileName);
@@ -71,6 +72,7 @@ public static class PlayerPrefs
     /// <summary>Keeps the store in memory only (tests); nothing is written.</summary>
     public static void UseMemory()
     {
+        JoinWrite();
         values.Clear();
         filePath = null;
         dirty = false;
@@ -172,8 +174,9 @@ public static class PlayerPrefs
     /// <summary>
     /// Writes the store (also when nothing changed, so a fresh data folder gets a valid file). Outside a game frame it
     /// writes at once; inside one the write is made at the end of that frame, so a burst of saves (a level's end sets
-    /// and saves several values) costs one synced write, and a level or stage build writes a waiting save first: what
-    /// was saved is on disk before the next level or stage starts.
+    /// and saves several values) costs one synced write. A level or stage build starts a waiting save's write on a
+    /// worker while it builds, and the frame waits for it before the next fixed step's updates and before it ends:
+    /// what was saved is on disk before the next level or stage plays its first step.
     /// </summary>
     public static void Save()
     {
@@ -189,14 +192,62 @@ public static class PlayerPrefs
     /// <summary>A save was asked for and waits for the end of the frame.</summary>
     static bool savePending;
 
-    /// <summary>Writes a save that waits for the end of the frame now (a level or stage is about to be built).</summary>
+    // The write of a save started as a level or stage is built: the store's state as it was then, written on a pool
+    // thread so the disk's flushes overlap the build. JoinWrite waits for it and reports how it went. (A task would run
+    // inline in the waiting frame when no thread had picked it up yet, and the frame would wait for the disk again.)
+    static readonly ManualResetEventSlim written = new(true);
+    static bool writing;
+    static string? writePath;
+    static byte[]? writeBytes;
+    static Exception? writeError;
+
+    /// <summary>
+    /// A level or stage is about to be built: a save that waits for the end of the frame is written now, on a worker,
+    /// while the build runs; the frame joins it before the next fixed step's updates and before it ends.
+    /// </summary>
     internal static void WritePendingSave()
     {
-        if (savePending) Write();
+        if (!savePending) return;
+        EnsureLoaded();
+        if (filePath is null || readOnly) { Write(); return; }
+        JoinWrite();
+        savePending = false;
+        dirty = false;
+        lastAttemptMs = Log.nowMs();
+        writePath = filePath;
+        writeBytes = Serialize();
+        writing = true;
+        written.Reset();
+        ThreadPool.UnsafeQueueUserWorkItem(static _ =>
+        {
+            try { SafeFile.WriteAtomic(writePath!, writeBytes); }
+            catch (Exception e) { writeError = e; }
+            finally { written.Set(); }
+        }, null);
+    }
+
+    /// <summary>Waits for a save being written on a worker, so it is on disk when this returns (or its failure is reported).</summary>
+    internal static void JoinWrite()
+    {
+        if (!writing) return;
+        written.Wait();
+        writing = false;
+        writeBytes = null;
+        var e = writeError;
+        writeError = null;
+        if (e is null)
+        {
+            Succeeded();
+            return;
+        }
+        dirty = true; // tried again at the frame's end, as a failed save is
+        if (e is IOException or UnauthorizedAccessException) Failed(e);
+        else EngineLoop.ReportException(e, null);
     }
 
     static void Write()
     {
+        JoinWrite();
         EnsureLoaded();
         if (filePath is null || readOnly) { dirty = false; return; }
         savePending = false;
@@ -205,23 +256,32 @@ public static class PlayerPrefs
         {
             SafeFile.WriteAtomic(filePath, Serialize());
             dirty = false;
-            if (saveFailing)
-            {
-                saveFailing = false;
-                Log.Cleared(SaveFailureKey);
-                Log.Info($"Progress is saved to {FileName} again.");
-            }
+            Succeeded();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            saveFailing = true;
-            Log.Repeated(SaveFailureKey, LogLevel.Error,
-                $"Cannot save progress to {filePath} ({e.Message}); the previous save is kept and the game plays on, trying again.");
+            Failed(e);
         }
+    }
+
+    static void Succeeded()
+    {
+        if (!saveFailing) return;
+        saveFailing = false;
+        Log.Cleared(SaveFailureKey);
+        Log.Info($"Progress is saved to {FileName} again.");
+    }
+
+    static void Failed(Exception e)
+    {
+        saveFailing = true;
+        Log.Repeated(SaveFailureKey, LogLevel.Error,
+            $"Cannot save progress to {filePath} ({e.Message}); the previous save is kept and the game plays on, trying again.");
     }
 
     internal static void FlushIfDirty()
     {
+        JoinWrite();
         if (!dirty) return;
         if (saveFailing && Log.nowMs() - lastAttemptMs < RetryMs) return;
         Write();
@@ -349,6 +409,10 @@ public static class PlayerPrefs
 
     internal static void Reset()
     {
+        if (writing) written.Wait();
+        writing = false;
+        writeBytes = null;
+        writeError = null;
         savePending = false;
         values.Clear();
         filePath = null;

@@ -184,9 +184,9 @@ public partial class MapGenerator
     /// <summary>Places one filler tile at <paramref name="pos"/>, turned as its template is under this object.</summary>
     public GameObject InstTile(Vector3 pos, Prefab tile)
     {
-        var go = Instantiate(tile, transform);
-        go.transform.position = pos;
-        return go;
+        // Placed before it wakes: its solids are made where they stand, not at the generator's origin and moved there
+        // at the next step.
+        return Instantiate(tile, transform, pos);
     }
 
     /// <summary>Swaps up to the settings' number of turn points, drawn at random, for coin turns of the same kind.</summary>

@@ -222,6 +222,24 @@ public class TilePlacementTests
     }
 
     [Fact]
+    public void A_filler_is_solid_where_it_stands_as_soon_as_it_is_placed()
+    {
+        // A car's first step on a new road may cast rays before the physics step has caught any moved collider up.
+        var f = new RoadFixture(runs: 8, maxRun: 4, theme: TileType.city, realTiles: true);
+        f.gen.transform.position = new Vector3(300f, 0f, -40f);
+        f.Generate(7);
+
+        var fillers = f.Tiles().Where(t => t.name.Contains("filler")).ToList();
+        Assert.NotEmpty(fillers);
+        foreach (var filler in fillers)
+        {
+            var p = filler.transform.position;
+            Assert.True(Physics.Raycast(p + new Vector3(0f, 200f, 0f), -Vector3.UnitY, out var hit, 400f), $"nothing solid above {p}");
+            Assert.True(hit.collider.transform.IsChildOf(filler.transform), $"the ray above {p} hit '{hit.collider.name}' of another tile");
+        }
+    }
+
+    [Fact]
     public void A_new_generation_replaces_the_tiles_of_the_last()
     {
         var f = new RoadFixture(runs: 8, maxRun: 4, coins: 1);

@@ -28,8 +28,9 @@ internal sealed class DesertTiles : TileTheme
         m.Box(at + new Vector3(0f, size.Y + 0.2f, 0f), new Vector3(size.X * 0.7f, 0.4f, size.Z * 0.7f), C("#B5613F"), yaw + 6f);
     }
 
+    // Half under the sand: the ring round its lowest point is all below the ground.
     static void Dune(MeshBuilder m, Vector3 at, float size)
-        => m.Sphere(at, new Vector3(8f, 1.6f, 5f) * size, C("#DDB56E"), 25f, 8, 3);
+        => m.Sphere(at, new Vector3(8f, 1.6f, 5f) * size, C("#DDB56E"), 25f, 8, 3, openBelow: true);
 
     protected override void OuterScenery(TileRecipe r, bool sharp)
     {

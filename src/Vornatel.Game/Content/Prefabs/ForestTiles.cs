@@ -14,7 +14,8 @@ internal sealed class ForestTiles : TileTheme
 
     static void Tree(MeshBuilder m, Vector3 at, float size, bool pine)
     {
-        m.Cylinder(at, 0.25f * size, 1.8f * size, C("#8B5A2B"), 5);
+        // The trunk's top is inside the crown.
+        m.Cylinder(at, 0.25f * size, 1.8f * size, C("#8B5A2B"), 5, openTop: true);
         if (pine) m.Cone(at + new Vector3(0f, 1.4f * size, 0f), 1.5f * size, 4f * size, C("#3E9E4F"));
         else m.Sphere(at + new Vector3(0f, 3.0f * size, 0f), new Vector3(3.2f, 3f, 3.2f) * size, C("#2F7D3E"));
     }
@@ -36,11 +37,11 @@ internal sealed class ForestTiles : TileTheme
 
     protected override void SideWall(MeshBuilder m, float side, int variant)
     {
-        // A hedge with a few round bushes on it.
+        // A hedge with a few round bushes on it, their undersides inside it.
         float z = side * (SideWallIn + SideWallDepth / 2f);
         m.Box(new Vector3(0f, 0.6f, z), new Vector3(TileSize, 1.2f, SideWallDepth), C("#4E9A4A"));
         for (int i = 0; i < 3; i++)
-            m.Sphere(new Vector3(-6.5f + 6.5f * i + variant * 2f * side, 1.2f, z), new Vector3(1.8f, 1.2f, 1.6f), C(i == 1 ? "#3E9E4F" : "#5FAE5A"), 0f, 6, 3);
+            m.Sphere(new Vector3(-6.5f + 6.5f * i + variant * 2f * side, 1.2f, z), new Vector3(1.8f, 1.2f, 1.6f), C(i == 1 ? "#3E9E4F" : "#5FAE5A"), 0f, 6, 3, openBelow: true);
     }
 
     protected override void InnerScenery(TileRecipe r)

@@ -48,8 +48,11 @@ internal sealed class MeshBuilder
         return this; // no bottom: everything stands on the ground
     }
 
-    /// <summary>A solid of revolution about the vertical through <paramref name="baseCentre"/>: radius at the foot and at the top.</summary>
-    public MeshBuilder Frustum(Vector3 baseCentre, float footRadius, float topRadius, float height, Color color, int segments = 7)
+    /// <summary>
+    /// A solid of revolution about the vertical through <paramref name="baseCentre"/>: radius at the foot and at the top.
+    /// <paramref name="openTop"/> leaves out the top for one whose top is inside something else (a trunk in its crown).
+    /// </summary>
+    public MeshBuilder Frustum(Vector3 baseCentre, float footRadius, float topRadius, float height, Color color, int segments = 7, bool openTop = false)
     {
         var mid = baseCentre + new Vector3(0f, height / 2f, 0f);
         var top = baseCentre + new Vector3(0f, height, 0f);
@@ -64,20 +67,23 @@ internal sealed class MeshBuilder
             {
                 var t0 = top + d0 * topRadius; var t1 = top + d1 * topRadius;
                 Quad(b0, b1, t1, t0, color, mid);
-                Tri(top, t0, t1, color, Vector3.UnitY);
+                if (!openTop) Tri(top, t0, t1, color, Vector3.UnitY);
             }
         }
         return this;
     }
 
-    public MeshBuilder Cylinder(Vector3 baseCentre, float radius, float height, Color color, int segments = 7)
-        => Frustum(baseCentre, radius, radius, height, color, segments);
+    public MeshBuilder Cylinder(Vector3 baseCentre, float radius, float height, Color color, int segments = 7, bool openTop = false)
+        => Frustum(baseCentre, radius, radius, height, color, segments, openTop);
 
     public MeshBuilder Cone(Vector3 baseCentre, float radius, float height, Color color, int segments = 7)
         => Frustum(baseCentre, radius, 0f, height, color, segments);
 
-    /// <summary>A low-poly ellipsoid of full size <paramref name="size"/> about <paramref name="centre"/>.</summary>
-    public MeshBuilder Sphere(Vector3 centre, Vector3 size, Color color, float yaw = 0f, int segments = 7, int rings = 4)
+    /// <summary>
+    /// A low-poly ellipsoid of full size <paramref name="size"/> about <paramref name="centre"/>. <paramref name="openBelow"/>
+    /// leaves out the ring round the lowest point, for one whose underside is under the ground or inside something else.
+    /// </summary>
+    public MeshBuilder Sphere(Vector3 centre, Vector3 size, Color color, float yaw = 0f, int segments = 7, int rings = 4, bool openBelow = false)
     {
         var h = size / 2f;
         Vector3 P(int ring, int seg)
@@ -86,7 +92,7 @@ internal sealed class MeshBuilder
             var unit = new Vector3(MathF.Cos(lat) * MathF.Sin(lon), MathF.Sin(lat), MathF.Cos(lat) * MathF.Cos(lon));
             return centre + Yawed(unit * h, yaw);
         }
-        for (int r = 0; r < rings; r++)
+        for (int r = openBelow ? 1 : 0; r < rings; r++)
             for (int s = 0; s < segments; s++)
             {
                 var a = P(r, s); var b = P(r, s + 1); var c = P(r + 1, s + 1); var d = P(r + 1, s);

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 using Vornatel.Engine;
 
@@ -6,8 +7,11 @@ namespace Vornatel.Game.Content.Prefabs;
 /// <summary>Small builders for the low-poly look: coloured primitives, solid blocks with colliders, shared materials.</summary>
 internal static class Shapes
 {
+    // Read once per prop piece at every level build: a lock-free read of the colour pair, no key string; a new
+    // colour is added under the lock, so each pair still gets exactly one material.
     [KeepStatics]
-    static readonly Dictionary<string, Material> materials = new(StringComparer.Ordinal);
+    static readonly ConcurrentDictionary<(string hex, string? emissive), Material> materials = new();
+    static readonly object newMaterial = new();
 
     /// <summary>
     /// Marks a material as a ground decal: drawn <paramref name="steps"/> small depth steps toward the camera, so paint
@@ -22,13 +26,13 @@ internal static class Shapes
     /// <summary>A shared lit material of a colour (one per colour, so the host can merge static scenery per material).</summary>
     public static Material Mat(string hex, string? emissiveHex = null)
     {
-        string key = emissiveHex is null ? hex : hex + "/" + emissiveHex;
-        lock (materials)
+        if (materials.TryGetValue((hex, emissiveHex), out var m)) return m;
+        lock (newMaterial)
         {
-            if (materials.TryGetValue(key, out var m)) return m;
-            m = new Material(key) { color = Color.Hex(hex) };
+            if (materials.TryGetValue((hex, emissiveHex), out m)) return m;
+            m = new Material(emissiveHex is null ? hex : hex + "/" + emissiveHex) { color = Color.Hex(hex) };
             if (emissiveHex is not null) m.emission = Color.Hex(emissiveHex);
-            materials[key] = m;
+            materials[(hex, emissiveHex)] = m;
             return m;
         }
     }

@@ -139,9 +139,12 @@ internal abstract class TileTheme
         });
     }
 
-    /// <summary>The ground slab in the theme's colour, a hair above the level's own ground so the two never flicker.</summary>
+    /// <summary>
+    /// The ground in the theme's colour, a hair above the level's own ground so the two never flicker. Only its top:
+    /// tiles meet edge to edge, and at the field's edge a side would stand a fiftieth of a unit high.
+    /// </summary>
     void Ground(TileRecipe r)
-        => r.mesh.Box(new Vector3(0f, GroundTop - 0.25f, 0f), new Vector3(TileSize, 0.5f, TileSize), C(GroundColor));
+        => r.mesh.Strip(new Vector3(-HalfTile, GroundTop, 0f), new Vector3(HalfTile, GroundTop, 0f), TileSize, 1, C(GroundColor));
 
     TileRecipe Straight(int variant)
     {
