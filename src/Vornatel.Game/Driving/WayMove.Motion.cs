@@ -342,7 +342,7 @@ public partial class WayMove
             posTime = foot;
             m_blocked = true;
             // Without a live object the routine cannot run, and a block that never lifts would stop all turns.
-            if (StartCoroutine(Block(BlockTime)) is null) m_blocked = false;
+            if (!StartBlock()) m_blocked = false;
         }
         m_useOverTurn = false;
         m_returnTime = 0f;
@@ -368,6 +368,22 @@ public partial class WayMove
         m_offset += Pos(time, false) - Pos(foot, false);
         posTime = foot;
     }
+
+    /// <summary>The over-turn's block as a routine the car keeps: it ends over-turns all race long. False when it could not start.</summary>
+    bool StartBlock()
+    {
+        if (IsCoroutineRunning(m_unblock)) return StartCoroutine(Block(BlockTime)) is not null;
+        m_blocked = true;
+        return StartPooledCoroutine(m_unblock.Arm(BlockWait, unblock));
+    }
+
+    static readonly WaitForSeconds BlockWait = new(BlockTime);
+    readonly DelayedCall m_unblock = new();
+    readonly Action unblock;
+
+    public WayMove() => unblock = Unblock;
+
+    void Unblock() => m_blocked = false;
 
     /// <summary>No turn may start and no over-turn may end for a moment.</summary>
     public IEnumerator Block(float time)
