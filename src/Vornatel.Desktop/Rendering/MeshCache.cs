@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Vornatel.Engine;
 
 namespace Vornatel.Desktop.Rendering;
 
@@ -15,7 +16,7 @@ internal sealed class MeshCache
         {
             c.lastUsed = frame;
             if (c.version == mesh.version) return c;
-            Raylib.UnloadMesh(c.gpu);
+            Unload(c);
         }
         else cache[mesh] = c = new CachedMesh();
         c.data = MeshData.ForPrimitive(mesh);
@@ -23,7 +24,33 @@ internal sealed class MeshCache
         c.radius = c.data.BoundingRadius();
         c.version = mesh.version;
         c.lastUsed = frame;
+        c.roundSegments = mesh.primitive is PrimitiveType.Cylinder or PrimitiveType.Cone or PrimitiveType.Sphere ? MeshData.Segments(mesh) : 0;
+        if (c.roundSegments > 8)
+        {
+            c.six = CoarseCopy(mesh, 6, c.version);
+            c.eight = CoarseCopy(mesh, 8, c.version);
+        }
         return c;
+    }
+
+    /// <summary>
+    /// <paramref name="full"/>, a round shape of more than 8 segments, with 6 or 8 segments round, for when it is so
+    /// small on screen that the outlines are less than a pixel apart. Built with the full copy, so choosing costs nothing.
+    /// </summary>
+    public static CachedMesh Coarse(CachedMesh full, int segments) => (segments <= 6 ? full.six : full.eight) ?? full;
+
+    static CachedMesh CoarseCopy(Engine.Mesh mesh, int segments, int version)
+    {
+        var data = MeshData.ForPrimitive(mesh, segments);
+        return new CachedMesh { data = data, gpu = GpuMesh.Upload(data), radius = data.BoundingRadius(), version = version };
+    }
+
+    static void Unload(CachedMesh c)
+    {
+        Raylib.UnloadMesh(c.gpu);
+        if (c.six is not null) Raylib.UnloadMesh(c.six.gpu);
+        if (c.eight is not null) Raylib.UnloadMesh(c.eight.gpu);
+        c.six = c.eight = null;
     }
 
     /// <summary>
@@ -37,7 +64,7 @@ internal sealed class MeshCache
             if (frame - c.lastUsed > 600) stale.Add(mesh);
         foreach (var mesh in stale)
         {
-            Raylib.UnloadMesh(cache[mesh].gpu);
+            Unload(cache[mesh]);
             cache.Remove(mesh);
         }
         stale.Clear();

@@ -58,11 +58,16 @@ internal sealed class MeshData
         }
     }
 
-    public static MeshData ForPrimitive(Engine.Mesh mesh)
+    /// <summary>Segments round a round primitive, as drawn.</summary>
+    public static int Segments(Engine.Mesh mesh) => Math.Clamp(mesh.segments, 3, 48);
+
+    public static MeshData ForPrimitive(Engine.Mesh mesh) => ForPrimitive(mesh, Segments(mesh));
+
+    /// <summary>The mesh's shape, round ones with <paramref name="seg"/> segments round.</summary>
+    public static MeshData ForPrimitive(Engine.Mesh mesh, int seg)
     {
         var d = new MeshData();
         var w = Color.white;
-        int seg = Math.Clamp(mesh.segments, 3, 48);
         switch (mesh.primitive)
         {
             case PrimitiveType.Box: d.Box(w); break;

@@ -40,6 +40,9 @@ public abstract class Component : EngineObject
     /// <summary>Engine-side hook after the owner's world placement changed (moved, rotated, scaled, re-parented).</summary>
     internal virtual void OnTransformChangedInternal() { }
 
+    /// <summary>Whether <paramref name="c"/> overrides <see cref="OnTransformChangedInternal"/> (only bodies and colliders do).</summary>
+    internal static bool HearsMoves(Component c) => c is Rigidbody or Collider;
+
     /// <summary>Whether this component counts as enabled (behaviours, renderers and colliders can be switched off).</summary>
     internal virtual bool IsEnabledInternal => true;
 }

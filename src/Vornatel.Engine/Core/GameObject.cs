@@ -17,6 +17,9 @@ public sealed class GameObject : EngineObject
     /// <summary>False while the object belongs to a template being built (its components are not awake yet).</summary>
     internal bool live;
 
+    /// <summary>How many of its components hear its moves (bodies and colliders); most objects have none, and a move skips them.</summary>
+    internal int moveListeners;
+
     public GameObject(string name = "GameObject") : this(name, false) { }
 
     /// <summary>Creates a game object; with <paramref name="ui"/> its transform is a <see cref="RectTransform"/>.</summary>
@@ -75,6 +78,7 @@ public sealed class GameObject : EngineObject
         if (c.IsAttached) throw new InvalidOperationException($"{c.GetType().Name} is already attached to '{c.gameObject.name}'.");
         c.Attach(this);
         components.Add(c);
+        if (Component.HearsMoves(c)) moveListeners++;
         Scene.OnComponentAdded(c);
     }
 

@@ -287,7 +287,11 @@ internal static class Scene
         }
         c.IsDestroyed = true;
         anyDestroyed = true;
-        if (removeFromObject) c.gameObject.components.Remove(c);
+        if (removeFromObject)
+        {
+            var go = c.gameObject;
+            if (go.components.Remove(c) && Component.HearsMoves(c)) go.moveListeners--;
+        }
     }
 
     static void Compact()

@@ -52,10 +52,12 @@ public class Transform : Component, IEnumerable<Transform>
 
     public Transform GetChild(int index)
     {
-        if ((uint)index >= (uint)children.Count)
-            throw new ArgumentOutOfRangeException(nameof(index), index, $"'{name}' has {children.Count} children.");
+        if ((uint)index >= (uint)children.Count) NoChild(index);
         return children[index];
     }
+
+    [System.Diagnostics.CodeAnalysis.DoesNotReturn]
+    void NoChild(int index) => throw new ArgumentOutOfRangeException(nameof(index), index, $"'{name}' has {children.Count} children.");
 
     // ---- local values ----
 
@@ -359,7 +361,9 @@ public class Transform : Component, IEnumerable<Transform>
     void NotifyMoved()
     {
         if (!IsAttached) return;
-        var comps = gameObject.components;
+        var go = gameObject;
+        if (go.moveListeners == 0) return;
+        var comps = go.components;
         for (int i = 1; i < comps.Count; i++) comps[i].OnTransformChangedInternal();
     }
 

@@ -26,6 +26,10 @@ public abstract class Collider : Component
     internal Vector3 staticPosition;
     internal Quaternion staticRotation;
     internal bool warnedScale;
+    /// <summary>For a trigger on a body: the static solids near it, found with room to move (<see cref="PhysicsWorld"/>'s trigger search).</summary>
+    internal List<ColliderShape>? nearStatics;
+    internal Jitter2.LinearMath.JBoundingBox nearBox;
+    internal int nearVersion = -1;
 
     public bool enabled
     {

@@ -14,18 +14,21 @@ internal sealed class ColliderShape : RigidBodyShape
 {
     public readonly Collider owner;
     public readonly bool isTrigger;
-    readonly ShapeKind kind;
-    readonly JVector half;        // box half extents
-    readonly float radius;        // sphere or capsule radius
-    readonly float halfLength;    // capsule: half the length of the inner segment, along the shape's local y
-    readonly JVector translation; // shape centre in the body's frame
-    readonly JMatrix rot;         // shape axes in the body's frame
-    readonly bool rotated;
+    /// <summary>The shape sits on a static body of its own (its collider has no body above it).</summary>
+    public readonly bool isStatic;
+    internal readonly ShapeKind kind;
+    internal readonly JVector half;        // box half extents
+    readonly float radius;                 // sphere or capsule radius
+    readonly float halfLength;             // capsule: half the length of the inner segment, along the shape's local y
+    internal readonly JVector translation; // shape centre in the body's frame
+    internal readonly JMatrix rot;         // shape axes in the body's frame
+    internal readonly bool rotated;
 
     public ColliderShape(Collider owner, in ShapeGeometry g)
     {
         this.owner = owner;
         isTrigger = owner.isTrigger;
+        isStatic = owner.owner is null;
         kind = g.kind;
         half = g.half;
         radius = g.radius;
@@ -86,6 +89,14 @@ internal sealed class ColliderShape : RigidBodyShape
         }
         JVector c = position + JVector.Transform(translation, r);
         box = new JBoundingBox(c - e, c + e);
+    }
+
+    /// <summary>The shape's centre and axes in the world, on a body at <paramref name="position"/> turned by <paramref name="orientation"/>.</summary>
+    internal void WorldBox(in JQuaternion orientation, in JVector position, out JVector centre, out JMatrix axes)
+    {
+        JMatrix r = JMatrix.CreateFromQuaternion(orientation);
+        axes = rotated ? JMatrix.Multiply(r, rot) : r;
+        centre = position + JVector.Transform(translation, r);
     }
 
     public override void CalculateMassInertia(out JSymmetricMatrix inertia, out JVector com, out float mass)

@@ -16,11 +16,13 @@ namespace Vornatel.Engine;
 internal static class PairTableSizer
 {
     /// <summary>
-    /// The small table: room for 256 pairs before Jitter2 grows it. A race has fewer than 50, but a stage's first step
-    /// reaches 135 (100 headless levels); Jitter2 grows a full table straight to 16 384 slots, and shrinking it back made
-    /// a new table at every stage start, so the table is sized to hold that step.
+    /// The small table: room for 128 pairs before Jitter2 grows it (it grows at half full). With static pairs kept out
+    /// of the table (<see cref="PhysicsWorld"/>'s tree filter) 100 headless levels never hold more than 17, stage starts
+    /// included. Jitter2 grows a full table straight to 16 384 slots, and shrinking it back makes a new table, so it is
+    /// kept well above that. Smaller is not cheaper in the end: Jitter2 checks a 128th of the slots per step for stale
+    /// pairs, so a table much smaller would keep its stale pairs for seconds.
     /// </summary>
-    internal const int Slots = 512;
+    internal const int Slots = 256;
 
     static readonly Action<DynamicTree, int>? resize = MakeResize();
 

@@ -54,15 +54,17 @@ internal static partial class PhysicsWorld
     static GameObject? BodyObject(Collider c) => c.owner is { } o && !ReferenceEquals(o.gameObject, c.gameObject) ? o.gameObject : null;
 
     /// <summary>
-    /// Every trigger shape asks the tree for what its bounds touch, the exact shapes confirm, and the pairs found are
+    /// Every trigger shape is tested against what its bounds touch, the exact shapes confirm, and the pairs found are
     /// compared with the last step's: new ones enter, kept ones stay, missing ones exit. Sleeping bodies make no
     /// difference, so a body resting in a trigger keeps hearing stays.
     /// A trigger that belongs to no body can only meet colliders that do (two static colliders never report), and
-    /// those are few (the cars' parts) while the tree holds the whole level: it tests their bounds directly instead.
+    /// those are few (the cars' parts) while the tree holds the whole level: it tests their bounds directly.
+    /// A trigger on a body meets those parts too, the static solids around it, and static triggers, which find it
+    /// themselves. The static solids come from a tree query with room to move, asked again only once the trigger
+    /// leaves that room or a static collider changes, instead of every step.
     /// </summary>
     static void FindTriggerPairs()
     {
-        var tree = world!.DynamicTree;
         found.Clear();
         GatherMovers();
         for (int i = 0; i < triggers.Count; i++)
@@ -79,10 +81,13 @@ internal static partial class PhysicsWorld
                 }
                 continue;
             }
-            hits.Clear();
-            tree.Query(hits, in box);
-            for (int h = 0; h < hits.Count; h++)
-                if (hits[h] is ColliderShape os) TryPair(tc, ts, in box, os);
+            var near = NearStatics(tc, in box);
+            for (int n = 0; n < near.Count; n++) TryPair(tc, ts, in box, near[n]);
+            for (int m = 0; m < moverCount; m++)
+            {
+                ref Mover mv = ref movers[m];
+                if (!JBoundingBox.Disjoint(in box, in mv.box)) TryPair(tc, ts, in box, mv.shape);
+            }
         }
 
         events.Clear();
@@ -132,6 +137,30 @@ internal static partial class PhysicsWorld
         }
     }
 
+    /// <summary>How far a trigger on a body may move before the static solids around it are looked up again.</summary>
+    const float nearRoom = 4f;
+
+    /// <summary>The static solids whose bounds may touch <paramref name="box"/>, the bounds of trigger <paramref name="tc"/> this step.</summary>
+    static List<ColliderShape> NearStatics(Collider tc, in JBoundingBox box)
+    {
+        var near = tc.nearStatics ??= new List<ColliderShape>(16);
+        ref JBoundingBox room = ref tc.nearBox;
+        if (tc.nearVersion == staticVersion &&
+            box.Min.X >= room.Min.X && box.Min.Y >= room.Min.Y && box.Min.Z >= room.Min.Z &&
+            box.Max.X <= room.Max.X && box.Max.Y <= room.Max.Y && box.Max.Z <= room.Max.Z)
+            return near;
+        var grown = new JVector(nearRoom, nearRoom, nearRoom);
+        room = new JBoundingBox(box.Min - grown, box.Max + grown);
+        tc.nearVersion = staticVersion;
+        near.Clear();
+        hits.Clear();
+        world!.DynamicTree.Query(hits, in room);
+        for (int h = 0; h < hits.Count; h++)
+            if (hits[h] is ColliderShape { isStatic: true, isTrigger: false } s) near.Add(s);
+        hits.Clear();
+        return near;
+    }
+
     /// <summary>Trigger <paramref name="tc"/> (bounds <paramref name="box"/>) against shape <paramref name="os"/>: an overlap goes into this step's pairs.</summary>
     static void TryPair(Collider tc, ColliderShape ts, in JBoundingBox box, ColliderShape os)
     {
@@ -147,9 +176,22 @@ internal static partial class PhysicsWorld
         if (found.ContainsKey(key)) return;
         JQuaternion qa = tb.Orientation, qb = ob2.Orientation;
         JVector pa = tb.Position, pb = ob2.Position;
-        if (!NarrowPhase.Overlap(in ts, in os, in qa, in qb, in pa, in pb)) return;
+        if (!Overlap(ts, os, in qa, in qb, in pa, in pb)) return;
         Collider a = tc.physicsId < oc.physicsId ? tc : oc, b = ReferenceEquals(a, tc) ? oc : tc;
         found[key] = new PairState { a = a, b = b, aBody = BodyObject(a), bBody = BodyObject(b) };
+    }
+
+    /// <summary>Two shapes at their bodies' poses overlap: two boxes by their axes when that is clear, else the general convex test.</summary>
+    static bool Overlap(ColliderShape a, ColliderShape b, in JQuaternion qa, in JQuaternion qb, in JVector pa, in JVector pb)
+    {
+        if (a.kind == ShapeKind.Box && b.kind == ShapeKind.Box)
+        {
+            a.WorldBox(in qa, in pa, out JVector ca, out JMatrix ma);
+            b.WorldBox(in qb, in pb, out JVector cb, out JMatrix mb);
+            var r = BoxOverlap.Classify(in ca, in ma, in a.half, in cb, in mb, in b.half);
+            if (r != BoxOverlap.Result.Unsure) return r == BoxOverlap.Result.Overlap;
+        }
+        return NarrowPhase.Overlap(in a, in b, in qa, in qb, in pa, in pb);
     }
 
     static readonly Comparison<TriggerEvent> ByPair = static (x, y) =>

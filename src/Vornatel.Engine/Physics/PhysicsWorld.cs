@@ -27,6 +27,9 @@ internal static partial class PhysicsWorld
     static readonly List<Collider> pendingAdds = new(16);
     static readonly Dictionary<ulong, ColliderShape> shapesById = new(1024);
 
+    /// <summary>Counts every change to the static colliders (added, removed, moved), so lists of them can tell they are out of date.</summary>
+    static int staticVersion;
+
     /// <summary>Set while the bridge writes transforms itself, so those writes are not taken for game moves.</summary>
     static bool writingBack;
 
@@ -48,7 +51,11 @@ internal static partial class PhysicsWorld
                     Gravity = Physics.gravity,
                 };
                 world.DynamicTree.Filter = TreeFilter;
+                // The level's colliders are inserted once and hardly move; re-inserting leaves every step to keep the
+                // tree tidy cost more than the few queries a step makes ever save.
+                world.DynamicTree.EnableAutomaticOptimization = false;
                 PairTableSizer.Fit(world.DynamicTree);
+                WorldReserve.Reserve(world);
             }
             if (!hooked)
             {
@@ -62,11 +69,15 @@ internal static partial class PhysicsWorld
     internal static bool HasWorld => world is not null;
     internal static int BodyCount => bodies.Count;
 
-    /// <summary>Trigger shapes never make collision pairs; the bridge finds their overlaps itself.</summary>
+    /// <summary>
+    /// Trigger shapes never make collision pairs; the bridge finds their overlaps itself. Nor do two static shapes:
+    /// neither ever moves by physics, so Jitter2 would skip them in every step, yet neighbouring road pieces and
+    /// scenery overlap by the dozen and their pairs would fill the broad phase's table and be visited each step.
+    /// </summary>
     static bool TreeFilter(IDynamicTreeProxy a, IDynamicTreeProxy b)
     {
-        if (a is ColliderShape sa && sa.isTrigger) return false;
-        if (b is ColliderShape sb && sb.isTrigger) return false;
+        if (a is ColliderShape sa && b is ColliderShape sb)
+            return !sa.isTrigger && !sb.isTrigger && !(sa.isStatic && sb.isStatic) && !ReferenceEquals(sa.RigidBody, sb.RigidBody);
         return World.DefaultDynamicTreeFilter(a, b);
     }
 
@@ -304,6 +315,7 @@ internal static partial class PhysicsWorld
             sb.Orientation = c.staticRotation;
             sb.AddShape(shape, MassInertiaUpdateMode.Preserve);
             c.staticBody = sb;
+            staticVersion++;
         }
         shapesById[shape.ShapeId] = shape;
         if (c.isTrigger) triggers.Add(c);
@@ -331,7 +343,10 @@ internal static partial class PhysicsWorld
         {
             world!.Remove(c.staticBody);
             c.staticBody = null;
+            staticVersion++;
         }
+        c.nearStatics?.Clear();
+        c.nearVersion = -1;
         c.shape = null;
         c.owner = null;
         c.inWorld = false;
@@ -442,6 +457,7 @@ internal static partial class PhysicsWorld
                     c.staticRotation = q;
                     c.staticBody.Position = p;
                     c.staticBody.Orientation = q;
+                    staticVersion++;
                 }
             }
         }

@@ -64,6 +64,9 @@ public class CameraController : Behaviour
 
     public void SetCamPos(Vector3 targetPos)
     {
+        // Nobody looks through the camera in a headless run, and nothing in the game reads where it stands: it keeps
+        // still rather than solve its framing every frame.
+        if (Application.isHeadless) return;
         // The follow stays rigid; only the lead toward the way the car is going, and the backing away, ease in and out.
         var rotation = Quat.Euler(m_camRotation);
         var forward = Vector3.Transform(Vector3.UnitZ, rotation);

@@ -19,7 +19,7 @@ public class PairTableTests
     public void A_crowd_of_touching_bodies_grows_the_table_lands_on_the_ground_and_the_table_shrinks_when_it_is_gone()
     {
         Ground();
-        // 20 × 20 boxes in touching rows: well over the 256 pairs the small table holds before it must grow.
+        // 20 × 20 boxes in touching rows: well over the 128 pairs the small table holds before it must grow.
         var bodies = new List<Rigidbody>();
         for (int x = 0; x < 20; x++)
             for (int z = 0; z < 20; z++)
@@ -33,5 +33,22 @@ public class PairTableTests
         // Jitter2 forgets stale pairs a slice of its table per step; within a few seconds the small table is back.
         Steps(300);
         Assert.Equal(PairTableSizer.Slots, PhysicsWorld.World.DynamicTree.HashSetInfo.TotalSize);
+    }
+
+    [Fact]
+    public void Overlapping_static_colliders_make_no_pairs_until_one_of_them_gets_a_body()
+    {
+        Ground();
+        // A row of road pieces, each overlapping the next and the ground: a level is full of these.
+        var pieces = new List<GameObject>();
+        for (int i = 0; i < 10; i++) pieces.Add(Box($"piece{i}", new Vector3(i * 1.9f, 0.25f, 0f), new Vector3(2f, 0.5f, 2f)));
+        Steps(3);
+        Assert.Equal(0, PhysicsWorld.World.DynamicTree.HashSetInfo.Count);
+
+        // One piece turned into a falling body still rests on the ground and its neighbours push it out.
+        var rb = Body(pieces[5], kinematic: false);
+        Steps(100);
+        Assert.True(PhysicsWorld.World.DynamicTree.HashSetInfo.Count > 0);
+        Assert.InRange(rb.transform.position.Y, 0.1f, 3f);
     }
 }

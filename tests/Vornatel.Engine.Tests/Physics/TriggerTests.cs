@@ -188,6 +188,47 @@ public class TriggerTests
         Assert.DoesNotContain(log, s => s.Contains("stay"));
     }
 
+    public enum Change { SolidBuiltOnIt, SolidMovedOntoIt, SolidRemoved, LongDriveIntoASolid }
+
+    [Theory]
+    [InlineData(Change.SolidBuiltOnIt, new[] { "car:enter:solid" })]
+    [InlineData(Change.SolidMovedOntoIt, new[] { "car:enter:solid" })]
+    [InlineData(Change.SolidRemoved, new[] { "car:enter:solid", "car:exit:solid" })]
+    [InlineData(Change.LongDriveIntoASolid, new[] { "car:enter:solid" })]
+    public void A_car_trigger_hears_static_solids_that_change_around_it_or_that_it_drives_far_to(Change change, string[] expected)
+    {
+        var log = new List<string>();
+        var car = Box("car", new Vector3(0f, 0.5f, 0f), new Vector3(1f, 1f, 2f), trigger: true);
+        Body(car, kinematic: true);
+        car.AddComponent<ContactLog>().log = log;
+        GameObject? solid = change switch
+        {
+            Change.SolidMovedOntoIt => Box("solid", new Vector3(0f, 0.5f, 30f), Vector3.One),
+            Change.SolidRemoved => Box("solid", new Vector3(0f, 0.5f, 0f), Vector3.One),
+            Change.LongDriveIntoASolid => Box("solid", new Vector3(0f, 0.5f, 40f), Vector3.One),
+            _ => null,
+        };
+        // The car stands still for a while first, so whatever it knows of its surroundings is settled.
+        Steps(5);
+
+        switch (change)
+        {
+            case Change.SolidBuiltOnIt: Box("solid", new Vector3(0f, 0.5f, 0.5f), Vector3.One); break;
+            case Change.SolidMovedOntoIt: solid!.transform.position = new Vector3(0f, 0.5f, 0.5f); break;
+            case Change.SolidRemoved: EngineObject.Destroy(solid!); break;
+            case Change.LongDriveIntoASolid:
+                for (int i = 0; i < 80; i++)
+                {
+                    car.transform.position += new Vector3(0f, 0f, 0.5f);
+                    Steps(1);
+                }
+                break;
+        }
+        Steps(3);
+
+        Assert.Equal(expected, log.FindAll(s => !s.Contains("stay")));
+    }
+
     sealed class Disabler : Behaviour
     {
         protected override void OnTriggerEnter(Collider other) => other.enabled = false;
