@@ -10,6 +10,6 @@ internal sealed class CachedMesh
     public int lastUsed;
     /// <summary>Segments round a cylinder, cone or sphere (0 for other shapes): the ones drawn coarser when small.</summary>
     public int roundSegments;
-    /// <summary>The same round shape with fewer segments, built on first use (see <see cref="MeshCache.Coarse"/>).</summary>
+    /// <summary>The same round shape with 6 and 8 segments when it has more (see <see cref="MeshCache.Coarse"/>).</summary>
     public CachedMesh? six, eight;
 }

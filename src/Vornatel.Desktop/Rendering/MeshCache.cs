@@ -25,22 +25,24 @@ internal sealed class MeshCache
         c.version = mesh.version;
         c.lastUsed = frame;
         c.roundSegments = mesh.primitive is PrimitiveType.Cylinder or PrimitiveType.Cone or PrimitiveType.Sphere ? MeshData.Segments(mesh) : 0;
+        if (c.roundSegments > 8)
+        {
+            c.six = CoarseCopy(mesh, 6, c.version);
+            c.eight = CoarseCopy(mesh, 8, c.version);
+        }
         return c;
     }
 
     /// <summary>
-    /// <paramref name="full"/> (the cached copy of <paramref name="mesh"/>, a round shape) with 6 or 8 segments round,
-    /// for when it is so small on screen that the two outlines are less than a pixel apart.
+    /// <paramref name="full"/>, a round shape of more than 8 segments, with 6 or 8 segments round, for when it is so
+    /// small on screen that the outlines are less than a pixel apart. Built with the full copy, so choosing costs nothing.
     /// </summary>
-    public static CachedMesh Coarse(Engine.Mesh mesh, CachedMesh full, int segments)
+    public static CachedMesh Coarse(CachedMesh full, int segments) => (segments <= 6 ? full.six : full.eight) ?? full;
+
+    static CachedMesh CoarseCopy(Engine.Mesh mesh, int segments, int version)
     {
-        ref var slot = ref segments <= 6 ? ref full.six : ref full.eight;
-        if (slot is null)
-        {
-            var data = MeshData.ForPrimitive(mesh, segments <= 6 ? 6 : 8);
-            slot = new CachedMesh { data = data, gpu = GpuMesh.Upload(data), radius = data.BoundingRadius(), version = full.version };
-        }
-        return slot;
+        var data = MeshData.ForPrimitive(mesh, segments);
+        return new CachedMesh { data = data, gpu = GpuMesh.Upload(data), radius = data.BoundingRadius(), version = version };
     }
 
     static void Unload(CachedMesh c)

@@ -40,6 +40,8 @@ internal sealed unsafe class WorldRenderer
         /// <summary>Renderers of this mesh and material this frame, seen or not.</summary>
         public int members;
         public int idleFrames;
+        /// <summary>The largest radius on screen, in pixels, of a round member this frame (see <see cref="Detail"/>).</summary>
+        public float radiusPixels;
     }
 
     struct Item
@@ -53,8 +55,10 @@ internal sealed unsafe class WorldRenderer
     // A cached delegate: sorting with an IComparer wraps its Compare in a new delegate on every call.
     static readonly Comparison<Item> FarFirst = static (a, b) => b.distance.CompareTo(a.distance);
 
-    readonly Dictionary<GroupKey, Group> groups = new();
-    readonly List<Group> groupList = new();
+    // Room for the groups a busy level shows (idle ones are dropped past 512): one more group than they held grew both
+    // in the middle of a race.
+    readonly Dictionary<GroupKey, Group> groups = new(1024);
+    readonly List<Group> groupList = new(1024);
     readonly List<Item> transparent = new(64);
     readonly List<Item> fills = new(16);
     readonly List<ECamera> cameras = new(4);
@@ -251,7 +255,6 @@ internal sealed unsafe class WorldRenderer
             var center = world.Translation;
             float scale = MathF.Max(MathF.Max(new Vector3(world.M11, world.M12, world.M13).Length(), new Vector3(world.M21, world.M22, world.M23).Length()), new Vector3(world.M31, world.M32, world.M33).Length());
             bool seen = Visible(center, cm.radius * scale);
-            if (seen && cm.roundSegments > 8) cm = Detail(r.mesh, cm, center, scale);
             bool opaque = mat.shader != ShaderKind.Fill && !IsTransparent(mat);
             Group? g = null;
             if (opaque)
@@ -269,12 +272,15 @@ internal sealed unsafe class WorldRenderer
                 if (++g.members > g.transforms.Length) Array.Resize(ref g.transforms, g.transforms.Length * 2);
             }
             if (!seen) { culled++; continue; }
+            float px = cm.roundSegments > 8 ? RadiusPixels(center, scale) : 0f;
             if (g is null)
             {
+                if (px > 0f) cm = Detail(cm, px);
                 var item = new Item { distance = Vector3.DistanceSquared(eye, center), mesh = cm, material = mat, world = world };
                 if (mat.shader == ShaderKind.Fill) fills.Add(item); else transparent.Add(item);
                 continue;
             }
+            g.radiusPixels = MathF.Max(g.radiusPixels, px);
             g.transforms[g.count++] = WithColor(Matrix4x4.Transpose(world), mat.color);
         }
     }
@@ -282,14 +288,20 @@ internal sealed unsafe class WorldRenderer
     /// <summary>
     /// A round shape small on screen drawn with fewer segments: 6 or 8 round instead of the full count when the outlines
     /// of the two lie under a third of a pixel apart (an n-gon in a circle of radius r misses it by r·(1 − cos π/n)).
-    /// At 1280×720 a car's tyre (4 pixels in radius) gets 8, its rim and a windmill's hub 6, instead of 12.
+    /// An instanced group takes the detail its largest member needs. At 1280×720 a car's tyre (4 pixels in radius) gets
+    /// 8, its rim and a windmill's hub 6, instead of 12.
     /// </summary>
-    CachedMesh Detail(Engine.Mesh mesh, CachedMesh full, Vector3 center, float scale)
+    static CachedMesh Detail(CachedMesh full, float radiusPixels)
+    {
+        int segments = SegmentsFor(radiusPixels, full.roundSegments);
+        return segments < full.roundSegments ? MeshCache.Coarse(full, segments) : full;
+    }
+
+    /// <summary>The radius on screen, in pixels, of a shape of radius 0.5 × <paramref name="scale"/> at <paramref name="center"/>; large when too near to tell.</summary>
+    float RadiusPixels(Vector3 center, float scale)
     {
         float depth = detailPerspective ? Vector3.Dot(center - detailEye, detailForward) : 1f;
-        if (depth <= 0.01f) return full;
-        int segments = SegmentsFor(0.5f * scale * detailPixels / depth, full.roundSegments);
-        return segments < full.roundSegments ? MeshCache.Coarse(mesh, full, segments) : full;
+        return depth <= 0.01f ? float.MaxValue : 0.5f * scale * detailPixels / depth;
     }
 
     /// <summary>Segments round for a round shape of <paramref name="radiusPixels"/> on screen drawn with <paramref name="full"/>.</summary>
@@ -323,18 +335,20 @@ internal sealed unsafe class WorldRenderer
                 continue;
             }
             g.idleFrames = 0;
+            var mesh = g.mesh.roundSegments > 8 ? Detail(g.mesh, g.radiusPixels) : g.mesh;
+            g.radiusPixels = 0f;
             if (g.count == 1)
             {
                 var m = g.transforms[0];
                 lit.SetMaterial(g.material);
                 lit.SetColor(new Vector4(m.M41, m.M42, m.M43, g.material.color.a));
                 m.M41 = 0f; m.M42 = 0f; m.M43 = 0f;
-                Raylib.DrawMesh(g.mesh.gpu, lit.material, m);
+                Raylib.DrawMesh(mesh.gpu, lit.material, m);
             }
             else
             {
                 litInstanced.SetMaterial(g.material);
-                Raylib.DrawMeshInstanced(g.mesh.gpu, litInstanced.material, g.transforms, g.count);
+                Raylib.DrawMeshInstanced(mesh.gpu, litInstanced.material, g.transforms, g.count);
             }
             drawCalls++;
             g.count = 0;

@@ -55,6 +55,7 @@ internal static partial class PhysicsWorld
                 // tree tidy cost more than the few queries a step makes ever save.
                 world.DynamicTree.EnableAutomaticOptimization = false;
                 PairTableSizer.Fit(world.DynamicTree);
+                WorldReserve.Reserve(world);
             }
             if (!hooked)
             {

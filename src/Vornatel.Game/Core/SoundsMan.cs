@@ -39,6 +39,27 @@ public class SoundsMan : Behaviour
             var source = child.gameObject.GetComponent<AudioSource>();
             if (source is not null) m_clips[child.name] = source;
         }
+        MakeSpares(SpareCopies);
+    }
+
+    /// <summary>Copies made with the bank: a few sounds overlap at a time (coins in a row), and a copy made mid-race is a new object.</summary>
+    const int SpareCopies = 8;
+
+    void MakeSpares(int count)
+    {
+        holder ??= new GameObject("SoundsMan spare copies");
+        holder.transform.EnsureChildCapacity(count);
+        transform.EnsureChildCapacity(transform.childCount + count);
+        busy.EnsureCapacity(count);
+        busyUntil.EnsureCapacity(count);
+        for (int i = 0; i < count; i++)
+        {
+            var go = new GameObject("SoundsMan spare copy");
+            go.transform.SetParent(holder.transform, false);
+            var copy = go.AddComponent<AudioSource>();
+            go.SetActive(false);
+            spare.Push(copy);
+        }
     }
 
     protected override void Awake() => EventSystem.Clicked += OnUiClick;
