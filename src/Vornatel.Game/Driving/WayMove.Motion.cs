@@ -166,6 +166,9 @@ public partial class WayMove
             m_returnTime = 0f;
         }
 
+        // The rotation is read before the car is placed: placing does not turn it, and a read after it would work out
+        // the car's whole placement in the world once more.
+        Quaternion heading = car.rotation;
         if (m_lerpTime < m_fullLen)
         {
             m_targetPos = Pos(m_lerpTime, m_useOverTurn);
@@ -178,7 +181,7 @@ public partial class WayMove
         }
 
         moveVector = m_moveVector;
-        CarRotate(car, m_moveVector);
+        CarRotate(car, m_moveVector, heading);
     }
 
     /// <summary>On an arc: pressing drifts; letting go keeps the road only early in the run or when the way out is already lined up.</summary>
@@ -303,8 +306,15 @@ public partial class WayMove
     public void CarRotate(Transform car, Vector3 moveVector)
     {
         if (moveVector == Vector3.Zero || !(m_moveTime > RotationGrace)) return;
-        m_lastRot = car.rotation;
-        car.rotation = Quat.Lerp(car.rotation, Quat.LookRotation(moveVector, Up), Dt * RotationSmoothing);
+        CarRotate(car, moveVector, car.rotation);
+    }
+
+    /// <summary>As <see cref="CarRotate(Transform, Vector3)"/>, from the car's rotation <paramref name="current"/>.</summary>
+    void CarRotate(Transform car, Vector3 moveVector, Quaternion current)
+    {
+        if (moveVector == Vector3.Zero || !(m_moveTime > RotationGrace)) return;
+        m_lastRot = current;
+        car.rotation = Quat.Lerp(current, Quat.LookRotation(moveVector, Up), Dt * RotationSmoothing);
     }
 
     /// <summary>
