@@ -58,6 +58,8 @@ public class Police : Behaviour
         SetActive(m_upLightR, false);
         SetActive(m_brakeLight, false);
         Invoke(LateStart, 0.2f);
+        // The landing's queue, attached with the car rather than at its landing.
+        if (m_car) EffectProc.GetProc(m_car).listEffects.EnsureCapacity(2);
     }
 
     // Made with the car: it starts, flashes and lands in the middle of a race.

@@ -61,6 +61,10 @@ public class GameUI : Behaviour
     protected override void Start()
     {
         NumberText.Prepare(PreparedCounts);
+        // The coins counter's hop and the grade's pop-in run on effect queues of their own, attached now rather than at
+        // the race's first coin and first corner.
+        if (m_levelCoins != null) EffectProc.GetProc(m_levelCoins).listEffects.EnsureCapacity(2);
+        if (m_txtGrade != null) EffectProc.GetProc(m_txtGrade.gameObject).listEffects.EnsureCapacity(3);
         UpdateUI(Stats.Instance.scores);
         NewProgressBar();
         InvokeRepeating(SkipBtnAnim, SkipWiggleEvery, SkipWiggleEvery);
