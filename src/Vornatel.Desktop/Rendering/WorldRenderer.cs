@@ -55,8 +55,10 @@ internal sealed unsafe class WorldRenderer
     // A cached delegate: sorting with an IComparer wraps its Compare in a new delegate on every call.
     static readonly Comparison<Item> FarFirst = static (a, b) => b.distance.CompareTo(a.distance);
 
-    readonly Dictionary<GroupKey, Group> groups = new();
-    readonly List<Group> groupList = new();
+    // Room for the groups a busy level shows (idle ones are dropped past 512): one more group than they held grew both
+    // in the middle of a race.
+    readonly Dictionary<GroupKey, Group> groups = new(1024);
+    readonly List<Group> groupList = new(1024);
     readonly List<Item> transparent = new(64);
     readonly List<Item> fills = new(16);
     readonly List<ECamera> cameras = new(4);

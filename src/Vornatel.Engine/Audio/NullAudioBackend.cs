@@ -3,9 +3,10 @@ namespace Vornatel.Engine;
 /// <summary>No sound device: each source is "playing" for its clip's length (divided by its pitch), in real time.</summary>
 public sealed class NullAudioBackend : IAudioBackend
 {
-    readonly Dictionary<AudioSource, double> startedAt = new();
+    // Room for the sources a race plays at once (the bank's and their copies): a sound starts every few frames.
+    readonly Dictionary<AudioSource, double> startedAt = new(64);
     // Kept between frames: a sound ends every few frames while playing, and the frame loop must not allocate.
-    readonly List<AudioSource> done = new();
+    readonly List<AudioSource> done = new(64);
 
     public int playCount { get; private set; }
 

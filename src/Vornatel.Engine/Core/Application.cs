@@ -55,6 +55,13 @@ public static class Application
     {
         if (focused == isFocused) return;
         isFocused = focused;
+        TellFocus(focused);
+    }
+
+    // Apart from the check above: the closure's captured flag would be made at the top of the method, at every frame's
+    // call, changed or not.
+    static void TellFocus(bool focused)
+    {
         foreach (var b in Scene.FindAll<Behaviour>(false)) Scene.Guard(() => b.CallOnApplicationFocus(focused), b);
     }
 

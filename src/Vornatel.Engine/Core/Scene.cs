@@ -34,6 +34,9 @@ internal static class Scene
 
     public static void OnComponentAdded(Component c)
     {
+        // Which hooks a kind overrides is looked up once per kind, by reflection: as it is built, not when an object kept
+        // switched off (a coin's burst) first wakes in the middle of a race.
+        if (c is Behaviour) BehaviourHookCache.For(c.GetType());
         var go = c.gameObject;
         if (!go.live) return;
         if (go.activeInHierarchy) Wake(c);

@@ -18,8 +18,9 @@ internal static class Scheduler
         public bool cancelled;
     }
 
-    static readonly List<InvokeEntry> invokes = new(32);
-    static readonly Stack<InvokeEntry> spareInvokes = new(32);
+    static readonly List<InvokeEntry> invokes = new(128);
+    /// <summary>Entries for timed calls, a busy level's worth made with the scheduler (every lamp and car keeps one or two going).</summary>
+    static readonly Stack<InvokeEntry> spareInvokes = MakeInvokeSpares(128);
     static readonly List<Coroutine> routines = new(32);
     /// <summary>Entries for starts that hand out no handle; a race's worth is made with the scheduler, not mid-race.</summary>
     static readonly Stack<Coroutine> spareRoutines = MakeSpares(16);
@@ -141,6 +142,13 @@ internal static class Scheduler
         if (!owner.IsDestroyed && owner.gameObject.activeInHierarchy) return true;
         Log.Warning($"Routine {name ?? routine.GetType().Name} could not start: '{owner.name}' is inactive or destroyed.");
         return false;
+    }
+
+    static Stack<InvokeEntry> MakeInvokeSpares(int count)
+    {
+        var spares = new Stack<InvokeEntry>(count);
+        for (int i = 0; i < count; i++) spares.Push(new InvokeEntry());
+        return spares;
     }
 
     static Stack<Coroutine> MakeSpares(int count)
@@ -292,8 +300,13 @@ internal static class Scheduler
 
     public static void Reset()
     {
+        foreach (var e in invokes)
+        {
+            e.owner = null!;
+            e.method = null!;
+            spareInvokes.Push(e);
+        }
         invokes.Clear();
-        spareInvokes.Clear();
         nextDue = double.MaxValue;
         untidy = false;
         // Lent entries come back; the spares stay, as they are the same for every scene.

@@ -4,9 +4,9 @@ namespace Vornatel.Engine;
 /// A list of live components of one kind, kept by the components themselves as they come alive. Destroyed entries are
 /// dropped by <see cref="Compact"/> (the host calls it once per frame), so walking it never allocates.
 /// </summary>
-public sealed class ComponentList<T> where T : Component
+public sealed class ComponentList<T>(int capacity = 64) where T : Component
 {
-    readonly List<T> items = new(64);
+    readonly List<T> items = new(capacity);
     static readonly Predicate<T> isDead = static c => c.IsDestroyed;
 
     /// <summary>Bumped when an entry is added or dropped (batches rebuild when it changes).</summary>

@@ -8,7 +8,8 @@ public static class RenderRegistry
     public static readonly ComponentList<Camera> cameras = new();
     public static readonly ComponentList<Light> lights = new();
     public static readonly ComponentList<Canvas> canvases = new();
-    public static readonly ComponentList<ParticleSystem> particleSystems = new();
+    // A level holds a few hundred (every coin has two), and one first switched on mid-race (a coin's burst) joined a full list.
+    public static readonly ComponentList<ParticleSystem> particleSystems = new(512);
     public static readonly ComponentList<ModelView> modelViews = new();
 
     static RenderRegistry() => EngineLoop.ResetHooks += Clear;

@@ -8,13 +8,21 @@ public class FxMoveTo : Effect
 {
     bool first = true;
     readonly bool local;
-    readonly Vector3 toPos;
+    Vector3 toPos;
     Vector3 fromPos;
 
     public FxMoveTo(Vector3 pos, bool localPos, float fxTime, bool _next) : base(fxTime, _next)
     {
         toPos = pos;
         local = localPos;
+    }
+
+    /// <summary>A new end for an effect that is kept and queued again (with <see cref="Effect.Rearm"/>): it starts again from wherever the object is then.</summary>
+    public FxMoveTo SetTarget(Vector3 pos)
+    {
+        toPos = pos;
+        first = true;
+        return this;
     }
 
     public Vector3 endPos => toPos;

@@ -24,9 +24,9 @@ public class SoundsMan : Behaviour
     public SoundsMan() => _instance = this;
 
     // Copies playing under the bank and the game time each is done; done copies wait under the holder.
-    readonly List<AudioSource> busy = new(16);
-    readonly List<float> busyUntil = new(16);
-    readonly Stack<AudioSource> spare = new(16);
+    readonly List<AudioSource> busy = new(64);
+    readonly List<float> busyUntil = new(64);
+    readonly Stack<AudioSource> spare = new(64);
     GameObject? holder;
 
     // Registered on the first frame, so the bank's children are all in place.
@@ -38,6 +38,28 @@ public class SoundsMan : Behaviour
             var child = t.GetChild(i);
             var source = child.gameObject.GetComponent<AudioSource>();
             if (source is not null) m_clips[child.name] = source;
+        }
+        MakeSpares(SpareCopies);
+    }
+
+    /// <summary>
+    /// Copies made with the bank: sounds overlap (every car's drift squeal at each corner, coins in a row), each copy is
+    /// lent for its sound's length and 2 s more, and a copy made mid-race is a new object.
+    /// </summary>
+    const int SpareCopies = 32;
+
+    void MakeSpares(int count)
+    {
+        holder ??= new GameObject("SoundsMan spare copies");
+        holder.transform.EnsureChildCapacity(count);
+        transform.EnsureChildCapacity(transform.childCount + count);
+        for (int i = 0; i < count; i++)
+        {
+            var go = new GameObject("SoundsMan spare copy");
+            go.transform.SetParent(holder.transform, false);
+            var copy = go.AddComponent<AudioSource>();
+            go.SetActive(false);
+            spare.Push(copy);
         }
     }
 

@@ -98,13 +98,22 @@ public class DriftFxPool : Behaviour
     {
         if (root is null || root.IsDestroyed) return;
         root.GetComponentsInChildren(true, found);
-        for (int i = 0; i < found.Count; i++)
-        {
-            var fx = found[i];
-            for (int j = fading.Count - 1; j >= 0; j--) if (ReferenceEquals(fading[j].fx, fx)) fading.RemoveAt(j);
-            Park(fx);
-        }
+        for (int i = 0; i < found.Count; i++) Rescue(found[i]);
         found.Clear();
+    }
+
+    /// <summary>The same for the effects among <paramref name="behaviours"/> (all those below a root, in hierarchy order).</summary>
+    public void Rescue(List<Behaviour> behaviours)
+    {
+        ArgumentNullException.ThrowIfNull(behaviours);
+        for (int i = 0; i < behaviours.Count; i++)
+            if (behaviours[i] is DriftFx fx) Rescue(fx);
+    }
+
+    void Rescue(DriftFx fx)
+    {
+        for (int j = fading.Count - 1; j >= 0; j--) if (ReferenceEquals(fading[j].fx, fx)) fading.RemoveAt(j);
+        Park(fx);
     }
 
     void Park(DriftFx fx)

@@ -153,13 +153,16 @@ public partial class Hero
 
     bool NearFinish() => m_finishPoint && Vector3.Distance(transform.position, m_finishPoint.position) < FinishRadius;
 
+    /// <summary>Last step's heading is this step's last rotation: its yaw is kept, not worked out again.</summary>
+    YawMemo _yaw;
+
     // The body swings out while the car turns under a press and swings back at 1.3 times that rate afterwards.
     void UpdateBodyAngle(float dt)
     {
         RunBlock();
         Quaternion now = transform.rotation;
-        float a = Quat.ToEuler(now).Y;
-        float b = Quat.ToEuler(m_lastRot).Y;
+        float b = _yaw.Of(m_lastRot);
+        float a = _yaw.Of(now);
         m_lastRot = now;
         // Only the sign matters; the shorter way round keeps it right when the heading crosses north.
         float r = Mathf.DeltaAngle(b, a) / dt * 4f;

@@ -58,6 +58,7 @@ public partial class WayMove
         int last = m_points.Count - 2;
 
         m_currentDist = d;
+        // A segment's length is worked out once per query: m_partDist is always the cursor segment's.
         m_partDist = L(m_index);
         m_isTurning = false;
         m_isCanOverTurn = false;
@@ -65,22 +66,28 @@ public partial class WayMove
         m_localdist = d - m_rideDist;
 
         // The cursor walks from the previous query's segment, so a car's steady progress costs one test.
-        while ((d - m_rideDist) / L(m_index) > 1f && m_index < last) NextPart();
-        while ((d - m_rideDist) / L(m_index) < 0f && m_index > 0) PrevPart();
+        while ((d - m_rideDist) / m_partDist > 1f && m_index < last) NextPart();
+        while ((d - m_rideDist) / m_partDist < 0f && m_index > 0) PrevPart();
+        if (m_index < _touchLo) _touchLo = m_index;
+        else if (m_index > _touchHi) _touchHi = m_index;
 
         int i = m_index;
         float s = d - m_rideDist;
-        float len = L(i);
-        m_pos = Vec.Lerp(P(i), P(i + 1), s / len);
+        float len = m_partDist;
+        Vector3 from = P(i), to = P(i + 1);
+        m_pos = Vec.Lerp(from, to, s / len);
         m_distToAngle = len - s;
 
         // Approach half of the corner ahead.
         if (m_distToAngle < R && i < last)
         {
-            Vector3 c = P(i + 1);
-            m_p1 = Vec.Lerp(P(i), c, (len - R) / len);
-            m_p2 = Vec.Lerp(c, P(i + 2), R / L(i + 1));
+            Vector3 c = to;
+            Vector3 beyond = P(i + 2);
+            m_p1 = Vec.Lerp(from, c, (len - R) / len);
+            m_p2 = Vec.Lerp(c, beyond, R / Vector3.Distance(beyond, c));
             m_p0 = m_p1 + m_p2 - c;
+            _arcWrites++;
+            _centreWrites++;
             l = (1f - m_distToAngle / R) * 0.5f;
             m_pos = AnglePos(m_p1, m_p2, l * QuarterTurn, c);
             m_isTurning = true;
@@ -89,8 +96,11 @@ public partial class WayMove
         // Exit half of the corner behind; on a segment shorter than 2R it overrides the approach half.
         if (s < R && i > 0)
         {
-            BuildArcBehind(i, out Vector3 c);
+            BuildArcBehind(i, from, to, len);
+            Vector3 c = from;
             m_p0 = m_p1 + m_p2 - c;
+            _arcWrites++;
+            _centreWrites++;
             l = s / R * 0.5f + 0.5f;
             m_pos = AnglePos(m_p1, m_p2, l * QuarterTurn, c);
             m_isTurning = true;
@@ -102,10 +112,13 @@ public partial class WayMove
         // The over-turn arc keeps circling the corner just passed.
         if (m_isCanOverTurn && useOverTurn)
         {
-            BuildArcBehind(i, out Vector3 c);
+            BuildArcBehind(i, from, to, len);
+            Vector3 c = from;
             l = s / R * 0.5f + 0.5f;
             m_pos = AnglePos(m_p1, m_p2, l * QuarterTurn, c);
             m_p3 = AnglePos(m_p1, m_p2, OverTurnMarkerAngle, c);
+            _arcWrites++;
+            _markerWrites++;
         }
 
         // The turn window belongs to a corner: the last segment has none in front of the finish.
@@ -114,14 +127,17 @@ public partial class WayMove
         return m_pos;
     }
 
-    /// <summary>Start and end points of the arc of the corner at way point i (the corner behind segment i).</summary>
-    void BuildArcBehind(int i, out Vector3 corner)
+    /// <summary>
+    /// Start and end points of the arc of the corner at way point i (the corner behind segment i), given that
+    /// segment's ends and length.
+    /// </summary>
+    void BuildArcBehind(int i, Vector3 corner, Vector3 next, float len)
     {
         float R = m_radius;
-        corner = P(i);
-        float before = L(i - 1);
-        m_p1 = Vec.Lerp(P(i - 1), corner, (before - R) / before);
-        m_p2 = Vec.Lerp(corner, P(i + 1), R / L(i));
+        Vector3 prev = P(i - 1);
+        float before = Vector3.Distance(corner, prev);
+        m_p1 = Vec.Lerp(prev, corner, (before - R) / before);
+        m_p2 = Vec.Lerp(corner, next, R / len);
     }
 
     /// <summary>
@@ -138,9 +154,19 @@ public partial class WayMove
     public Vector3 Pos(float dist, bool useOverTurn)
     {
         float d = Mathf.Clamp(dist, 0f, m_fullLen);
+        if (Recall(d, useOverTurn)) return m_pos;
+        BeginAnswer(d, useOverTurn, out int arcWrites, out int centreWrites, out int markerWrites);
+        int index = m_index;
+        float ride = m_rideDist;
         CalcPos(d, useOverTurn);
+        // Where the point's segment is the one the cursor was on, the point is worked out once: the direction's
+        // samples leave their own state behind, and the point's is put back over it as asking again would.
+        bool stayed = m_index == index && m_rideDist == ride;
+        if (stayed) KeepPoint(arcWrites, centreWrites, markerWrites);
         Calc(m_target, d, useOverTurn);
-        CalcPos(d, useOverTurn);
+        if (stayed && m_index == index && m_rideDist == ride) PutPointBack();
+        else CalcPos(d, useOverTurn);
+        KeepAnswer(arcWrites, centreWrites, markerWrites);
         return m_pos;
     }
 
@@ -169,19 +195,33 @@ public partial class WayMove
     /// </summary>
     public void Calc(Transform? target, float dist, bool useOverTurn)
     {
+        int index = m_index;
+        float ride = m_rideDist;
         m_dir = Dir(dist, useOverTurn);
         m_norm = Vector3.Cross(m_dir, Up).Normalized();
-        m_posDirToDirAngle = Vec.Angle(m_dir, PartDir());
-        m_posDirToNormAngle = Vec.Angle(m_dir, PartNorm(m_index));
+        // The segment's direction and normal are worked out once for both angles (PartNorm is the cross of PartDir).
+        int partIndex = m_index;
+        Vector3 partDir = PartDir(partIndex);
+        Vector3 partNorm = Vector3.Cross(partDir, Up);
+        m_posDirToDirAngle = Vec.Angle(m_dir, partDir);
+        m_posDirToNormAngle = Vec.Angle(m_dir, partNorm);
         if (target is null) return;
 
         Vector3 targetPos = target.position;
         Vector3 v = targetPos - P(m_index);
         m_distByNorm = Vector3.Cross(v, m_norm).Length();
-        m_distByDir = Vector3.Cross(v, Dir(dist, false)).Length();
+        // The road's own direction: the one just found when that was asked without the over-turn from where this
+        // direction's samples left the cursor, for then the same samples would be taken again.
+        Vector3 roadDir = !useOverTurn && m_index == index && m_rideDist == ride ? m_dir : Dir(dist, false);
+        m_distByDir = Vector3.Cross(v, roadDir).Length();
         Vector3 forward = target.forward;
-        Vector3 partNorm = PartNorm(m_index);
-        m_carToDirAngle = Vec.Angle(PartDir(m_index), forward);
+        if (m_index != partIndex)
+        {
+            partIndex = m_index;
+            partDir = PartDir(partIndex);
+            partNorm = Vector3.Cross(partDir, Up);
+        }
+        m_carToDirAngle = Vec.Angle(partDir, forward);
         m_carToNormAngle = Vec.Angle(partNorm, forward);
         m_isOnLeftSide = Vec.Angle(v, partNorm) < 90f;
     }

@@ -166,6 +166,9 @@ public partial class WayMove
             m_returnTime = 0f;
         }
 
+        // The rotation is read before the car is placed: placing does not turn it, and a read after it would work out
+        // the car's whole placement in the world once more.
+        Quaternion heading = car.rotation;
         if (m_lerpTime < m_fullLen)
         {
             m_targetPos = Pos(m_lerpTime, m_useOverTurn);
@@ -178,7 +181,7 @@ public partial class WayMove
         }
 
         moveVector = m_moveVector;
-        CarRotate(car, m_moveVector);
+        CarRotate(car, m_moveVector, heading);
     }
 
     /// <summary>On an arc: pressing drifts; letting go keeps the road only early in the run or when the way out is already lined up.</summary>
@@ -303,8 +306,15 @@ public partial class WayMove
     public void CarRotate(Transform car, Vector3 moveVector)
     {
         if (moveVector == Vector3.Zero || !(m_moveTime > RotationGrace)) return;
-        m_lastRot = car.rotation;
-        car.rotation = Quat.Lerp(car.rotation, Quat.LookRotation(moveVector, Up), Dt * RotationSmoothing);
+        CarRotate(car, moveVector, car.rotation);
+    }
+
+    /// <summary>As <see cref="CarRotate(Transform, Vector3)"/>, from the car's rotation <paramref name="current"/>.</summary>
+    void CarRotate(Transform car, Vector3 moveVector, Quaternion current)
+    {
+        if (moveVector == Vector3.Zero || !(m_moveTime > RotationGrace)) return;
+        m_lastRot = current;
+        car.rotation = Quat.Lerp(current, Quat.LookRotation(moveVector, Up), Dt * RotationSmoothing);
     }
 
     /// <summary>
@@ -332,7 +342,7 @@ public partial class WayMove
             posTime = foot;
             m_blocked = true;
             // Without a live object the routine cannot run, and a block that never lifts would stop all turns.
-            if (StartCoroutine(Block(BlockTime)) is null) m_blocked = false;
+            if (!StartBlock()) m_blocked = false;
         }
         m_useOverTurn = false;
         m_returnTime = 0f;
@@ -358,6 +368,22 @@ public partial class WayMove
         m_offset += Pos(time, false) - Pos(foot, false);
         posTime = foot;
     }
+
+    /// <summary>The over-turn's block as a routine the car keeps: it ends over-turns all race long. False when it could not start.</summary>
+    bool StartBlock()
+    {
+        if (IsCoroutineRunning(m_unblock)) return StartCoroutine(Block(BlockTime)) is not null;
+        m_blocked = true;
+        return StartPooledCoroutine(m_unblock.Arm(BlockWait, unblock));
+    }
+
+    static readonly WaitForSeconds BlockWait = new(BlockTime);
+    readonly DelayedCall m_unblock = new();
+    readonly Action unblock;
+
+    public WayMove() => unblock = Unblock;
+
+    void Unblock() => m_blocked = false;
 
     /// <summary>No turn may start and no over-turn may end for a moment.</summary>
     public IEnumerator Block(float time)

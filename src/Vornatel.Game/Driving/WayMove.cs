@@ -134,6 +134,7 @@ public partial class WayMove : Behaviour
         }
         m_points.Clear();
         foreach (var t in wayPoints) m_points.Add(new WayPoint(t));
+        ForgetAnswer();
         PlaySound = playSound;
     }
 
@@ -149,6 +150,7 @@ public partial class WayMove : Behaviour
         m_localdist = 0f;
         m_rideDist = 0f;
         m_index = 0;
+        ForgetAnswer();
         m_fullLen = GetLen();
         for (int i = 0; i < m_points.Count - 1; i++)
             if (L(i) < ShortSegmentLength) m_points[i].useDistRecaltullation = true;

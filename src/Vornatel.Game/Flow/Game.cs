@@ -114,7 +114,10 @@ public class Game : Behaviour
         SceneManager.NoteBuild();
         var template = AssetCointainer.Instance.m_levels[index];
         m_level = Instantiate(template, transform);
-        m_level.transform.SetLocalPositionAndRotation(Vector3.Zero, Quaternion.Identity);
+        // A template stands at its own origin: placed there again, every object of the level would count as moved.
+        var placed = m_level.transform;
+        if (placed.localPosition != Vector3.Zero || placed.localRotation != Quaternion.Identity)
+            placed.SetLocalPositionAndRotation(Vector3.Zero, Quaternion.Identity);
         var controller = m_level.GetComponent<LevelController>();
         if (controller == null) Log.Error($"Level template '{template.Name}' has no LevelController on its root.");
         m_levelController = controller!;

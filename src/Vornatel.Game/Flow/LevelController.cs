@@ -148,7 +148,7 @@ public class LevelController : Behaviour
         }
         bool isLast = IsLastPart();
         if (Current.m_hero != null) Current.m_hero.FinishParkingFx(isLast);
-        Invoke(NextPart, 0.5f);
+        Invoke(nextPart, 0.5f);
         if (!isLast) SoundsMan.Play("car_finish", 0f);
         else
         {
@@ -181,7 +181,7 @@ public class LevelController : Behaviour
             return;
         }
 
-        Invoke(SetShotIsReady, 0.5f);
+        Invoke(setShotIsReady, 0.5f);
         StartCoroutine(NextLevelPart(m_index));
         for (int j = 0; j < n; j++) m_levelParts[j].SetPartNotActive();
 
@@ -241,7 +241,16 @@ public class LevelController : Behaviour
     /// <summary>The snapshot the routine takes after its wait, as one delegate for the level's life (it is asked for at every corner).</summary>
     public Action TakeSnapshotCall { get; }
 
-    public LevelController() => TakeSnapshotCall = TakeSnapshot;
+    public LevelController()
+    {
+        TakeSnapshotCall = TakeSnapshot;
+        // The timed calls of each stage's finish and of a crash, one delegate each for the level's life.
+        nextPart = NextPart;
+        setShotIsReady = SetShotIsReady;
+        hideTarget = HideTarget;
+    }
+
+    readonly Action nextPart, setShotIsReady, hideTarget;
 
     void TakeSnapshot()
     {
@@ -251,7 +260,7 @@ public class LevelController : Behaviour
     /// <summary>The player's car crashed: the target fades shortly after. True when a snapshot exists to continue from.</summary>
     public bool Crash()
     {
-        Invoke(HideTarget, 0.3f);
+        Invoke(hideTarget, 0.3f);
         return m_levelParts.Length > 0 && Current.IsHaveCarData();
     }
 

@@ -112,6 +112,9 @@ public class LevelPart : Behaviour
         // with the stage, rather than in the race.
         var driftFx = assets?.m_driftFx;
         if (driftFx != null) DriftFxPool.Instance.Prewarm(driftFx, 6 * (1 + m_carAi.Count));
+        // Likewise the records the snapshot at each corner fills, one per car.
+        SnapshotSlot(m_carAi.Count);
+        m_carData.EnsureCapacity(1 + m_carAi.Count);
     }
 
     static void ClearCarData()
@@ -226,8 +229,13 @@ public class LevelPart : Behaviour
     {
         gameObject.SetActive(isShow);
         if (m_target != null) m_target.gameObject.SetActive(isTargetrShow);
-        Invoke(StartMovedObjects, m_movedObjectStartDelay);
+        Invoke(startMovedObjects, m_movedObjectStartDelay);
     }
+
+    // Asked for at every show of the stage: one delegate for its life.
+    readonly Action startMovedObjects;
+
+    public LevelPart() => startMovedObjects = StartMovedObjects;
 
     public void StartMovedObjects()
     {

@@ -17,11 +17,18 @@ public static class Retire
     public static void Now(GameObject go)
     {
         ArgumentNullException.ThrowIfNull(go);
-        // Drift effects on its road and cars are lent again on the next level.
-        DriftFxPool.Current?.Rescue(go.transform);
-        go.SetActive(false);
+        // One walk of the level finds both its drift effects and the behaviours whose calls are dropped.
         go.GetComponentsInChildren(true, behaviours);
-        for (int i = 0; i < behaviours.Count; i++) behaviours[i].CancelInvoke();
+        // Drift effects on its road and cars are lent again on the next level.
+        DriftFxPool.Current?.Rescue(behaviours);
+        go.SetActive(false);
+        var root = go.transform;
+        for (int i = 0; i < behaviours.Count; i++)
+        {
+            var b = behaviours[i];
+            // What left the level as it was switched off (a rescued effect and all on it) keeps its calls.
+            if (!b.IsDestroyed && b.transform.IsChildOf(root)) b.CancelInvoke();
+        }
         behaviours.Clear();
         EngineObject.Destroy(go);
     }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Vornatel.Engine;
 using Vornatel.Game.Core;
+using Vornatel.Game.Driving;
 using Vornatel.Game.Flow;
 
 namespace Vornatel.Game.Opponents;
@@ -59,13 +60,13 @@ public partial class CarAI
     /// <summary>Behind a car that close, this car runs at this share of its speed until the gap opens.</summary>
     const float FollowFactor = 0.9f;
 
-    /// <summary>The speed of the nearest car (the player's or another computer car) just ahead in this car's lane, or −1.</summary>
-    float SpeedOfCarAhead()
+    /// <summary>
+    /// The speed of the nearest car (the player's or another computer car) just ahead in this car's lane, or −1; this
+    /// car stands at <paramref name="at"/> facing <paramref name="fwd"/>.
+    /// </summary>
+    float SpeedOfCarAhead(Hero? hero, Vector3 at, Vector3 fwd, Vector3 right)
     {
-        Vector3 at = transform.position, fwd = transform.forward, right = transform.right;
         float reach = CarLength + FollowGap, nearest = float.MaxValue, speed = -1f;
-        var game = Flow.Game.Current;
-        var hero = game != null && game.m_levelController != null ? game.m_levelController.GetHero() : null;
         if (hero != null && !hero.m_isCrashed) Consider(hero.transform.position, hero.m_speed);
         var cars = LevelPart.m_carAi;
         for (int i = 0; i < cars.Count; i++)
@@ -89,13 +90,11 @@ public partial class CarAI
     const float ChaseGap = 2.5f;
 
     /// <summary>The speed of the player's car when it is close behind this car in its lane, or −1.</summary>
-    float SpeedOfPlayerBehind()
+    static float SpeedOfPlayerBehind(Hero? hero, Vector3 at, Vector3 fwd, Vector3 right)
     {
-        var game = Flow.Game.Current;
-        var hero = game != null && game.m_levelController != null ? game.m_levelController.GetHero() : null;
         if (hero == null || hero.m_isCrashed || !hero.m_isOnTrajectory || hero.m_isCarStop) return -1f;
-        Vector3 d = hero.transform.position - transform.position;
-        float along = -Vector3.Dot(d, transform.forward), across = MathF.Abs(Vector3.Dot(d, transform.right));
+        Vector3 d = hero.transform.position - at;
+        float along = -Vector3.Dot(d, fwd), across = MathF.Abs(Vector3.Dot(d, right));
         return along > 0f && along < CarLength + ChaseGap && across < CarWidth + 0.2f ? hero.m_speed : -1f;
     }
 
@@ -117,8 +116,13 @@ public partial class CarAI
         m_speed = Mathf.Lerp(m_speed, m_targetSpeed, Time.fixedDeltaTime * SpeedSmoothing);
         // The player's car close behind in this car's lane is never braked in front of: the car keeps ahead of it.
         // Otherwise a car close ahead in the same lane is followed, not driven into.
-        float chased = SpeedOfPlayerBehind();
-        float ahead = SpeedOfCarAhead();
+        var game = Flow.Game.Current;
+        var hero = game != null && game.m_levelController != null ? game.m_levelController.GetHero() : null;
+        // Where this car stands and faces, read once for both looks (as transform.forward and .right work them out).
+        Quaternion rot = transform.rotation;
+        Vector3 at = transform.position, fwd = Vector3.Transform(Vector3.UnitZ, rot), right = Vector3.Transform(Vector3.UnitX, rot);
+        float chased = SpeedOfPlayerBehind(hero, at, fwd, right);
+        float ahead = SpeedOfCarAhead(hero, at, fwd, right);
         if (chased >= 0f) m_speed = MathF.Max(m_speed, chased);
         else if (ahead >= 0f && m_speed > ahead) m_speed = MathF.Max(0f, ahead * FollowFactor);
 

@@ -33,7 +33,7 @@ public partial class CarAI
         float dt = Time.fixedDeltaTime;
         Quaternion rot = transform.rotation;
         // The heading difference is taken the short way round, so crossing north does not jerk the body.
-        float turnRate = Mathf.DeltaAngle(Quat.ToEuler(m_lastRot).Y, Quat.ToEuler(rot).Y);
+        float turnRate = Mathf.DeltaAngle(_yaw.Of(m_lastRot), _yaw.Of(rot));
         float lean = Mathf.Clamp(turnRate / dt * LeanGain, -LeanLimit, LeanLimit);
         m_lastRot = rot;
         if (m_pivot)
@@ -42,6 +42,9 @@ public partial class CarAI
             t.localRotation = Quat.Lerp(t.localRotation, Quat.Euler(0f, lean, 0f), dt * LeanSmoothing);
         }
     }
+
+    /// <summary>Last step's heading is this step's last rotation: its yaw is kept, not worked out again.</summary>
+    YawMemo _yaw;
 
     /// <summary>A fresh pair of drift effects under the rear wheels; the previous pair stays on the road 3 s more.</summary>
     public void InitDriftFx()

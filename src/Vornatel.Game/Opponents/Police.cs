@@ -58,6 +58,19 @@ public class Police : Behaviour
         SetActive(m_upLightR, false);
         SetActive(m_brakeLight, false);
         Invoke(LateStart, 0.2f);
+        // The landing's queue, attached with the car rather than at its landing.
+        if (m_car) EffectProc.GetProc(m_car).listEffects.EnsureCapacity(2);
+    }
+
+    // Made with the car: it starts, flashes and lands in the middle of a race.
+    readonly FxRotateQ _landTurn = new(Quaternion.Identity, Quaternion.Identity, false, 0.2f, true);
+    readonly FxMoveTo _landSlide = new(Vector3.Zero, false, 0.2f, false);
+    readonly Action _startCarMove, _switchLight;
+
+    public Police()
+    {
+        _startCarMove = StartCarMove;
+        _switchLight = SwitchLight;
     }
 
     static void SetActive(GameObject? go, bool on)
@@ -121,8 +134,8 @@ public class Police : Behaviour
         if (m_isOnTrajectory || skipped) return;
         if (m_animator && m_animator.HasState("car_start")) m_animator.Play("car_start");
         SoundsMan.Play("car_police", 0f);
-        Invoke(StartCarMove, m_shotWaitTime);
-        InvokeRepeating(SwitchLight, 0.3f, 0.3f);
+        Invoke(_startCarMove, m_shotWaitTime);
+        InvokeRepeating(_switchLight, 0.3f, 0.3f);
     }
 
     /// <summary>The flight always begins at the start of the curve.</summary>
@@ -171,7 +184,7 @@ public class Police : Behaviour
         if (!m_car) return;
         var proc = EffectProc.GetProc(m_car);
         proc.ClearEffects();
-        proc.AddEffect(new FxRotateQ(m_car.transform.rotation, finishPoint.rotation, false, 0.2f, true));
-        proc.AddEffect(new FxMoveTo(finishPoint.position, false, 0.2f, false));
+        proc.AddEffect(_landTurn.SetRotations(m_car.transform.rotation, finishPoint.rotation).Rearm());
+        proc.AddEffect(_landSlide.SetTarget(finishPoint.position).Rearm());
     }
 }

@@ -55,8 +55,16 @@ public class GameUI : Behaviour
     readonly FxScale _gradeUp = new(0f, 1.2f, 0.2f, false), _gradeDown = new(1.2f, 1f, 0.1f, false);
     int _markedStage = -1;
 
+    /// <summary>Coin counts a level's counter reaches (and more), their texts made with the HUD.</summary>
+    const int PreparedCounts = 512;
+
     protected override void Start()
     {
+        NumberText.Prepare(PreparedCounts);
+        // The coins counter's hop and the grade's pop-in run on effect queues of their own, attached now rather than at
+        // the race's first coin and first corner.
+        if (m_levelCoins != null) EffectProc.GetProc(m_levelCoins).listEffects.EnsureCapacity(2);
+        if (m_txtGrade != null) EffectProc.GetProc(m_txtGrade.gameObject).listEffects.EnsureCapacity(3);
         UpdateUI(Stats.Instance.scores);
         NewProgressBar();
         InvokeRepeating(SkipBtnAnim, SkipWiggleEvery, SkipWiggleEvery);
@@ -250,8 +258,11 @@ public class GameUI : Behaviour
         if (Rng.Range(0, 100) >= 80) return;
         var proc = EffectProc.GetProc(m_btnSkip);
         if (proc.HasEffects()) return;
-        proc.AddEffect(new FxRotateZ(0f, 15f, false, 0.13f, false));
-        proc.AddEffect(new FxRotateZ(15f, -8f, false, 0.12f, false));
-        proc.AddEffect(new FxRotateZ(-8f, 0f, false, 0.1f, false));
+        proc.AddEffect(_wiggleOut.Rearm());
+        proc.AddEffect(_wiggleBack.Rearm());
+        proc.AddEffect(_wiggleHome.Rearm());
     }
+
+    // The wiggle's three turns, kept: it comes round every few seconds all game long, and only ever on an empty queue.
+    readonly FxRotateZ _wiggleOut = new(0f, 15f, false, 0.13f, false), _wiggleBack = new(15f, -8f, false, 0.12f, false), _wiggleHome = new(-8f, 0f, false, 0.1f, false);
 }

@@ -13,6 +13,12 @@ public static class NumberText
     const int Cached = 4096;
     static readonly string?[] texts = new string?[Cached];
 
+    /// <summary>Makes the texts of 0 to <paramref name="count"/> − 1 now (as the HUD is built), so the race's first counts make none.</summary>
+    public static void Prepare(int count)
+    {
+        for (int n = 0; n < Math.Min(count, Cached); n++) Of(n);
+    }
+
     /// <summary><paramref name="n"/> in invariant digits; 0 to 4095 come from the cache.</summary>
     public static string Of(int n)
     {

@@ -34,6 +34,8 @@ public class Coin : Behaviour
 
     protected override void Update()
     {
+        // The spin is a look: a headless run has nobody to see it, and the pickup volume does not turn with it.
+        if (Application.isHeadless) return;
         if (m_coinObject != null) m_coinObject.transform.Rotate(RotateX, RotateY, RotateZ, Space.Self);
     }
 

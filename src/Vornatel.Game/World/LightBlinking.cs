@@ -49,6 +49,8 @@ public class LightBlinking : Behaviour
         m_lightMat = renderer.material;
         m_lightOnColor = m_lightMat.GetColor("_TintColor");
         proc = EffectProc.GetProc(gameObject);
+        // Both fades are made as the lamp is built: the first way off comes in the middle of a race.
+        _toOff = new FxMaterialTintColor(m_lightMat, m_lightOnColor, m_lightOffColor, m_lightChangeTime, false);
         EnableLight();
     }
 

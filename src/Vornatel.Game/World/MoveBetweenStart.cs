@@ -17,8 +17,12 @@ public class MoveBetweenStart : Behaviour
     // A car carries a trigger and a solid box, both entering at once: one entry per car and step.
     readonly CarContacts entries = new();
 
+    // One delegate for the start: a method group handed to Invoke is a new one at every call.
+    Action? _startMove;
+
     protected override void Awake()
     {
+        _startMove = StartMove;
         for (int i = 0; i < m_moveScript.Length; i++)
             if (m_moveScript[i]) m_moveScript[i].m_isWorking = false;
     }
@@ -26,7 +30,7 @@ public class MoveBetweenStart : Behaviour
     protected override void OnTriggerEnter(Collider other)
     {
         if (!MoveTrigger.Counts(other, m_checkOnlyPlayer) || !entries.First(other)) return;
-        Invoke(StartMove, m_delay);
+        Invoke(_startMove ??= StartMove, m_delay);
     }
 
     public void StartMove()

@@ -8,5 +8,10 @@ public class Rotator : Behaviour
     /// <summary>Degrees per second.</summary>
     public float RotationSpeed;
 
-    protected override void Update() => transform.Rotate(0f, RotationSpeed * Time.deltaTime, 0f, Space.Self);
+    protected override void Update()
+    {
+        // Only a look (what turns carries no collider): a headless run, with nobody to see it, leaves it still.
+        if (Application.isHeadless) return;
+        transform.Rotate(0f, RotationSpeed * Time.deltaTime, 0f, Space.Self);
+    }
 }

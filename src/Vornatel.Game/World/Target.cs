@@ -45,6 +45,8 @@ public class Target : Behaviour
 
     protected override void Update()
     {
+        // The signs' spin is a look (they carry no collider): a headless run, with nobody to see it, leaves them still.
+        if (Application.isHeadless) return;
         float step = m_rotateSpeed * Time.deltaTime;
         if (m_sign1 != null) Spin(m_sign1.transform, step);
         if (m_sign2 != null) Spin(m_sign2.transform, -step);

@@ -131,6 +131,29 @@ public class EffectKindTests
     }
 
     [Fact]
+    public void A_kept_move_or_turn_queued_again_runs_afresh_from_where_the_object_is_to_its_new_end()
+    {
+        // Kept effects are re-armed with new ends rather than made anew: nothing of the last run may stay behind.
+        box.transform.position = new Vector3(1, 0, 0);
+        var move = new FxMoveTo(new Vector3(4, 0, 0), false, 0.2f, true);
+        var turn = new FxRotateQ(Quaternion.Identity, Quat.Euler(0f, 90f, 0f), false, 0.2f, false);
+        Proc.AddEffect(move);
+        Proc.AddEffect(turn);
+        host.RunFor(0.5f);
+        box.transform.position = new Vector3(0, 0, 2);
+
+        Proc.AddEffect(move.SetTarget(new Vector3(0, 0, 8)).Rearm());
+        Proc.AddEffect(turn.SetRotations(Quat.Euler(0f, 90f, 0f), Quat.Euler(0f, 180f, 0f)).Rearm());
+        host.RunFor(0.1f);
+        Assert.True(box.transform.position.Z > 2.5f && box.transform.position.Z < 7.5f, $"part way: {box.transform.position}");
+        host.RunFor(0.4f);
+
+        Assert.Equal(new Vector3(0, 0, 2), move.startPos);
+        Assert.Equal(new Vector3(0, 0, 8), box.transform.position);
+        AssertEuler(180f, box.transform.eulerAngles.Y, "y");
+    }
+
+    [Fact]
     public void Local_move_follows_the_parent()
     {
         var parent = new GameObject("parent");

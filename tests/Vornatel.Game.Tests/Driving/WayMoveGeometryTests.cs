@@ -191,6 +191,49 @@ public class WayMoveGeometryTests
         Assert.True(way.GetIsNoOverTurn());
     }
 
+    public enum Change { Nothing, NextPoint, RoadParent, MeasuredCar }
+
+    /// <summary>
+    /// A path point asked again, after something it depends on moved, is the one a follower that never asked before
+    /// finds on the scene as it is now; with nothing moved, it is the same answer to the last bit.
+    /// </summary>
+    [Theory]
+    [InlineData(Change.Nothing)]
+    [InlineData(Change.NextPoint)]
+    [InlineData(Change.RoadParent)]
+    [InlineData(Change.MeasuredCar)]
+    public void A_repeated_path_point_is_answered_for_the_road_and_car_as_they_are_now(Change change)
+    {
+        var parent = new GameObject("road");
+        var road = Road((0, 0), (0, 100), (100, 100));
+        foreach (var t in road) t.SetParent(parent.transform, true);
+        var way = Follower(road);
+        way.transform.position = new Vector3(1f, 0f, 95f);
+        // On the corner's arc, the car measured; the second ask starts from the segment the first one found.
+        way.Pos(105f, false);
+        way.Pos(105f, false);
+        switch (change)
+        {
+            case Change.NextPoint: road[2].position = new Vector3(100f, 0f, 110f); break; // the way out turns
+            case Change.RoadParent: parent.transform.position = new Vector3(2f, 0f, -3f); break;
+            case Change.MeasuredCar: way.transform.SetPositionAndRotation(new Vector3(-2f, 0f, 98f), Quat.Euler(0f, 30f, 0f)); break;
+        }
+
+        Vector3 again = way.Pos(105f, false);
+
+        var fresh = Follower(road, measureCar: false);
+        fresh.SetTarget(way.transform);
+        Vector3 expected = fresh.Pos(105f, false);
+        Assert.Equal(expected, again);
+        Assert.Equal(fresh.m_dir, way.m_dir);
+        Assert.Equal(fresh.m_p0, way.m_p0);
+        Assert.Equal(fresh.l, way.l);
+        Assert.Equal(fresh.GetIsOverHalfTurn(), way.GetIsOverHalfTurn());
+        Assert.Equal(fresh.GetDistByDir(), way.GetDistByDir());
+        Assert.Equal(fresh.GetCarToDirAngle(), way.GetCarToDirAngle());
+        Assert.Equal(fresh.GetPartTimeByPos(), way.GetPartTimeByPos());
+    }
+
     [Fact]
     public void Car_measurements_locate_the_car_against_its_segment()
     {

@@ -17,6 +17,8 @@ public class RetireTests
             Invoke(Blink, 0.1f);
         }
 
+        public bool Pending => IsInvoking(Blink);
+
         void Blink()
         {
             calls++;
@@ -54,5 +56,31 @@ public class RetireTests
         Assert.Equal(0, top.calls + below.calls);
         Assert.Equal(drawn, Rng.GetState());
         Assert.False(level, "the retired level is destroyed at the frame's end");
+    }
+
+    [Fact]
+    public void A_retired_level_lends_its_drift_effects_out_again_and_they_keep_their_timed_calls()
+    {
+        var host = new HeadlessHost();
+        var level = new GameObject("old level");
+        var road = new GameObject("road");
+        road.transform.SetParent(level.transform, false);
+        var mark = new GameObject("drift marks");
+        mark.transform.SetParent(road.transform, false);
+        var fx = mark.AddComponent<Vornatel.Game.Driving.DriftFx>();
+        var onEffect = mark.AddComponent<Blinker>();
+        var onRoad = road.AddComponent<Blinker>();
+        var pool = Vornatel.Game.Driving.DriftFxPool.Instance;
+        host.Frame();
+        Assert.True(onEffect.Pending && onRoad.Pending);
+
+        Retire.Now(level);
+        Assert.True(fx.transform.IsChildOf(pool.transform));
+        Assert.Equal(1, pool.SpareCount);
+        Assert.False(onRoad.Pending); // the level's calls are dropped
+        Assert.True(onEffect.Pending); // the effect is no longer the level's
+        host.Frame();
+        Assert.False(level);
+        Assert.False(fx.IsDestroyed);
     }
 }
