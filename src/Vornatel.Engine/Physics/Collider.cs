@@ -23,6 +23,8 @@ public abstract class Collider : Component
     internal bool dirty;
     internal bool pendingAdd;
     internal ShapeGeometry geometry;
+    /// <summary>The object's scale when <see cref="geometry"/> was made.</summary>
+    internal Vector3 geometryScale;
     internal Vector3 staticPosition;
     internal Quaternion staticRotation;
     internal bool warnedScale;

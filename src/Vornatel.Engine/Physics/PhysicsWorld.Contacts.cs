@@ -48,6 +48,9 @@ internal static partial class PhysicsWorld
     {
         pairs.Clear(); found.Clear(); events.Clear(); pendingExits.Clear(); collisionEvents.Clear();
         contactKeys.Clear(); contactKeysSwap.Clear(); hits.Clear();
+        Array.Clear(staticTriggers, 0, staticTriggerCount);
+        staticTriggerCount = 0;
+        staticTriggersVersion = -1;
         dispatching = false;
     }
 
@@ -58,7 +61,8 @@ internal static partial class PhysicsWorld
     /// compared with the last step's: new ones enter, kept ones stay, missing ones exit. Sleeping bodies make no
     /// difference, so a body resting in a trigger keeps hearing stays.
     /// A trigger that belongs to no body can only meet colliders that do (two static colliders never report), and
-    /// those are few (the cars' parts) while the tree holds the whole level: it tests their bounds directly.
+    /// those are few (the cars' parts) while the tree holds the whole level: each part is tested against the static
+    /// triggers its bounds can reach along x, from a list of them kept in order.
     /// A trigger on a body meets those parts too, the static solids around it, and static triggers, which find it
     /// themselves. The static solids come from a tree query with room to move, asked again only once the trigger
     /// leaves that room or a static collider changes, instead of every step.
@@ -67,20 +71,25 @@ internal static partial class PhysicsWorld
     {
         found.Clear();
         GatherMovers();
+        if (staticTriggersVersion != staticVersion) IndexStaticTriggers();
+        for (int m = 0; m < moverCount; m++)
+        {
+            ref Mover mv = ref movers[m];
+            // The static triggers are in order of their bounds' lower x; those that can reach this part start no
+            // further left than its own lower x less the widest trigger.
+            int k = FirstStaticTrigger(mv.box.Min.X - staticTriggerWidth);
+            for (; k < staticTriggerCount && staticTriggers[k].box.Min.X <= mv.box.Max.X; k++)
+            {
+                ref StaticTrigger st = ref staticTriggers[k];
+                if (!JBoundingBox.Disjoint(in st.box, in mv.box)) TryPair(st.collider, st.shape, in st.box, mv.shape);
+            }
+        }
         for (int i = 0; i < triggers.Count; i++)
         {
             var tc = triggers[i];
+            if (tc.owner is null) continue;
             var ts = tc.shape!;
             JBoundingBox box = ts.WorldBoundingBox;
-            if (tc.owner is null)
-            {
-                for (int m = 0; m < moverCount; m++)
-                {
-                    ref Mover mv = ref movers[m];
-                    if (!JBoundingBox.Disjoint(in box, in mv.box)) TryPair(tc, ts, in box, mv.shape);
-                }
-                continue;
-            }
             var near = NearStatics(tc, in box);
             for (int n = 0; n < near.Count; n++) TryPair(tc, ts, in box, near[n]);
             for (int m = 0; m < moverCount; m++)
@@ -135,6 +144,54 @@ internal static partial class PhysicsWorld
                 movers[moverCount++] = new Mover { box = os.WorldBoundingBox, shape = os };
             }
         }
+    }
+
+    /// <summary>A static trigger with its bounds, which only change with <see cref="staticVersion"/>.</summary>
+    struct StaticTrigger
+    {
+        public JBoundingBox box;
+        public Collider collider;
+        public ColliderShape shape;
+    }
+
+    static StaticTrigger[] staticTriggers = new StaticTrigger[32];
+    static int staticTriggerCount;
+    static int staticTriggersVersion = -1;
+    /// <summary>The widest static trigger's extent along x (with room for rounding).</summary>
+    static float staticTriggerWidth;
+    static readonly IComparer<StaticTrigger> ByLowerX = Comparer<StaticTrigger>.Create(static (a, b) => a.box.Min.X.CompareTo(b.box.Min.X));
+
+    /// <summary>Lists the static triggers in order of their bounds' lower x, after a static collider changed.</summary>
+    static void IndexStaticTriggers()
+    {
+        Array.Clear(staticTriggers, 0, staticTriggerCount);
+        staticTriggerCount = 0;
+        float width = 0f;
+        for (int i = 0; i < triggers.Count; i++)
+        {
+            var tc = triggers[i];
+            if (tc.owner is not null || tc.shape is not { } ts) continue;
+            if (staticTriggerCount == staticTriggers.Length) Array.Resize(ref staticTriggers, staticTriggers.Length * 2);
+            JBoundingBox box = ts.WorldBoundingBox;
+            staticTriggers[staticTriggerCount++] = new StaticTrigger { box = box, collider = tc, shape = ts };
+            width = MathF.Max(width, box.Max.X - box.Min.X);
+        }
+        Array.Sort(staticTriggers, 0, staticTriggerCount, ByLowerX);
+        staticTriggerWidth = width * (1f + 1e-5f) + 1e-3f;
+        staticTriggersVersion = staticVersion;
+    }
+
+    /// <summary>The first static trigger whose bounds' lower x is at least <paramref name="x"/>.</summary>
+    static int FirstStaticTrigger(float x)
+    {
+        int lo = 0, hi = staticTriggerCount;
+        while (lo < hi)
+        {
+            int mid = (lo + hi) >> 1;
+            if (staticTriggers[mid].box.Min.X < x) lo = mid + 1;
+            else hi = mid;
+        }
+        return lo;
     }
 
     /// <summary>How far a trigger on a body may move before the static solids around it are looked up again.</summary>

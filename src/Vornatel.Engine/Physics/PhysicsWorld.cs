@@ -374,7 +374,8 @@ internal static partial class PhysicsWorld
     static ShapeGeometry ComputeGeometry(Collider c, Rigidbody? owner)
     {
         var t = c.transform;
-        Vector3 scale = Vector3.Abs(t.lossyScale);
+        c.geometryScale = t.lossyScale;
+        Vector3 scale = Vector3.Abs(c.geometryScale);
         if (scale.X < minExtent || scale.Y < minExtent || scale.Z < minExtent || !scale.IsFinite())
         {
             if (!c.warnedScale)
@@ -432,6 +433,10 @@ internal static partial class PhysicsWorld
             var c = dirtyColliders[i];
             c.dirty = false;
             if (!c.inWorld || c.IsDestroyed) continue;
+            // A part on its body's own object moves with the body: only a new scale changes its shape.
+            if (c.owner is { } own && ReferenceEquals(own.transform, c.transform) && own.inWorld && !own.IsDestroyed &&
+                c.transform.lossyScale == c.geometryScale)
+                continue;
             var owner = FindOwner(c);
             if (!ReferenceEquals(owner, c.owner))
             {

@@ -54,6 +54,26 @@ public class QueryTests
     }
 
     [Fact]
+    public void Ray_sees_a_driven_body_at_its_new_scale_after_it_moved_at_the_old_one()
+    {
+        var car = Box("car", new Vector3(0f, 0f, 5f), Vector3.One);
+        Body(car, kinematic: true);
+        for (int i = 0; i < 10; i++)
+        {
+            car.transform.position += new Vector3(0f, 0f, 1f);
+            Steps(1);
+        }
+        Assert.True(Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out RaycastHit moved));
+        Assert.Equal(14.5f, moved.distance, 3);
+
+        car.transform.localScale = new Vector3(1f, 1f, 5f);   // now 5 deep: its near face at z = 12.5
+        Steps(1);
+
+        Assert.True(Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out RaycastHit h));
+        Assert.Equal(12.5f, h.distance, 3);
+    }
+
+    [Fact]
     public void Ray_hits_a_body_part_on_a_child_offset_from_the_body()
     {
         var car = new GameObject("car");

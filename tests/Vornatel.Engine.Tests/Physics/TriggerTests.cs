@@ -229,6 +229,37 @@ public class TriggerTests
         Assert.Equal(expected, log.FindAll(s => !s.Contains("stay")));
     }
 
+    public enum ZoneChange { BuiltOnACarStandingThere, MovedOntoACarStandingThere, CarStandsAtTheFarEndOfAWideZone }
+
+    [Theory]
+    [InlineData(ZoneChange.BuiltOnACarStandingThere)]
+    [InlineData(ZoneChange.MovedOntoACarStandingThere)]
+    [InlineData(ZoneChange.CarStandsAtTheFarEndOfAWideZone)]
+    public void A_car_hears_the_static_zone_it_is_in_among_many_others(ZoneChange change)
+    {
+        var log = new List<string>();
+        var car = Box("car", new Vector3(12f, 0.5f, 0f), new Vector3(1f, 1f, 2f), trigger: true);
+        Body(car, kinematic: true);
+        car.AddComponent<ContactLog>().log = log;
+        // Small zones all along the road, none of them near the car.
+        for (int i = 0; i < 12; i++) Box($"coin{i}", new Vector3(-40f + i * 8f, 0.5f, 6f), new Vector3(0.8f, 0.8f, 0.2f), trigger: true);
+        GameObject? zone = change switch
+        {
+            ZoneChange.MovedOntoACarStandingThere => Box("zone", new Vector3(12f, 1f, 40f), new Vector3(4f, 2f, 4f), trigger: true),
+            // Starts far to the left of the car and reaches just over it.
+            ZoneChange.CarStandsAtTheFarEndOfAWideZone => Box("zone", new Vector3(-2.5f, 1f, 0f), new Vector3(30f, 2f, 4f), trigger: true),
+            _ => null,
+        };
+        Steps(5);
+
+        if (change == ZoneChange.BuiltOnACarStandingThere) Box("zone", new Vector3(12f, 1f, 0f), new Vector3(4f, 2f, 4f), trigger: true);
+        if (change == ZoneChange.MovedOntoACarStandingThere) zone!.transform.position = new Vector3(12f, 1f, 0f);
+        Steps(2);
+
+        Assert.Equal(["car:enter:zone"], log.FindAll(s => !s.Contains("stay")));
+        Assert.Contains("car:stay:zone", log);
+    }
+
     sealed class Disabler : Behaviour
     {
         protected override void OnTriggerEnter(Collider other) => other.enabled = false;
