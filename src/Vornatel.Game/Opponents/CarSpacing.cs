@@ -27,19 +27,28 @@ public static class CarSpacing
     {
         ArgumentNullException.ThrowIfNull(cars);
         bool heroIn = hero != null && hero && !hero.m_isCrashed && hero.gameObject.activeInHierarchy;
-        if (pressed.Length < cars.Count) pressed = new bool[cars.Count * 2];
+        if (pressed.Length < cars.Count)
+        {
+            pressed = new bool[cars.Count * 2];
+            racing = new bool[cars.Count * 2];
+        }
+        // Which cars race does not change while they are pushed: asked once, not for every pair of every pass.
+        for (int i = 0; i < cars.Count; i++) racing[i] = Racing(cars[i]);
+        Transform? heroAt = heroIn ? hero!.transform : null;
+        Transform? heroBody = heroIn ? (hero!.m_car ? hero.m_car.transform : hero.transform) : null;
+        float heroShove = heroIn ? MaxPush + hero!.m_moveVector.Length() : 0f;
         for (int pass = 0; pass < Passes; pass++)
         {
             for (int i = 0; i < cars.Count; i++)
-                pressed[i] = heroIn && Racing(cars[i]) && PushOut(cars[i], hero!.transform, hero.m_car ? hero.m_car.transform : hero.transform, MaxPush + hero.m_moveVector.Length());
+                pressed[i] = heroIn && racing[i] && PushOut(cars[i], heroAt!, heroBody!, heroShove);
             for (int i = 0; i < cars.Count; i++)
             {
                 var a = cars[i];
-                if (!Racing(a)) continue;
+                if (!racing[i]) continue;
                 for (int j = i + 1; j < cars.Count; j++)
                 {
                     var b = cars[j];
-                    if (!Racing(b)) continue;
+                    if (!racing[j]) continue;
                     // A driving car gives way to one that stops at the finish (shoved, the stopping car would slide
                     // into the scenery past the finish, and so would a queue of them); of two driving cars, one the
                     // player's car is shoving shoves on the one it meets; otherwise the car behind gives way.
@@ -57,7 +66,7 @@ public static class CarSpacing
     static readonly float FarApartSquared = MathF.Pow(2f * 1.01f * (CarOverlap.HalfBody + new Vector2(Gap)).Length() + 0.01f, 2f);
 
     // Which computer cars the player's car pushed this pass; grown, never shrunk, so a step allocates nothing.
-    static bool[] pressed = new bool[8];
+    static bool[] pressed = new bool[8], racing = new bool[8];
 
     static bool Racing(CarAI? car) => car != null && car && !car.m_crash && car.gameObject.activeInHierarchy;
 
