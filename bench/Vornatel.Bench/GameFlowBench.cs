@@ -7,14 +7,15 @@ namespace Vornatel.Bench;
 
 /// <summary>
 /// The game scene: building a level from its template (what a restart, a skip or a continue costs), and one steady
-/// frame of a level waiting for its launch (which must not allocate).
+/// frame of a level waiting for its launch (which must not allocate). Levels 1 and 3 are hand-made; level 40 lays its
+/// road from the generator, as every level past the templates does.
 /// </summary>
 [MemoryDiagnoser]
 public class GameFlowBench
 {
     HeadlessHost host = null!;
 
-    [Params(1, 3)]
+    [Params(1, 3, 40)]
     public int Level;
 
     [GlobalSetup]

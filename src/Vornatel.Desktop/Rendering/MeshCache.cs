@@ -7,7 +7,8 @@ namespace Vornatel.Desktop.Rendering;
 internal sealed class MeshCache
 {
     readonly Dictionary<Engine.Mesh, CachedMesh> cache = new();
-    readonly List<Engine.Mesh> stale = new();
+    // Room for the shapes one sweep frees (those of an old level): the first sweep in the menu grew it.
+    readonly List<Engine.Mesh> stale = new(256);
     int frame;
 
     public CachedMesh Get(Engine.Mesh mesh)

@@ -37,15 +37,28 @@ internal sealed class MeshData
         Tri(a, c, d, col);
     }
 
-    /// <summary>Appends another mesh's triangles moved by <paramref name="world"/>, tinted and optionally self-lit.</summary>
-    public void AppendTransformed(MeshData src, in Matrix4x4 world, Color tint, float selfLit)
+    /// <summary>A flat quad facing up, corners clockwise seen from above, coloured and optionally self-lit.</summary>
+    public void AppendUpQuad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Color col, float selfLit)
+    {
+        int from = positions.Count;
+        Quad(a, b, c, d, col);
+        for (int i = from; i < positions.Count; i++) emissive[i] = selfLit;
+    }
+
+    /// <summary>
+    /// Appends another mesh's triangles moved by <paramref name="world"/>, tinted and optionally self-lit; leaving out
+    /// the two triangles from each vertex index in <paramref name="skipPairs"/> (quads drawn some other way).
+    /// </summary>
+    public void AppendTransformed(MeshData src, in Matrix4x4 world, Color tint, float selfLit, List<int>? skipPairs = null)
     {
         Matrix4x4.Invert(world, out var inv);
         var normalMatrix = Matrix4x4.Transpose(inv);
         bool mirrored = world.GetDeterminant() < 0f;
         int n = src.positions.Count;
+        int skip = 0;
         for (int i = 0; i < n; i += 3)
         {
+            if (skipPairs is not null && skip < skipPairs.Count && skipPairs[skip] == i) { skip++; i += 3; continue; }
             for (int k = 0; k < 3; k++)
             {
                 int j = mirrored ? i + 2 - k : i + k;

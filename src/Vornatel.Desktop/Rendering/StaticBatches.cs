@@ -44,6 +44,8 @@ internal sealed class StaticBatches(MeshCache meshes)
         return ordered;
     }
     readonly Dictionary<(int, int), MeshData> building = new();
+    readonly List<GroundCover.Rect> covers = new(), tops = new();
+    readonly List<int> topFirst = new();
     bool built;
     long lastSignature;
     public int rebuilds;
@@ -103,6 +105,13 @@ internal sealed class StaticBatches(MeshCache meshes)
         chunks.Clear();
         foreach (var d in building.Values) d.Clear();
         var list = RenderRegistry.meshRenderers;
+        covers.Clear();
+        for (int i = 0; i < list.Count; i++)
+        {
+            var r = list[i];
+            if (!r.isStatic || r.mesh is null || !RenderRegistry.IsShown(r) || !Batchable(r)) continue;
+            GroundCover.FindUpRects(meshes.Data(r.mesh), r.transform.localToWorldMatrix, covers);
+        }
         for (int i = 0; i < list.Count; i++)
         {
             var r = list[i];
@@ -117,7 +126,18 @@ internal sealed class StaticBatches(MeshCache meshes)
             bool glows = m.shader == ShaderKind.Unlit || m.emission.r + m.emission.g + m.emission.b > 0.01f;
             var tint = m.color * m.GetColor("_TintColor");
             if (m.emission.r + m.emission.g + m.emission.b > 0.01f) tint = m.emission.WithAlpha(1f);
-            data.AppendTransformed(meshes.Data(r.mesh), world, tint, glows ? 1f : 0f);
+            var src = meshes.Data(r.mesh);
+            if (key != LargeKey)
+            {
+                data.AppendTransformed(src, world, tint, glows ? 1f : 0f);
+                continue;
+            }
+            // A ground under the tiles: its top only where nothing covers it.
+            tops.Clear();
+            topFirst.Clear();
+            GroundCover.FindUpRects(src, world, tops, topFirst);
+            data.AppendTransformed(src, world, tint, glows ? 1f : 0f, topFirst);
+            for (int k = 0; k < tops.Count; k++) GroundCover.AppendUncovered(data, tops[k], src.colors[topFirst[k]] * tint, glows ? 1f : 0f, covers);
         }
         foreach (var (key, d) in building)
         {

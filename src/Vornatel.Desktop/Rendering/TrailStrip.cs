@@ -6,14 +6,19 @@ namespace Vornatel.Desktop.Rendering;
 /// <summary>
 /// A trail particle system (skid marks) drawn as a flat band through its particles, oldest first. The band takes every
 /// <see cref="Step"/>-th particle as a corner, so an arc of eighty marks is twenty quads instead of eighty overlapping
-/// squares (what the software rasteriser pays for is triangles). Its opacity is what the overlapping squares added up
-/// to, so the marks look as dark as before.
+/// squares (what the software rasteriser pays for is triangles); along a straight stretch it takes up to
+/// <see cref="MaxStep"/> while the marks in between stay within <see cref="Tolerance"/> of it. Its opacity is what the
+/// overlapping squares added up to, so the marks look as dark as before.
 /// </summary>
 internal static class TrailStrip
 {
     /// <summary>Particles per corner of the band: at 5 marks a unit a corner every 0.8 units, which follows a corner of
     /// radius 3 within 3 hundredths of a unit.</summary>
     const int Step = 4;
+
+    /// <summary>The longest step along a straight stretch, and how far a mark in between may lie off it.</summary>
+    const int MaxStep = 16;
+    const float Tolerance = 0.03f;
 
     /// <summary>Appends the band of <paramref name="ps"/>; false when the batch is full.</summary>
     public static bool Append(DynamicBatch batch, ParticleSystem ps, Plane[] frustum)
@@ -54,10 +59,12 @@ internal static class TrailStrip
         float cover = spacing > 1e-4f ? Math.Clamp(ps.startSize / spacing, 1f, 4f) : 4f;
 
         int prev = first;
-        Corner(ps, span, first, first, Next(first, last), cover, true, false, out var l0, out var r0, out var c0);
-        for (int k = Next(first, last); ; k = Next(k, last))
+        int k = Next(span, first, last);
+        Corner(ps, span, first, first, k, cover, true, false, out var l0, out var r0, out var c0);
+        while (true)
         {
-            Corner(ps, span, k, prev, Next(k, last), cover, false, k == last, out var l1, out var r1, out var c1);
+            int after = Next(span, k, last);
+            Corner(ps, span, k, prev, after, cover, false, k == last, out var l1, out var r1, out var c1);
             var mid = (span[prev].position + span[k].position) * 0.5f;
             float reach = Vector3.Distance(span[prev].position, span[k].position) * 0.5f + ps.SizeOf(span[prev]);
             if ((c0.a > 0.004f || c1.a > 0.004f) && Visible(frustum, mid, reach))
@@ -67,11 +74,38 @@ internal static class TrailStrip
             }
             if (k == last) return true;
             prev = k;
+            k = after;
             l0 = l1; r0 = r1; c0 = c1;
         }
     }
 
-    static int Next(int i, int last) => Math.Min(i + Step, last);
+    /// <summary>The corner after <paramref name="i"/>: <see cref="Step"/> marks on, further while the band runs straight.</summary>
+    static int Next(ReadOnlySpan<ParticleSystem.Particle> span, int i, int last)
+    {
+        int next = Math.Min(i + Step, last);
+        for (int k = next + 1; k <= Math.Min(i + MaxStep, last); k++)
+        {
+            if (!Straight(span, i, k)) break;
+            next = k;
+        }
+        return next;
+    }
+
+    /// <summary>True when every mark between <paramref name="a"/> and <paramref name="b"/> lies within <see cref="Tolerance"/> of the line between them.</summary>
+    static bool Straight(ReadOnlySpan<ParticleSystem.Particle> span, int a, int b)
+    {
+        var p = span[a].position;
+        var d = span[b].position - p;
+        float len2 = d.LengthSquared();
+        if (len2 < 1e-8f) return false;
+        for (int i = a + 1; i < b; i++)
+        {
+            var v = span[i].position - p;
+            float t = Math.Clamp(Vector3.Dot(v, d) / len2, 0f, 1f);
+            if (Vector3.DistanceSquared(v, d * t) > Tolerance * Tolerance) return false;
+        }
+        return true;
+    }
 
     /// <summary>The band's two edges at particle <paramref name="i"/>, square to the line from <paramref name="before"/> to <paramref name="after"/>.</summary>
     static void Corner(ParticleSystem ps, ReadOnlySpan<ParticleSystem.Particle> span, int i, int before, int after, float cover, bool isFirst, bool isLast,

@@ -37,6 +37,8 @@ public abstract class FxRotateAxis : Effect
         if (go is null) return;
         float angle = IsUp() ? _to : _from + (_to - _from) * GetCoeff();
         var t = go.transform;
+        // A turn of a picture on the screen is only ever seen: a headless run, with no screen, leaves it as it is.
+        if (Application.isHeadless && t is RectTransform) return;
         Vector3 e = Quat.ToEuler(_localPos ? t.localRotation : t.rotation);
         switch (Axis)
         {

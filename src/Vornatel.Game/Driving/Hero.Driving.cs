@@ -209,7 +209,7 @@ public partial class Hero
     }
 
     /// <summary>Local yaw of the body pivot, in [0, 360).</summary>
-    public float GetCarAngle() => m_car ? Quat.ToEuler(m_car.transform.localRotation).Y : 0f;
+    public float GetCarAngle() => m_car ? YawMemo.Yaw(m_car.transform.localRotation) : 0f;
 
     /// <summary>Turns the body pivot to a yaw within ±40° of straight; anything wider is ignored.</summary>
     public void SetCarAngle(float yAngle)

@@ -164,9 +164,10 @@ public partial class WayMove
         bool stayed = m_index == index && m_rideDist == ride;
         if (stayed) KeepPoint(arcWrites, centreWrites, markerWrites);
         Calc(m_target, d, useOverTurn);
-        if (stayed && m_index == index && m_rideDist == ride) PutPointBack();
+        bool once = stayed && m_index == index && m_rideDist == ride;
+        if (once) PutPointBack();
         else CalcPos(d, useOverTurn);
-        KeepAnswer(arcWrites, centreWrites, markerWrites);
+        KeepAnswer(arcWrites, centreWrites, markerWrites, once && _carFromPath);
         return m_pos;
     }
 
@@ -205,14 +206,22 @@ public partial class WayMove
         Vector3 partNorm = Vector3.Cross(partDir, Up);
         m_posDirToDirAngle = Vec.Angle(m_dir, partDir);
         m_posDirToNormAngle = Vec.Angle(m_dir, partNorm);
+        // The road's own direction is the one just found when that was asked without the over-turn from where this
+        // direction's samples left the cursor, for then the same samples would be taken again.
+        _carFromPath = !useOverTurn && m_index == index && m_rideDist == ride;
+        _pathPartDir = partDir;
+        _pathPartNorm = partNorm;
         if (target is null) return;
+        if (_carFromPath)
+        {
+            MeasureCarOnPath(target);
+            return;
+        }
 
         Vector3 targetPos = target.position;
         Vector3 v = targetPos - P(m_index);
         m_distByNorm = Vector3.Cross(v, m_norm).Length();
-        // The road's own direction: the one just found when that was asked without the over-turn from where this
-        // direction's samples left the cursor, for then the same samples would be taken again.
-        Vector3 roadDir = !useOverTurn && m_index == index && m_rideDist == ride ? m_dir : Dir(dist, false);
+        Vector3 roadDir = Dir(dist, false);
         m_distByDir = Vector3.Cross(v, roadDir).Length();
         Vector3 forward = target.forward;
         if (m_index != partIndex)
@@ -224,6 +233,27 @@ public partial class WayMove
         m_carToDirAngle = Vec.Angle(partDir, forward);
         m_carToNormAngle = Vec.Angle(partNorm, forward);
         m_isOnLeftSide = Vec.Angle(v, partNorm) < 90f;
+    }
+
+    /// <summary>Where the last direction was asked without the over-turn and left the cursor where it was.</summary>
+    bool _carFromPath;
+    /// <summary>The cursor segment's direction and normal at the last direction asked.</summary>
+    Vector3 _pathPartDir, _pathPartNorm;
+
+    /// <summary>
+    /// The car measured against the cursor segment and the road's direction just found (<see cref="m_dir"/>), as
+    /// <see cref="Calc"/> measures it when <see cref="_carFromPath"/> holds.
+    /// </summary>
+    void MeasureCarOnPath(Transform target)
+    {
+        Vector3 targetPos = target.position;
+        Vector3 v = targetPos - P(m_index);
+        m_distByNorm = Vector3.Cross(v, m_norm).Length();
+        m_distByDir = Vector3.Cross(v, m_dir).Length();
+        Vector3 forward = target.forward;
+        m_carToDirAngle = Vec.Angle(_pathPartDir, forward);
+        m_carToNormAngle = Vec.Angle(_pathPartNorm, forward);
+        m_isOnLeftSide = Vec.Angle(v, _pathPartNorm) < 90f;
     }
 
     public float Lnorm(float len) => len * QuarterTurn;

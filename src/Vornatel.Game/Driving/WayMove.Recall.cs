@@ -7,7 +7,8 @@ namespace Vornatel.Game.Driving;
 // where the last step left its path parameter), and every one of those asks is a dozen segment lengths, a sine and
 // a cosine and four angles. A path point's answer depends only on the distance asked, whether the over-turn arc is
 // wanted, the segment cursor it starts from, the measured car's pose and the way points it reads; when all of those
-// are as they were at the last answer, the last answer is given again, bit for bit, instead of being worked out anew.
+// are as they were at the last answer, the last answer is given again, bit for bit, instead of being worked out anew;
+// when only the measured car has moved, the path's part of the answer is given again and the car measured anew.
 public partial class WayMove
 {
     bool _recallValid;
@@ -31,7 +32,8 @@ public partial class WayMove
     float _aCurrentDist, _aPartDist, _aLocalDist, _aRide, _aDistToAngle, _aL;
     int _aIndex;
     bool _aTurning, _aCanOverTurn, _aOverHalf, _aCanTurn, _aLeft;
-    bool _aWroteArc, _aWroteCentre, _aWroteMarker;
+    bool _aWroteArc, _aWroteCentre, _aWroteMarker, _aCarFromPath;
+    Vector3 _aPathPartDir, _aPathPartNorm;
     Vector3 _aPos, _aDir, _aNorm, _aP0, _aP1, _aP2, _aP3;
     float _aPosDirToDir, _aPosDirToNorm, _aDistByNorm, _aDistByDir, _aCarToDir, _aCarToNorm;
 
@@ -93,7 +95,10 @@ public partial class WayMove
         if (!_recallValid || d != _recallDist || useOverTurn != _recallOverTurn || m_index != _recallIndex
             || m_rideDist != _recallRide || !ReferenceEquals(m_target, _recallTarget))
             return false;
-        if (m_target is not null && m_target.version != _recallTargetVersion) return false;
+        // A measured car that moved is measured again, which needs only the path's answer when that answer measured
+        // it from the path alone (as the player's car, moved each step, is measured at the start of the next).
+        bool carMoved = m_target is not null && m_target.version != _recallTargetVersion;
+        if (carMoved && !_aCarFromPath) return false;
         for (int k = 0; k < _recallCount; k++)
         {
             var t = m_points[_recallFirst + k].point;
@@ -123,7 +128,15 @@ public partial class WayMove
         }
         if (_aWroteCentre) m_p0 = _aP0;
         if (_aWroteMarker) m_p3 = _aP3;
-        if (m_target is not null)
+        if (carMoved)
+        {
+            _pathPartDir = _aPathPartDir;
+            _pathPartNorm = _aPathPartNorm;
+            MeasureCarOnPath(m_target!);
+            _recallTargetVersion = m_target!.version;
+            KeepCarMeasures();
+        }
+        else if (m_target is not null)
         {
             m_distByNorm = _aDistByNorm;
             m_distByDir = _aDistByDir;
@@ -148,8 +161,11 @@ public partial class WayMove
     }
 
     /// <summary>Keeps the answer just worked out, with the versions of everything it read.</summary>
-    void KeepAnswer(int arcWrites, int centreWrites, int markerWrites)
+    void KeepAnswer(int arcWrites, int centreWrites, int markerWrites, bool carFromPath)
     {
+        _aCarFromPath = carFromPath;
+        _aPathPartDir = _pathPartDir;
+        _aPathPartNorm = _pathPartNorm;
         _recallTarget = m_target;
         _recallTargetVersion = m_target is not null ? m_target.version : 0;
         // A query on segment i reads way points i − 1 to i + 2.
@@ -192,11 +208,16 @@ public partial class WayMove
         _aP2 = m_p2;
         _aP3 = m_p3;
         _aL = l;
+        KeepCarMeasures();
+        _recallValid = true;
+    }
+
+    void KeepCarMeasures()
+    {
         _aDistByNorm = m_distByNorm;
         _aDistByDir = m_distByDir;
         _aCarToDir = m_carToDirAngle;
         _aCarToNorm = m_carToNormAngle;
         _aLeft = m_isOnLeftSide;
-        _recallValid = true;
     }
 }

@@ -105,13 +105,15 @@ public class Game : Behaviour
         }
         int index = num < count ? GetLevelNum(num) : count - 1;
 
+        // Before the old level goes: a waiting progress save is written while the old level is retired and the new
+        // one built (retiring changes no preference).
+        SceneManager.NoteBuild();
         if (m_level != null)
         {
             // Out of play at once: the old level must not drive, draw numbers or collide for the rest of the frame
             // alongside the new one (it is destroyed at the frame's end).
             Retire.Now(m_level);
         }
-        SceneManager.NoteBuild();
         var template = AssetCointainer.Instance.m_levels[index];
         m_level = Instantiate(template, transform);
         // A template stands at its own origin: placed there again, every object of the level would count as moved.

@@ -26,16 +26,17 @@ public static class ReplayStore
     public static string BestPath(string folder, int level) => Path.Combine(folder, $"best-level-{level}{Extension}");
 
     /// <summary>
-    /// A finished level's record: kept if it is the level's best win, and among the crashed runs if it crashed. The
-    /// record is written out here; reading the kept best, comparing and writing go to <see cref="BackgroundWrites"/>,
-    /// so the level change that follows does not wait on the disk.
+    /// A finished level's record: kept if it is the level's best win, and among the crashed runs if it crashed.
+    /// Writing the record out, reading the kept best, comparing and writing go to <see cref="BackgroundWrites"/>, so
+    /// the level change that follows does not wait for them (the record is finished: nothing changes it any more).
     /// </summary>
     public static void Offer(ReplayRecord r)
     {
         if (!keeping || Folder is not string folder) return;
         bool win = r.result == "win", crashed = r.crashes > 0;
         if (!win && !crashed) return;
-        byte[] bytes = Encoding.UTF8.GetBytes(r.Write());
+        // Made once, by whichever of the two writes runs first; they run one after the other.
+        var text = new Lazy<byte[]>(() => Encoding.UTF8.GetBytes(r.Write()));
         int level = r.level, crashes = r.crashes;
         double seconds = r.gameSeconds;
         if (win)
@@ -43,7 +44,7 @@ public static class ReplayStore
             BackgroundWrites.Queue(BestKey(level), () => Keep(folder, level, () =>
             {
                 var best = LoadBest(folder, level);
-                if (best is null || Better(crashes, seconds, best)) SafeFile.WriteAtomic(BestPath(folder, level), bytes);
+                if (best is null || Better(crashes, seconds, best)) SafeFile.WriteAtomic(BestPath(folder, level), text.Value);
             }));
         }
         if (crashed)
@@ -52,7 +53,7 @@ public static class ReplayStore
             string path = Path.Combine(folder, $"crash-{stamp}-{sequence++ % 1000:000}-level-{level}{Extension}");
             BackgroundWrites.Queue(CrashedKey, () => Keep(folder, level, () =>
             {
-                SafeFile.WriteAtomic(path, bytes);
+                SafeFile.WriteAtomic(path, text.Value);
                 PruneCrashed(folder);
             }));
         }

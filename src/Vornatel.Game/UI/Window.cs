@@ -47,10 +47,12 @@ public class Window : Behaviour
     /// <summary>The first pressable button called <paramref name="name"/> under <paramref name="root"/>, searched depth first.</summary>
     public static Selectable? FindPressable(Transform root, string name)
     {
-        if (!root.gameObject.activeInHierarchy) return null;
-        if (root.name == name)
+        // The pilot asks every frame while a window is up: the object's own name is read without a virtual call.
+        var go = root.gameObject;
+        if (!go.activeInHierarchy) return null;
+        if (go.name == name)
         {
-            var b = root.gameObject.GetComponent<Selectable>();
+            var b = go.GetComponent<Selectable>();
             if (b is not null && IsPressable(b)) return b;
         }
         for (int i = 0; i < root.childCount; i++)

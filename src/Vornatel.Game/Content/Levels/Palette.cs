@@ -12,7 +12,16 @@ internal sealed class Palette
     public required Material[] buildings;
     public Color ambient, fog;
 
+    // Worked out once per theme and light: every level build asks, and the shades come out the same each time.
+    static readonly Palette?[] made = new Palette?[6];
+
     public static Palette For(Theme theme, bool night)
+    {
+        int k = (int)theme * 2 + (night ? 1 : 0);
+        return (uint)k < (uint)made.Length ? made[k] ??= Make(theme, night) : Make(theme, night);
+    }
+
+    static Palette Make(Theme theme, bool night)
     {
         string g = theme switch { Theme.Forest => "#7BC96F", Theme.Desert => "#E9C98B", _ => "#B8BCC4" };
         string r = theme switch { Theme.Forest => "#4A4E57", Theme.Desert => "#5A5550", _ => "#3F434B" };
