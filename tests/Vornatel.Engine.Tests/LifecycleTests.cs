@@ -159,4 +159,34 @@ public class LifecycleTests
         EngineLoop.Frame(1f / 60f);
         Assert.True(go.IsDestroyed);
     }
+
+    [SeenOnly]
+    sealed class Spin : Behaviour
+    {
+        public int starts, updates, fixedUpdates, lateUpdates;
+        protected override void Start() => starts++;
+        protected override void Update() => updates++;
+        protected override void FixedUpdate() => fixedUpdates++;
+        protected override void LateUpdate() => lateUpdates++;
+    }
+
+    // A look-only Update is left out of a headless run, and only the Update: the behaviour still starts and steps.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ASeenOnlyBehaviourLosesOnlyItsUpdateInAHeadlessRun(bool headless)
+    {
+        bool was = Application.isHeadless;
+        Application.isHeadless = headless;
+        try
+        {
+            var spin = new GameObject("spin").AddComponent<Spin>();
+            for (int i = 0; i < 6; i++) EngineLoop.Frame(0.02f);
+            Assert.Equal(1, spin.starts);
+            Assert.Equal(6, spin.fixedUpdates);
+            Assert.Equal(6, spin.lateUpdates);
+            Assert.Equal(headless ? 0 : 6, spin.updates);
+        }
+        finally { Application.isHeadless = was; }
+    }
 }

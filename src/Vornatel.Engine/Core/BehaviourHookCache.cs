@@ -13,6 +13,7 @@ internal static class BehaviourHookCache
         if (Overrides(type, "Update")) h |= BehaviourHooks.Update;
         if (Overrides(type, "FixedUpdate")) h |= BehaviourHooks.FixedUpdate;
         if (Overrides(type, "LateUpdate")) h |= BehaviourHooks.LateUpdate;
+        if (type.IsDefined(typeof(SeenOnlyAttribute), true)) h |= BehaviourHooks.SeenOnly;
         return h;
     });
 

@@ -8,4 +8,6 @@ internal enum BehaviourHooks
     Update = 1,
     FixedUpdate = 2,
     LateUpdate = 4,
+    /// <summary>The type is marked <see cref="SeenOnlyAttribute"/>: no Update in a headless run.</summary>
+    SeenOnly = 8,
 }

@@ -162,7 +162,8 @@ internal static class Scene
                 if (b.IsDestroyed || b.Started || !b.IsEnabledLive) continue;
                 b.Started = true;
                 var h = b.Hooks;
-                if ((h & BehaviourHooks.Update) != 0) updateList.Add(b);
+                // A headless run draws nothing: an Update that only changes the picture is left out of the pass.
+                if ((h & BehaviourHooks.Update) != 0 && !(Application.isHeadless && (h & BehaviourHooks.SeenOnly) != 0)) updateList.Add(b);
                 if ((h & BehaviourHooks.FixedUpdate) != 0) fixedList.Add(b);
                 if ((h & BehaviourHooks.LateUpdate) != 0) lateList.Add(b);
                 Guard(static x => x.CallStart(), b);

@@ -71,7 +71,7 @@ internal static partial class PhysicsWorld
     {
         found.Clear();
         GatherMovers();
-        if (staticTriggersVersion != staticVersion) IndexStaticTriggers();
+        if (staticTriggersVersion != staticTriggerVersion) IndexStaticTriggers();
         for (int m = 0; m < moverCount; m++)
         {
             ref Mover mv = ref movers[m];
@@ -146,7 +146,7 @@ internal static partial class PhysicsWorld
         }
     }
 
-    /// <summary>A static trigger with its bounds, which only change with <see cref="staticVersion"/>.</summary>
+    /// <summary>A static trigger with its bounds, which only change with <see cref="staticTriggerVersion"/>.</summary>
     struct StaticTrigger
     {
         public JBoundingBox box;
@@ -159,7 +159,6 @@ internal static partial class PhysicsWorld
     static int staticTriggersVersion = -1;
     /// <summary>The widest static trigger's extent along x (with room for rounding).</summary>
     static float staticTriggerWidth;
-    static readonly IComparer<StaticTrigger> ByLowerX = Comparer<StaticTrigger>.Create(static (a, b) => a.box.Min.X.CompareTo(b.box.Min.X));
 
     /// <summary>Lists the static triggers in order of their bounds' lower x, after a static collider changed.</summary>
     static void IndexStaticTriggers()
@@ -176,9 +175,20 @@ internal static partial class PhysicsWorld
             staticTriggers[staticTriggerCount++] = new StaticTrigger { box = box, collider = tc, shape = ts };
             width = MathF.Max(width, box.Max.X - box.Min.X);
         }
-        Array.Sort(staticTriggers, 0, staticTriggerCount, ByLowerX);
+        // By insertion: a level has a few dozen, often already in order, and Array.Sort with a comparer allocates.
+        for (int i = 1; i < staticTriggerCount; i++)
+        {
+            var item = staticTriggers[i];
+            int j = i - 1;
+            while (j >= 0 && staticTriggers[j].box.Min.X > item.box.Min.X)
+            {
+                staticTriggers[j + 1] = staticTriggers[j];
+                j--;
+            }
+            staticTriggers[j + 1] = item;
+        }
         staticTriggerWidth = width * (1f + 1e-5f) + 1e-3f;
-        staticTriggersVersion = staticVersion;
+        staticTriggersVersion = staticTriggerVersion;
     }
 
     /// <summary>The first static trigger whose bounds' lower x is at least <paramref name="x"/>.</summary>
@@ -202,13 +212,13 @@ internal static partial class PhysicsWorld
     {
         var near = tc.nearStatics ??= new List<ColliderShape>(16);
         ref JBoundingBox room = ref tc.nearBox;
-        if (tc.nearVersion == staticVersion &&
+        if (tc.nearVersion == staticSolidVersion &&
             box.Min.X >= room.Min.X && box.Min.Y >= room.Min.Y && box.Min.Z >= room.Min.Z &&
             box.Max.X <= room.Max.X && box.Max.Y <= room.Max.Y && box.Max.Z <= room.Max.Z)
             return near;
         var grown = new JVector(nearRoom, nearRoom, nearRoom);
         room = new JBoundingBox(box.Min - grown, box.Max + grown);
-        tc.nearVersion = staticVersion;
+        tc.nearVersion = staticSolidVersion;
         near.Clear();
         hits.Clear();
         world!.DynamicTree.Query(hits, in room);

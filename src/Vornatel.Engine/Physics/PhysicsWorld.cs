@@ -27,8 +27,17 @@ internal static partial class PhysicsWorld
     static readonly List<Collider> pendingAdds = new(16);
     static readonly Dictionary<ulong, ColliderShape> shapesById = new(1024);
 
-    /// <summary>Counts every change to the static colliders (added, removed, moved), so lists of them can tell they are out of date.</summary>
-    static int staticVersion;
+    /// <summary>
+    /// Count every change to the static solids and to the static triggers (added, removed, moved), so lists of them can
+    /// tell they are out of date. Two counts, as some levels move a static object every step.
+    /// </summary>
+    static int staticSolidVersion, staticTriggerVersion;
+
+    static void StaticChanged(bool trigger)
+    {
+        if (trigger) staticTriggerVersion++;
+        else staticSolidVersion++;
+    }
 
     /// <summary>Set while the bridge writes transforms itself, so those writes are not taken for game moves.</summary>
     static bool writingBack;
@@ -315,10 +324,12 @@ internal static partial class PhysicsWorld
             sb.Orientation = c.staticRotation;
             sb.AddShape(shape, MassInertiaUpdateMode.Preserve);
             c.staticBody = sb;
-            staticVersion++;
+            StaticChanged(shape.isTrigger);
         }
         shapesById[shape.ShapeId] = shape;
         if (c.isTrigger) triggers.Add(c);
+        // Made here, as the level is built, rather than by the trigger search in the middle of a race.
+        if (c.isTrigger && owner is not null) c.nearStatics ??= new List<ColliderShape>(32);
         c.inWorld = true;
     }
 
@@ -343,7 +354,7 @@ internal static partial class PhysicsWorld
         {
             world!.Remove(c.staticBody);
             c.staticBody = null;
-            staticVersion++;
+            StaticChanged(shape.isTrigger);
         }
         c.nearStatics?.Clear();
         c.nearVersion = -1;
@@ -462,7 +473,7 @@ internal static partial class PhysicsWorld
                     c.staticRotation = q;
                     c.staticBody.Position = p;
                     c.staticBody.Orientation = q;
-                    staticVersion++;
+                    StaticChanged(c.shape!.isTrigger);
                 }
             }
         }

@@ -7,6 +7,7 @@ namespace Vornatel.Engine;
 /// Bursts and continuous emission of small camera-facing quads (confetti, smoke, sparkle, trails). The particles live in
 /// the engine (simulated per frame in game time); the host only draws them.
 /// </summary>
+[SeenOnly]
 public sealed class ParticleSystem : Behaviour
 {
     public struct Particle

@@ -232,10 +232,23 @@ public partial class WayMove
         if (across.LengthSquared() < 1e-6f) return;
         across = Vector3.Normalize(across);
         float side = Vector3.Dot(m_offset, across) - m_lane;
-        float back = side * (1f - MathF.Exp(-dt / LineReturnTime));
+        float back = side * ReturnShare(dt);
         float most = LineReturnSpeed * dt;
         back = Mathf.Clamp(back, -most, most);
         m_offset -= across * back;
+    }
+
+    // The share of the way back taken in a step, for the step length it was last worked out for (always the fixed step).
+    float _returnStep = float.NaN, _returnShare;
+
+    float ReturnShare(float dt)
+    {
+        if (BitConverter.SingleToInt32Bits(dt) != BitConverter.SingleToInt32Bits(_returnStep))
+        {
+            _returnShare = 1f - MathF.Exp(-dt / LineReturnTime);
+            _returnStep = dt;
+        }
+        return _returnShare;
     }
 
     /// <summary>

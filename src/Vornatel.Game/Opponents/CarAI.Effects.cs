@@ -39,12 +39,23 @@ public partial class CarAI
         if (m_pivot)
         {
             var t = m_pivot.transform;
-            t.localRotation = Quat.Lerp(t.localRotation, Quat.Euler(0f, lean, 0f), dt * LeanSmoothing);
+            // Through a corner the lean sits at its limit step after step: its rotation is made once for that angle.
+            if (!_leanKept || BitConverter.SingleToInt32Bits(lean) != BitConverter.SingleToInt32Bits(_leanAngle))
+            {
+                _leanAngle = lean;
+                _leanRotation = Quat.Euler(0f, lean, 0f);
+                _leanKept = true;
+            }
+            t.localRotation = Quat.Lerp(t.localRotation, _leanRotation, dt * LeanSmoothing);
         }
     }
 
     /// <summary>Last step's heading is this step's last rotation: its yaw is kept, not worked out again.</summary>
     YawMemo _yaw;
+    /// <summary>The last lean angle and its rotation.</summary>
+    float _leanAngle;
+    Quaternion _leanRotation;
+    bool _leanKept;
 
     /// <summary>A fresh pair of drift effects under the rear wheels; the previous pair stays on the road 3 s more.</summary>
     public void InitDriftFx()

@@ -10,6 +10,7 @@ namespace Vornatel.Game.World;
 /// counted for the level (paid when the level is complete). Computer cars carry the same racing tag and drive the same
 /// line, so the coin asks for the player's car itself.
 /// </summary>
+[SeenOnly]
 public class Coin : Behaviour
 {
     public GameObject? m_coinObject;
@@ -32,10 +33,9 @@ public class Coin : Behaviour
 
     protected override void Start() => m_isUsed = false;
 
+    // The spin is a look (the pickup volume does not turn with it): a headless run leaves it out.
     protected override void Update()
     {
-        // The spin is a look: a headless run has nobody to see it, and the pickup volume does not turn with it.
-        if (Application.isHeadless) return;
         if (m_coinObject != null) m_coinObject.transform.Rotate(RotateX, RotateY, RotateZ, Space.Self);
     }
 

@@ -10,6 +10,7 @@ namespace Vornatel.Game.World;
 /// waiting to be picked up (not on the last stage, not in a level without passengers) and the exit figures. When the
 /// car crashes the signs shrink to a line and fade out.
 /// </summary>
+[SeenOnly]
 public class Target : Behaviour
 {
     public GameObject? m_sign1;
@@ -43,10 +44,9 @@ public class Target : Behaviour
         return level != null && level.GetIsNoPeople();
     }
 
+    // The signs' spin is a look (they carry no collider): a headless run leaves it out.
     protected override void Update()
     {
-        // The signs' spin is a look (they carry no collider): a headless run, with nobody to see it, leaves them still.
-        if (Application.isHeadless) return;
         float step = m_rotateSpeed * Time.deltaTime;
         if (m_sign1 != null) Spin(m_sign1.transform, step);
         if (m_sign2 != null) Spin(m_sign2.transform, -step);
