@@ -254,9 +254,10 @@ public sealed class PlayerPrefsTests : IDisposable
 
     /// <summary>
     /// Saves three times and builds the next level at the start of the next fixed step, as a press on "next level"
-    /// does: the new level's first updates come later in that same step. Returns after that step.
+    /// does: the new level's first updates come later in that same step. With <paramref name="buildUntil"/> the build
+    /// goes on until that is set (a long build). Returns after that step.
     /// </summary>
-    static void SaveAndBuildInAStep(Action firstStep)
+    static void SaveAndBuildInAStep(Action firstStep, ManualResetEventSlim? buildUntil = null)
     {
         bool done = false;
         void Build()
@@ -264,6 +265,8 @@ public sealed class PlayerPrefsTests : IDisposable
             EngineLoop.FixedStepStarting -= Build;
             for (int i = 4; i <= 6; i++) { PlayerPrefs.SetInt("coins", i); PlayerPrefs.Save(); }
             SceneManager.NoteBuild();
+            // A deadlock guard, not a time limit: the write must get on with it while the build runs.
+            if (buildUntil is not null) Assert.True(buildUntil.Wait(TimeSpan.FromSeconds(60)), "the save was not written while the level was built");
             new GameObject("next level").AddComponent<FirstStep>().step = () => { firstStep(); done = true; };
         }
         EngineLoop.FixedStepStarting += Build;
@@ -274,8 +277,8 @@ public sealed class PlayerPrefsTests : IDisposable
     [Fact]
     public void Saves_in_one_frame_make_one_write_and_a_build_has_a_waiting_save_on_disk_before_its_first_step()
     {
-        var writes = new List<(string content, int thread)>();
-        SafeFile.FolderFlushed = _ => { lock (writes) writes.Add((File.ReadAllText(PrefsFile), Environment.CurrentManagedThreadId)); };
+        var writes = new List<string>();
+        SafeFile.FolderFlushed = _ => { lock (writes) writes.Add(File.ReadAllText(PrefsFile)); };
         PlayerPrefs.Open(dir);
         var saver = new GameObject("saver").AddComponent<Saver>();
         int duringFrame = -1;
@@ -284,7 +287,7 @@ public sealed class PlayerPrefsTests : IDisposable
 
         Assert.Equal(0, duringFrame); // the frame's saves wait for its end
         Assert.Single(writes);
-        Assert.Contains("\"coins\": 3", writes[0].content);
+        Assert.Contains("\"coins\": 3", writes[0]);
 
         writes.Clear();
         saver.saves = 0;
@@ -295,17 +298,29 @@ public sealed class PlayerPrefsTests : IDisposable
             lock (writes) writesAtFirstStep = writes.Count;
             onDiskAtFirstStep = File.ReadAllText(PrefsFile);
         });
-        // Written once, before the new level plays its first step, and off the main thread, while the level was built.
+        // Written once, before the new level plays its first step.
         Assert.Equal(1, writesAtFirstStep);
         Assert.Contains("\"coins\": 6", onDiskAtFirstStep);
         Assert.Single(writes); // the frame's end had nothing more to write
-        Assert.NotEqual(Environment.CurrentManagedThreadId, writes[0].thread);
 
         PlayerPrefs.SetInt("coins", 9);
         PlayerPrefs.Save(); // outside a frame: at once
         Assert.Equal(2, writes.Count);
         Assert.Contains("\"coins\": 9", File.ReadAllText(PrefsFile));
         SafeFile.FolderFlushed = null;
+    }
+
+    [Fact]
+    public void A_long_build_goes_on_while_its_save_is_written()
+    {
+        int writer = -1;
+        using var writing = new ManualResetEventSlim();
+        SafeFile.BeforeRename = _ => { writer = Environment.CurrentManagedThreadId; writing.Set(); };
+        PlayerPrefs.Open(dir);
+        string onDiskAtFirstStep = "";
+        SaveAndBuildInAStep(() => onDiskAtFirstStep = File.ReadAllText(PrefsFile), buildUntil: writing);
+        Assert.NotEqual(Environment.CurrentManagedThreadId, writer);
+        Assert.Contains("\"coins\": 6", onDiskAtFirstStep);
     }
 
     [Fact]

@@ -193,13 +193,16 @@ public static class PlayerPrefs
     static bool savePending;
 
     // The write of a save started as a level or stage is built: the store's state as it was then, written on a pool
-    // thread so the disk's flushes overlap the build. JoinWrite waits for it and reports how it went. (A task would run
-    // inline in the waiting frame when no thread had picked it up yet, and the frame would wait for the disk again.)
+    // thread so the disk's flushes overlap the build. JoinWrite waits for it and reports how it went. When no thread
+    // has taken it up by then (every core busy), the frame writes it itself rather than wait for one: the build then
+    // costs what it did before, never more.
     static readonly ManualResetEventSlim written = new(true);
     static bool writing;
     static string? writePath;
     static byte[]? writeBytes;
     static Exception? writeError;
+    /// <summary>1 while the write waits for a thread; whoever turns it to 2 first writes.</summary>
+    static int writeQueued;
 
     /// <summary>
     /// A level or stage is about to be built: a save that waits for the end of the frame is written now, on a worker,
@@ -218,18 +221,23 @@ public static class PlayerPrefs
         writeBytes = Serialize();
         writing = true;
         written.Reset();
-        ThreadPool.UnsafeQueueUserWorkItem(static _ =>
-        {
-            try { SafeFile.WriteAtomic(writePath!, writeBytes); }
-            catch (Exception e) { writeError = e; }
-            finally { written.Set(); }
-        }, null);
+        Volatile.Write(ref writeQueued, 1);
+        ThreadPool.UnsafeQueueUserWorkItem(static _ => TakeWrite(), null);
+    }
+
+    static void TakeWrite()
+    {
+        if (Interlocked.CompareExchange(ref writeQueued, 2, 1) != 1) return;
+        try { SafeFile.WriteAtomic(writePath!, writeBytes); }
+        catch (Exception e) { writeError = e; }
+        finally { written.Set(); }
     }
 
     /// <summary>Waits for a save being written on a worker, so it is on disk when this returns (or its failure is reported).</summary>
     internal static void JoinWrite()
     {
         if (!writing) return;
+        TakeWrite();
         written.Wait();
         writing = false;
         writeBytes = null;
@@ -409,7 +417,11 @@ public static class PlayerPrefs
 
     internal static void Reset()
     {
-        if (writing) written.Wait();
+        if (writing)
+        {
+            TakeWrite();
+            written.Wait();
+        }
         writing = false;
         writeBytes = null;
         writeError = null;
