@@ -43,15 +43,92 @@ public sealed class PlayerPrefsTests : IDisposable
         Assert.False(PlayerPrefs.HasKey("volume"));
     }
 
-    [Fact]
-    public void Changes_are_written_at_the_end_of_the_frame_they_were_made_in()
+    /// <summary>Runs a frame and waits for the write it started at its end, as the next save or the game's close would.</summary>
+    static void FrameAndItsWrite()
     {
-        PlayerPrefs.Open(dir);
-        PlayerPrefs.SetInt("coins", 120);
-        Assert.False(File.Exists(PrefsFile));
         EngineLoop.Frame(1f / 60f);
-        using var doc = JsonDocument.Parse(File.ReadAllText(PrefsFile));
-        Assert.Equal(120, doc.RootElement.GetProperty("ints").GetProperty("coins").GetInt32());
+        PlayerPrefs.JoinWrite();
+    }
+
+    /// <summary>Saves a value in its <c>Update</c>, once.</summary>
+    sealed class SaveOnce : Behaviour
+    {
+        public int coins;
+        public Action? lateUpdate;
+        protected override void Update()
+        {
+            if (coins == 0) return;
+            PlayerPrefs.SetInt("coins", coins);
+            PlayerPrefs.Save();
+            coins = 0;
+        }
+
+        protected override void LateUpdate() => lateUpdate?.Invoke();
+    }
+
+    [Fact]
+    public void Changes_start_their_write_at_the_frame_end_and_are_on_disk_before_the_next_save_level_or_quit()
+    {
+        var landed = new List<string>();
+        int inFlight = 0, mostAtOnce = 0;
+        using var firstStarted = new ManualResetEventSlim();
+        using var releaseFirst = new ManualResetEventSlim();
+        // The first write is held until the test lets it go; each later one lingers before its rename, long enough
+        // that anything not waiting for it would run past it.
+        SafeFile.BeforeRename = _ =>
+        {
+            int now = Interlocked.Increment(ref inFlight);
+            lock (landed) mostAtOnce = Math.Max(mostAtOnce, now);
+            if (firstStarted.IsSet) Thread.Sleep(150);
+            else
+            {
+                firstStarted.Set();
+                releaseFirst.Wait(TimeSpan.FromSeconds(60)); // a deadlock guard, not a time limit
+            }
+        };
+        SafeFile.FolderFlushed = _ =>
+        {
+            lock (landed) landed.Add(JsonDocument.Parse(File.ReadAllText(PrefsFile)).RootElement.GetProperty("ints").GetProperty("coins").ToString());
+            Interlocked.Decrement(ref inFlight);
+        };
+        PlayerPrefs.Open(dir);
+        var saver = new GameObject("saver").AddComponent<SaveOnce>();
+        bool startedInFrame = true;
+        saver.lateUpdate = () => startedInFrame = firstStarted.IsSet;
+
+        // The write starts at the frame's end, not before, and the frame does not wait for it.
+        saver.coins = 120;
+        EngineLoop.Frame(1f / 60f);
+        Assert.False(startedInFrame);
+        Assert.Empty(landed);
+        Assert.True(firstStarted.Wait(TimeSpan.FromSeconds(60)), "the frame's save was never written");
+        releaseFirst.Set();
+
+        // The next save waits for the one in flight: one at a time, in order, the newest last.
+        saver.coins = 130;
+        EngineLoop.Frame(1f / 60f);
+        lock (landed) Assert.Equal("120", landed[0]);
+
+        // The next level's first step waits for a save still in flight.
+        string atFirstStep = "";
+        void Build()
+        {
+            EngineLoop.FixedStepStarting -= Build;
+            SceneManager.NoteBuild();
+            new GameObject("next level").AddComponent<FirstStep>().step = () => { lock (landed) atFirstStep = string.Join(",", landed); };
+        }
+        EngineLoop.FixedStepStarting += Build;
+        for (int frame = 0; frame < 5 && atFirstStep == ""; frame++) EngineLoop.Frame(1f / 60f);
+        Assert.Equal("120,130", atFirstStep);
+
+        // Closing the game waits for the save in flight, then writes the store as it stands.
+        saver.coins = 140;
+        EngineLoop.Frame(1f / 60f);
+        Application.NotifyQuit();
+        Assert.Equal(["120", "130", "140", "140"], landed);
+        Assert.Equal(1, mostAtOnce);
+        SafeFile.BeforeRename = null;
+        SafeFile.FolderFlushed = null;
     }
 
     [Fact]
@@ -95,7 +172,7 @@ public sealed class PlayerPrefsTests : IDisposable
         Assert.Equal(bytes, File.ReadAllBytes(damaged));
         Assert.Contains(warnings, w => w.Contains("damaged-"));
 
-        EngineLoop.Frame(1f / 60f); // a fresh, valid file replaces it
+        FrameAndItsWrite(); // a fresh, valid file replaces it
         using var doc = JsonDocument.Parse(File.ReadAllText(PrefsFile));
         Assert.Equal(JsonValueKind.Object, doc.RootElement.ValueKind);
         Assert.Equal(bytes, File.ReadAllBytes(damaged));
@@ -162,7 +239,7 @@ public sealed class PlayerPrefsTests : IDisposable
             Assert.Contains(said, m => m.Contains(message));
             string aside = Assert.Single(Directory.GetFileSystemEntries(dir, "prefs.json.damaged-*"));
             if (bytes is not null) Assert.Equal(bytes, File.ReadAllBytes(aside));
-            EngineLoop.Frame(1f / 60f); // a fresh file takes its place
+            FrameAndItsWrite(); // a fresh file takes its place
             Assert.Equal(JsonValueKind.Object, JsonDocument.Parse(File.ReadAllText(PrefsFile)).RootElement.ValueKind);
         }
     }
@@ -175,7 +252,7 @@ public sealed class PlayerPrefsTests : IDisposable
 
         Assert.Equal("Could not read", Assert.Single(said)[..14]);
         PlayerPrefs.SetInt("coins", 5);
-        EngineLoop.Frame(1f / 60f);
+        FrameAndItsWrite();
         Assert.Equal("/proc/self/mem", new FileInfo(PrefsFile).LinkTarget);
         Assert.Equal(["prefs.json"], Directory.GetFileSystemEntries(dir, "prefs*").Select(Path.GetFileName));
     }
@@ -222,7 +299,7 @@ public sealed class PlayerPrefsTests : IDisposable
             Assert.Contains("more times since the last report", errors[1]);
 
             SafeFile.BeforeRename = null;
-            var info = Listen(LogLevel.Info, () => { now += 2000; EngineLoop.Frame(1f / 60f); });
+            var info = Listen(LogLevel.Info, () => { now += 2000; FrameAndItsWrite(); });
             Assert.Contains(info, m => m.Contains("saved to prefs.json again"));
             PlayerPrefs.Open(dir);
             Assert.Equal(3 * 3600 - 1, PlayerPrefs.GetInt("frame"));
@@ -283,7 +360,7 @@ public sealed class PlayerPrefsTests : IDisposable
         var saver = new GameObject("saver").AddComponent<Saver>();
         int duringFrame = -1;
         saver.afterSaves = () => duringFrame = writes.Count;
-        EngineLoop.Frame(1f / 60f);
+        FrameAndItsWrite();
 
         Assert.Equal(0, duringFrame); // the frame's saves wait for its end
         Assert.Single(writes);
@@ -340,7 +417,7 @@ public sealed class PlayerPrefsTests : IDisposable
 
             SafeFile.BeforeRename = null;
             now += PlayerPrefs.RetryMs;
-            EngineLoop.Frame(1f / 60f);
+            FrameAndItsWrite();
             Assert.Contains("\"coins\": 6", File.ReadAllText(PrefsFile));
         }
         finally { Log.nowMs = () => Environment.TickCount64; }

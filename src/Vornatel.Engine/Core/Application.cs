@@ -65,11 +65,11 @@ public static class Application
         foreach (var b in Scene.FindAll<Behaviour>(false)) Scene.Guard(() => b.CallOnApplicationFocus(focused), b);
     }
 
-    /// <summary>Tells every behaviour that the game is closing; preferences are written.</summary>
+    /// <summary>Tells every behaviour that the game is closing; preferences are written and on disk when this returns.</summary>
     public static void NotifyQuit()
     {
         foreach (var b in Scene.FindAll<Behaviour>(false)) Scene.Guard(b.CallOnApplicationQuit, b);
-        PlayerPrefs.Save();
+        PlayerPrefs.WriteBeforeQuit();
         BackgroundWrites.WaitAll();
     }
 }

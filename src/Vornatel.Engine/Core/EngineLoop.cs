@@ -75,8 +75,8 @@ public static class EngineLoop
                 Input.BeginFixedStep();
                 Scene.FlushStarts();
                 FixedUpdatesStarting?.Invoke();
-                // A save written while a level was built in this step is on disk before the level plays it.
-                PlayerPrefs.JoinWrite();
+                // What was saved before a level was built is on disk before the level plays its first step.
+                PlayerPrefs.JoinBeforeLevelStep();
                 Scene.RunFixedUpdates();
                 PhysicsStep?.Invoke((float)step);
                 Scheduler.RunFixedRoutines();

@@ -6,7 +6,8 @@ namespace Vornatel.Engine;
 
 /// <summary>
 /// The key-value preferences store: int, float and string keys in prefs.json in the data folder.
-/// Changes are written at the end of the frame in which they were made (and on <see cref="Save"/>), atomically:
+/// Changes are written from the end of the frame in which they were made, on a worker (and at once on a
+/// <see cref="Save"/> outside a frame), atomically:
 /// a temporary file of its own in the same folder, flushed to disk, renamed over the old one, the folder flushed (see
 /// <see cref="SafeFile"/>). A file that cannot be read is moved aside as prefs.json.damaged-&lt;UTC time&gt; with a
 /// warning, and the game starts from defaults; one that cannot even be moved aside, or that the system refuses to
@@ -173,10 +174,11 @@ public static class PlayerPrefs
 
     /// <summary>
     /// Writes the store (also when nothing changed, so a fresh data folder gets a valid file). Outside a game frame it
-    /// writes at once; inside one the write is made at the end of that frame, so a burst of saves (a level's end sets
-    /// and saves several values) costs one synced write. A level or stage build starts a waiting save's write on a
-    /// worker while it builds, and the frame waits for it before the next fixed step's updates and before it ends:
-    /// what was saved is on disk before the next level or stage plays its first step.
+    /// writes at once; inside one the write starts at the end of that frame, on a worker, so a burst of saves (a level's
+    /// end sets and saves several values) costs one synced write and the frame does not wait for the disk. Writes go one
+    /// at a time and in order: the next write, the next level's first step and the game's close each wait for the one
+    /// in flight. A level or stage build starts a waiting save's write while it builds, so what was saved is on disk
+    /// before the new level or stage plays its first step.
     /// </summary>
     public static void Save()
     {
@@ -192,10 +194,13 @@ public static class PlayerPrefs
     /// <summary>A save was asked for and waits for the end of the frame.</summary>
     static bool savePending;
 
-    // The write of a save started as a level or stage is built: the store's state as it was then, written on a pool
-    // thread so the disk's flushes overlap the build. JoinWrite waits for it and reports how it went. When no thread
-    // has taken it up by then (every core busy), the frame writes it itself rather than wait for one: the build then
-    // costs what it did before, never more.
+    /// <summary>A level or stage was built: the next fixed step waits for the write in flight before its updates.</summary>
+    static bool levelWaiting;
+
+    // The write in flight: the store's state as it was when the write was started, written on a pool thread so the
+    // disk's flushes overlap the game's frames. JoinWrite waits for it and reports how it went. When no thread has
+    // taken it up by then (every core busy), the waiting thread writes it itself rather than wait for one: a join
+    // then costs what a synchronous write did, never more.
     static readonly ManualResetEventSlim written = new(true);
     static bool writing;
     static string? writePath;
@@ -204,15 +209,28 @@ public static class PlayerPrefs
     /// <summary>1 while the write waits for a thread; whoever turns it to 2 first writes.</summary>
     static int writeQueued;
 
+    static PlayerPrefs()
+    {
+        // A process told to stop (or exiting any other way) lets the write in flight finish first.
+        AppDomain.CurrentDomain.ProcessExit += static (_, _) => FinishWriteInFlight();
+    }
+
     /// <summary>
     /// A level or stage is about to be built: a save that waits for the end of the frame is written now, on a worker,
-    /// while the build runs; the frame joins it before the next fixed step's updates and before it ends.
+    /// while the build runs; the next fixed step waits for it (or for a write already in flight) before its updates.
     /// </summary>
     internal static void WritePendingSave()
     {
+        levelWaiting = true;
         if (!savePending) return;
         EnsureLoaded();
         if (filePath is null || readOnly) { Write(); return; }
+        StartWrite();
+    }
+
+    /// <summary>Starts writing the store's present state on a worker, once the write before it is on disk.</summary>
+    static void StartWrite()
+    {
         JoinWrite();
         savePending = false;
         dirty = false;
@@ -233,12 +251,18 @@ public static class PlayerPrefs
         finally { written.Set(); }
     }
 
+    /// <summary>Blocks until the write in flight is on disk; safe from any thread (the process's exit).</summary>
+    static void FinishWriteInFlight()
+    {
+        TakeWrite();
+        written.Wait();
+    }
+
     /// <summary>Waits for a save being written on a worker, so it is on disk when this returns (or its failure is reported).</summary>
     internal static void JoinWrite()
     {
         if (!writing) return;
-        TakeWrite();
-        written.Wait();
+        FinishWriteInFlight();
         writing = false;
         writeBytes = null;
         var e = writeError;
@@ -248,10 +272,24 @@ public static class PlayerPrefs
             Succeeded();
             return;
         }
-        dirty = true; // tried again at the frame's end, as a failed save is
+        dirty = true; // tried again at a frame's end, as a failed save is
         if (e is IOException or UnauthorizedAccessException) Failed(e);
         else EngineLoop.ReportException(e, null);
     }
+
+    /// <summary>
+    /// The fixed step is about to run its updates: when a level or stage was built since the last step, the write in
+    /// flight is on disk before the new level plays.
+    /// </summary>
+    internal static void JoinBeforeLevelStep()
+    {
+        if (!levelWaiting) return;
+        levelWaiting = false;
+        JoinWrite();
+    }
+
+    /// <summary>The game closes: the write in flight, then the store as it stands now, are on disk when this returns.</summary>
+    internal static void WriteBeforeQuit() => Write();
 
     static void Write()
     {
@@ -287,12 +325,19 @@ public static class PlayerPrefs
             $"Cannot save progress to {filePath} ({e.Message}); the previous save is kept and the game plays on, trying again.");
     }
 
+    /// <summary>
+    /// The frame's end: a write that has finished is reported; when something changed this frame (or a failed save is
+    /// due again) the next write starts on a worker, after the one in flight, and the frame goes on.
+    /// </summary>
     internal static void FlushIfDirty()
     {
-        JoinWrite();
+        if (writing && written.IsSet) JoinWrite();
         if (!dirty) return;
+        JoinWrite();
         if (saveFailing && Log.nowMs() - lastAttemptMs < RetryMs) return;
-        Write();
+        EnsureLoaded();
+        if (filePath is null || readOnly) { Write(); return; }
+        StartWrite();
     }
 
     static void Load()
@@ -417,12 +462,9 @@ public static class PlayerPrefs
 
     internal static void Reset()
     {
-        if (writing)
-        {
-            TakeWrite();
-            written.Wait();
-        }
+        if (writing) FinishWriteInFlight();
         writing = false;
+        levelWaiting = false;
         writeBytes = null;
         writeError = null;
         savePending = false;
