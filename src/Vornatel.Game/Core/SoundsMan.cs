@@ -8,6 +8,8 @@ namespace Vornatel.Game.Core;
 /// Sounds are played by name from anywhere. A sound that is still playing is not restarted: the new request plays on a
 /// short-lived copy, so quick repeats overlap. While sound effects are switched off every request is refused.
 /// A copy leaves the bank when its time is up and waits, switched off, to be lent again, so playing allocates nothing.
+/// A headless run has nobody to hear a copy, so it makes none (every car's turn asks for one); requests are still
+/// answered as they would be with a window.
 /// </summary>
 public class SoundsMan : Behaviour
 {
@@ -110,7 +112,11 @@ public class SoundsMan : Behaviour
     {
         var source = Find(name);
         if (source is null) return false;
-        if (source.isPlaying) source = Clone(source, delay);
+        if (source.isPlaying)
+        {
+            if (Application.isHeadless) return true;
+            source = Clone(source, delay);
+        }
         Begin(source, delay);
         return true;
     }
@@ -120,6 +126,7 @@ public class SoundsMan : Behaviour
     {
         var source = Find(name);
         if (source is null) return false;
+        if (Application.isHeadless) return true;
         var copy = Clone(source, delay);
         copy.pitch = copy.pitch * pitch;
         Begin(copy, delay);
@@ -131,6 +138,7 @@ public class SoundsMan : Behaviour
     {
         var source = Find(name);
         if (source is null) return false;
+        if (Application.isHeadless) return true;
         var copy = Clone(source, delay);
         copy.volume = volume;
         copy.pitch = copy.pitch * pitch;

@@ -108,6 +108,34 @@ public class SoundsManTests
     }
 
     [Fact]
+    public void A_headless_run_answers_every_request_without_making_copies()
+    {
+        host.Frame();
+        bool was = Application.isHeadless;
+        Application.isHeadless = true;
+        try
+        {
+            Assert.True(SoundsMan.Play("coin", 0f));
+            Assert.True(SoundsMan.Play("coin", 0f));
+            Assert.True(SoundsMan.PlayPitch("coin", 1.5f, 0f));
+            Assert.True(SoundsMan.PlayPitchVolume("car_drift", 1.1f, 0.77f, 0f));
+            Assert.False(SoundsMan.PlayPitchVolume("no_such_sound", 1f, 1f, 0f));
+
+            Assert.True(Registered("coin").isPlaying);
+            Assert.Equal(1f, Registered("car_drift").pitch);
+            Assert.Equal(SoundBank.Names.Count, bank.transform.childCount);
+
+            SoundsMan.MuteSFX(true);
+            Assert.False(SoundsMan.PlayPitchVolume("car_drift", 1.1f, 0.77f, 0f));
+        }
+        finally
+        {
+            SoundsMan.MuteSFX(false);
+            Application.isHeadless = was;
+        }
+    }
+
+    [Fact]
     public void Muted_requests_are_refused_and_not_replayed_when_unmuted()
     {
         host.Frame();
