@@ -30,8 +30,12 @@ public class SkinHero : Behaviour
     public GameObject? m_wheelBl;
     public GameObject? m_wheelBr;
 
+    // Made with the model: a method group is a new delegate at each use, and cars start their alarms mid-race.
+    Action? _switchLight;
+
     protected override void Awake()
     {
+        _switchLight = SwitchLight;
         StopLight(false);
         SetParticle(false);
         if (m_alarmLight) m_alarmLight.SetActive(false);
@@ -63,9 +67,10 @@ public class SkinHero : Behaviour
     /// <summary>Blinks the alarm light until the model is destroyed.</summary>
     public void StartAlarm()
     {
-        if (IsInvoking(SwitchLight)) return;
+        var switchLight = _switchLight ??= SwitchLight;
+        if (IsInvoking(switchLight)) return;
         SwitchLight();
-        InvokeRepeating(SwitchLight, m_alarmSwitchTime, Mathf.Max(0.01f, m_alarmSwitchTime));
+        InvokeRepeating(switchLight, m_alarmSwitchTime, Mathf.Max(0.01f, m_alarmSwitchTime));
     }
 
     public void SwitchLight()

@@ -151,7 +151,7 @@ public class CrownController : Behaviour
     {
         if (go == null || m_onWinner || go != m_highestGo) return;
         if (m_curCrowd) m_curCrowd.SetActive(false);
-        CancelInvoke(ChangeLeader);
+        CancelInvoke(changeLeader);
         m_changeLeader = false;
         m_highest = float.MinValue;
         m_highestGo = null;
