@@ -185,6 +185,56 @@ public class SchedulerTests
         Assert.False(c.IsCoroutineRunning(call));
     }
 
+    [Theory]
+    [InlineData("call", "cancel")]
+    [InlineData("call", "destroy")]
+    [InlineData("routine", "stop")]
+    [InlineData("routine", "deactivate")]
+    [InlineData("pooled", "stop")]
+    [InlineData("pooled", "deactivate")]
+    public void An_owner_whose_earlier_calls_and_routines_are_gone_still_stops_its_new_one(string fresh, string how)
+    {
+        // Finished, cancelled and stopped entries leave the lists at different times; the owner's one new entry must
+        // still be found by a cancel, a stop, a switch-off or its destruction afterwards.
+        var other = new GameObject("other").AddComponent<Caller>();
+        c.Invoke(c.Pong, 0.05f);
+        c.InvokeRepeating(c.Ping, 0.1f, 0.1f);
+        c.CancelInvoke(c.Ping);
+        c.CancelInvoke(c.Ping);
+        c.StartCoroutine(c.Outer());
+        var pooled = new DelayedCall();
+        c.StartPooledCoroutine(pooled.Arm(new WaitForSeconds(0.05f), c.Pong));
+        c.StartCoroutine(c.Staged());
+        c.StopAllCoroutines();
+        c.StopAllCoroutines();
+        Run(0.3f);
+        c.log.Clear();
+
+        other.Invoke(other.Pong, 0.2f);
+        switch (fresh)
+        {
+            case "call": c.Invoke(c.Pong, 0.2f); break;
+            case "routine": c.StartCoroutine(c.Staged()); break;
+            case "pooled": c.StartPooledCoroutine(pooled.Arm(new WaitForSeconds(0.1f), c.Pong)); break;
+        }
+        c.InvokeRepeating(c.Ping, 0.1f, 0.1f); // a call cancelled twice before it is tidied away
+        c.CancelInvoke(c.Ping);
+        c.CancelInvoke(c.Ping);
+        switch (how)
+        {
+            case "cancel": c.CancelInvoke(); break;
+            case "destroy": EngineObject.Destroy(c.gameObject); break;
+            case "stop": c.StopAllCoroutines(); break;
+            case "deactivate": c.gameObject.SetActive(false); break;
+        }
+        Run(1f);
+        // A routine's first stretch runs as it starts; nothing after, and no call fires.
+        Assert.Equal(fresh == "routine" ? ["s0"] : [], c.log);
+        Assert.False(c.IsInvoking());
+        Assert.False(c.IsCoroutineRunning(pooled));
+        Assert.Equal(["pong"], other.log);
+    }
+
     [Fact]
     public void A_reused_routine_entry_carries_nothing_of_its_last_owner()
     {

@@ -38,6 +38,11 @@ public abstract class Behaviour : Component
     internal bool IsEnabledLive { get; set; }
     internal BehaviourHooks Hooks { get; set; }
 
+    // How many of the scheduler's timed-call and routine entries name this behaviour (finished ones included, until the
+    // scheduler tidies them away): retiring a level stops and cancels for every behaviour, and most have none to scan for.
+    internal int invokeEntries;
+    internal int routineEntries;
+
     protected virtual void Awake() { }
     protected virtual void OnEnable() { }
     protected virtual void Start() { }

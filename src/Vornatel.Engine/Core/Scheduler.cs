@@ -46,17 +46,20 @@ internal static class Scheduler
         e.period = period;
         e.cancelled = false;
         invokes.Add(e);
+        owner.invokeEntries++;
         if (e.due < nextDue) nextDue = e.due;
     }
 
     public static void CancelInvoke(Behaviour owner, Action? method)
     {
+        if (owner.invokeEntries == 0) return;
         foreach (var e in invokes)
             if (ReferenceEquals(e.owner, owner) && (method is null || e.method.Equals(method))) { e.cancelled = true; untidy = true; }
     }
 
     public static bool IsInvoking(Behaviour owner, Action? method)
     {
+        if (owner.invokeEntries == 0) return false;
         foreach (var e in invokes)
             if (!e.cancelled && ReferenceEquals(e.owner, owner) && (method is null || e.method.Equals(method))) return true;
         return false;
@@ -93,6 +96,7 @@ internal static class Scheduler
             var e = invokes[i];
             if (e.cancelled || e.owner.IsDestroyed)
             {
+                e.owner.invokeEntries--;
                 e.owner = null!;
                 e.method = null!;
                 spareInvokes.Push(e);
@@ -115,6 +119,7 @@ internal static class Scheduler
         if (!CanStart(owner, routine, name)) return null;
         var co = new Coroutine(owner, routine, name);
         routines.Add(co);
+        owner.routineEntries++;
         Step(co);
         return co;
     }
@@ -132,6 +137,7 @@ internal static class Scheduler
         }
         else co = new Coroutine(owner, routine, null) { pooled = true };
         routines.Add(co);
+        owner.routineEntries++;
         Step(co);
         return true;
     }
@@ -166,18 +172,21 @@ internal static class Scheduler
 
     public static void StopCoroutine(Behaviour owner, string name)
     {
+        if (owner.routineEntries == 0) return;
         foreach (var co in routines)
             if (ReferenceEquals(co.owner, owner) && co.routineName == name) co.isDone = true;
     }
 
     public static void StopCoroutine(Behaviour owner, IEnumerator routine)
     {
+        if (owner.routineEntries == 0) return;
         foreach (var co in routines)
             if (ReferenceEquals(co.owner, owner) && ReferenceEquals(co.routine, routine)) co.isDone = true;
     }
 
     public static bool IsRunning(Behaviour owner, IEnumerator routine)
     {
+        if (owner.routineEntries == 0) return false;
         foreach (var co in routines)
             if (!co.isDone && ReferenceEquals(co.owner, owner) && ReferenceEquals(co.routine, routine)) return true;
         return false;
@@ -185,6 +194,7 @@ internal static class Scheduler
 
     public static void StopAllCoroutines(Behaviour owner)
     {
+        if (owner.routineEntries == 0) return;
         foreach (var co in routines)
             if (ReferenceEquals(co.owner, owner)) co.isDone = true;
     }
@@ -192,6 +202,7 @@ internal static class Scheduler
     public static void DropOwner(Behaviour owner)
     {
         StopAllCoroutines(owner);
+        if (owner.invokeEntries == 0) return;
         foreach (var e in invokes) if (ReferenceEquals(e.owner, owner)) { e.cancelled = true; untidy = true; }
     }
 
@@ -230,7 +241,11 @@ internal static class Scheduler
         {
             var co = routines[i];
             if (!co.isDone) routines[kept++] = co;
-            else if (co.pooled) Spare(co);
+            else
+            {
+                co.owner.routineEntries--;
+                if (co.pooled) Spare(co);
+            }
         }
         routines.RemoveRange(kept, routines.Count - kept);
     }
@@ -302,6 +317,7 @@ internal static class Scheduler
     {
         foreach (var e in invokes)
         {
+            e.owner.invokeEntries--;
             e.owner = null!;
             e.method = null!;
             spareInvokes.Push(e);
@@ -311,11 +327,14 @@ internal static class Scheduler
         untidy = false;
         // Lent entries come back; the spares stay, as they are the same for every scene.
         foreach (var co in routines)
+        {
+            co.owner.routineEntries--;
             if (co.pooled)
             {
                 co.isDone = true;
                 Spare(co);
             }
+        }
         routines.Clear();
         fixedStepCount = 0;
     }

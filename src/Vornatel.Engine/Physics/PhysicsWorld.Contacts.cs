@@ -41,7 +41,8 @@ internal static partial class PhysicsWorld
     static HashSet<ArbiterKey> contactKeys = new(128);
     static HashSet<ArbiterKey> contactKeysSwap = new(128);
     static readonly List<IDynamicTreeProxy> hits = new(64);
-    static readonly List<Collision> collisionPool = new(8);
+    // Filled now rather than at the first crash of a race: a crash hands one to each side.
+    static readonly List<Collision> collisionPool = [new(), new(), new(), new(), new(), new(), new(), new()];
     static bool dispatching;
 
     static void ResetContacts()

@@ -53,6 +53,9 @@ public class GameUI : Behaviour
     readonly FxScale _hopUp = new(1f, 1.15f, 0.08f, false), _hopDown = new(1.15f, 1f, 0.1f, false);
     readonly Effect _gradeWait = new(0f, false);
     readonly FxScale _gradeUp = new(0f, 1.2f, 0.2f, false), _gradeDown = new(1.2f, 1f, 0.1f, false);
+    // The release cue's pop-in, kept too: the first level cues at every corner. Two sets, as a cue let go before its
+    // pop-in ends leaves the rest of it queued (it plays out at the next cue, ahead of the new pop-in).
+    readonly Effect[][] _cuePops = [ReleaseCuePop(), ReleaseCuePop()];
     int _markedStage = -1;
 
     /// <summary>Coin counts a level's counter reaches (and more), their texts made with the HUD.</summary>
@@ -65,6 +68,7 @@ public class GameUI : Behaviour
         // the race's first coin and first corner.
         if (m_levelCoins != null) EffectProc.GetProc(m_levelCoins).listEffects.EnsureCapacity(2);
         if (m_txtGrade != null) EffectProc.GetProc(m_txtGrade.gameObject).listEffects.EnsureCapacity(3);
+        if (m_releaseCue != null) EffectProc.GetProc(m_releaseCue).listEffects.EnsureCapacity(6);
         UpdateUI(Stats.Instance.scores);
         NewProgressBar();
         InvokeRepeating(SkipBtnAnim, SkipWiggleEvery, SkipWiggleEvery);
@@ -208,8 +212,36 @@ public class GameUI : Behaviour
     public void ShowReleaseCue(bool isShow)
     {
         if (m_releaseCue == null || m_releaseCue.activeSelf == isShow) return;
-        if (isShow) EffectPresets.PopIn(m_releaseCue, 0f);
-        else m_releaseCue.SetActive(false);
+        if (!isShow)
+        {
+            m_releaseCue.SetActive(false);
+            return;
+        }
+        var proc = EffectProc.GetProc(m_releaseCue);
+        var pop = FreeCuePop(proc);
+        if (pop is null)
+        {
+            EffectPresets.PopIn(m_releaseCue, 0f);
+            return;
+        }
+        // EffectPresets.PopIn, on a kept set.
+        m_releaseCue.SetActive(true);
+        m_releaseCue.transform.localScale = Vector3.Zero;
+        for (int i = 0; i < pop.Length; i++) proc.AddEffect(pop[i].Rearm());
+    }
+
+    static Effect[] ReleaseCuePop() => [new Effect(0f, false), new FxScale(0f, 1.2f, 0.2f, false), new FxScale(1.2f, 1f, 0.1f, false)];
+
+    /// <summary>A kept pop-in set of which nothing is in the cue's queue, or null when both sets still are.</summary>
+    Effect[]? FreeCuePop(EffectProc proc)
+    {
+        foreach (var pop in _cuePops)
+        {
+            bool queued = false;
+            for (int i = 0; i < pop.Length && !queued; i++) queued = proc.listEffects.Contains(pop[i]);
+            if (!queued) return pop;
+        }
+        return null;
     }
 
     /// <summary>Pops the grade of the corner just driven over the car for a moment ("PERFECT", "GOOD x2").</summary>

@@ -22,12 +22,14 @@ public class LightBlinking : Behaviour
     public EffectProc? proc;
 
     Action? _enable, _disable;
-    // The two fades are kept and queued again: a lamp blinks all race long.
-    FxMaterialTintColor? _toOn, _toOff;
+    // The fades are kept and queued again: a lamp blinks all race long. Two each way, as a blink shorter than a fade
+    // queues the next fade while the last one is still in the queue.
+    FxMaterialTintColor? _toOn, _toOff, _toOnSpare, _toOffSpare;
 
-    /// <summary>The kept fade, ready to queue; a new one while the kept one is still queued (a blink shorter than a fade).</summary>
-    FxMaterialTintColor Kept(ref FxMaterialTintColor? fx, Color from, Color to)
+    /// <summary>The kept fade, ready to queue: the other one of the pair when the last is still queued, a new one when both are.</summary>
+    FxMaterialTintColor Kept(ref FxMaterialTintColor? fx, ref FxMaterialTintColor? spare, Color from, Color to)
     {
+        if (fx is not null && proc is not null && proc.listEffects.Contains(fx)) (fx, spare) = (spare, fx);
         if (fx is null || proc is null || proc.listEffects.Contains(fx)) fx = new FxMaterialTintColor(m_lightMat, from, to, m_lightChangeTime, false);
         else fx.Rearm();
         return fx;
@@ -51,18 +53,20 @@ public class LightBlinking : Behaviour
         proc = EffectProc.GetProc(gameObject);
         // Both fades are made as the lamp is built: the first way off comes in the middle of a race.
         _toOff = new FxMaterialTintColor(m_lightMat, m_lightOnColor, m_lightOffColor, m_lightChangeTime, false);
+        _toOffSpare = new FxMaterialTintColor(m_lightMat, m_lightOnColor, m_lightOffColor, m_lightChangeTime, false);
+        _toOnSpare = new FxMaterialTintColor(m_lightMat, m_lightOffColor, m_lightOnColor, m_lightChangeTime, false);
         EnableLight();
     }
 
     public void EnableLight()
     {
-        proc?.AddEffect(Kept(ref _toOn, m_lightOffColor, m_lightOnColor));
+        proc?.AddEffect(Kept(ref _toOn, ref _toOnSpare, m_lightOffColor, m_lightOnColor));
         Invoke(_disable ??= DisableLight, Rng.Range(m_enableTimeMin, m_enableTimeMax));
     }
 
     public void DisableLight()
     {
-        proc?.AddEffect(Kept(ref _toOff, m_lightOnColor, m_lightOffColor));
+        proc?.AddEffect(Kept(ref _toOff, ref _toOffSpare, m_lightOnColor, m_lightOffColor));
         Invoke(_enable ??= EnableLight, Rng.Range(m_disableTimeMin, m_disableTimeMax));
     }
 }

@@ -32,6 +32,32 @@ public class CueTests
         Assert.False(t.run.level.GetHero()!.m_isCrashed);
     }
 
+    [Fact]
+    public void A_release_cue_let_go_mid_pop_in_never_queues_an_effect_twice_and_settles_at_full_size()
+    {
+        var t = new UiRun(level: 1);
+        t.run.game.enabled = false; // the cue is shown and hidden here, not by the finger
+        var cue = t.hud.m_releaseCue!;
+        var queue = EffectProc.GetProc(cue).listEffects;
+        // Let go after 0.1 s (mid pop-in) a few times, then once held to the end.
+        for (int i = 0; i < 4; i++)
+        {
+            t.hud.ShowReleaseCue(true);
+            Assert.Equal(0f, cue.transform.localScale.X);
+            t.host.RunFor(0.1f);
+            Assert.Equal(queue.Count, queue.Distinct().Count());
+            t.hud.ShowReleaseCue(false);
+            t.host.RunFrames(1);
+        }
+        t.hud.ShowReleaseCue(true);
+        Assert.Equal(0f, cue.transform.localScale.X);
+        t.host.RunFor(0.1f);
+        Assert.InRange(cue.transform.localScale.X, 0.01f, 1.2f);
+        t.host.RunFor(3f);
+        Assert.Equal(1f, cue.transform.localScale.X, 3);
+        Assert.Empty(queue);
+    }
+
     [Theory]
     [InlineData(1, -1, true)]
     [InlineData(3, -1, true)]

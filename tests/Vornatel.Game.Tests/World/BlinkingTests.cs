@@ -94,4 +94,34 @@ public class BlinkingTests
         Assert.All(on, s => Assert.InRange(s, 1f - slack, 5f + slack));
         Assert.All(off, s => Assert.InRange(s, 0.1f - slack, 1f + slack));
     }
+
+    [Fact]
+    public void Blinks_shorter_than_a_fade_never_queue_one_fade_twice_and_still_end_on_both_tints()
+    {
+        var host = Core.Fresh.World();
+        Rng.InitState(5);
+        var lamp = new GameObject("Lamp");
+        var renderer = lamp.AddComponent<MeshRenderer>();
+        var shared = new Material("lamp", ShaderKind.Unlit);
+        shared.SetColor("_TintColor", Color.Hex("#FFD36B"));
+        renderer.sharedMaterial = shared;
+        var blink = new GameObject("Blinker").AddComponent<LightBlinking>();
+        blink.m_light = lamp;
+        blink.m_blinlinkChance = 1f;
+        // Every span is shorter than the 0.3 s fade, so fades pile up behind each other.
+        blink.m_enableTimeMin = blink.m_disableTimeMin = 0.05f;
+        blink.m_enableTimeMax = blink.m_disableTimeMax = 0.15f;
+
+        bool sawOn = false, sawOff = false;
+        for (int i = 0; i < 60 * 10; i++)
+        {
+            host.RunFrames(1);
+            var queue = blink.proc!.listEffects;
+            Assert.Equal(queue.Count, queue.Distinct().Count());
+            float r = renderer.material.GetColor("_TintColor").r;
+            sawOn |= r > 0.99f;
+            sawOff |= r < 0.13f;
+        }
+        Assert.True(sawOn && sawOff, "the fades reach both tints");
+    }
 }
