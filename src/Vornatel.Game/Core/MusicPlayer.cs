@@ -5,7 +5,8 @@ namespace Vornatel.Game.Core;
 /// <summary>
 /// The music: a calm loop while the menus are up, a driving loop while a level is raced, crossfading between them
 /// over half a second of real time. Silent while an advertisement covers the screen; its loudness is the music bus's
-/// (the player's music volume). The loops are made off the main thread and start once they are ready.
+/// (the player's music volume). The loops are made off the main thread and start once they are ready; a headless
+/// run makes none and stays silent.
 /// </summary>
 public class MusicPlayer : Behaviour
 {
@@ -19,7 +20,8 @@ public class MusicPlayer : Behaviour
 
     protected override void Start()
     {
-        if (m_makeClip is null) return;
+        // A headless run has nobody to hear the loops, and making them is seconds of work on two cores.
+        if (m_makeClip is null || Application.isHeadless) return;
         var make = m_makeClip;
         _menuClip = Task.Run(() => make("music_menu"));
         _driveClip = Task.Run(() => make("music_drive"));

@@ -22,6 +22,28 @@ public class MusicTests
     }
 
     [Fact]
+    public void A_headless_run_makes_no_loops_and_plays_no_music()
+    {
+        var host = Fresh.World();
+        bool was = Application.isHeadless;
+        Application.isHeadless = true;
+        try
+        {
+            var player = SoundBank.BuildMusic().GetComponent<MusicPlayer>()!;
+            int made = 0;
+            player.m_makeClip = name => { Interlocked.Increment(ref made); return SoundBank.MusicClip(name); };
+            host.RunFor(1f);
+            Thread.Sleep(50);
+            host.Frame();
+            Assert.Equal(0, Volatile.Read(ref made));
+            Assert.Null(player.m_menu!.clip);
+            Assert.False(player.m_menu.isPlaying);
+            Assert.False(player.m_drive!.isPlaying);
+        }
+        finally { Application.isHeadless = was; }
+    }
+
+    [Fact]
     public void The_menu_loop_plays_over_the_menu_and_the_race_loop_once_the_car_is_launched()
     {
         var run = new Vornatel.Game.Tests.Flow.SceneRun(1);
