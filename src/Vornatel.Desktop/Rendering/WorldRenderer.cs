@@ -59,6 +59,11 @@ internal sealed unsafe class WorldRenderer
     // in the middle of a race.
     readonly Dictionary<GroupKey, Group> groups = new(1024);
     readonly List<Group> groupList = new(1024);
+    // Groups made ahead: a material that takes a new tint or glow mid-race (a lamp switching, a sign fading) needs a new
+    // group, and made then it was a few kilobytes in the race. Topped up in the first frame after each level build.
+    readonly Stack<Group> spareGroups = new(SpareGroups);
+    const int SpareGroups = 16;
+    int sparesAtBuild = -1;
     readonly List<Item> transparent = new(64);
     readonly List<Item> fills = new(16);
     readonly List<ECamera> cameras = new(4);
@@ -240,6 +245,11 @@ internal sealed unsafe class WorldRenderer
     {
         transparent.Clear();
         fills.Clear();
+        if (sparesAtBuild != SceneManager.buildCount)
+        {
+            sparesAtBuild = SceneManager.buildCount;
+            while (spareGroups.Count < SpareGroups) spareGroups.Push(new Group());
+        }
         var list = RenderRegistry.meshRenderers;
         for (int i = 0; i < list.Count; i++)
         {
@@ -265,7 +275,10 @@ internal sealed unsafe class WorldRenderer
                 var key = new GroupKey(cm, mat.shader, new Vector4(t.r, t.g, t.b, t.a), new Vector3(e.r, e.g, e.b), mat.GetFloat("_DepthOffset"));
                 if (!groups.TryGetValue(key, out g))
                 {
-                    g = new Group { key = key, mesh = cm, material = mat };
+                    g = spareGroups.Count > 0 ? spareGroups.Pop() : new Group();
+                    g.key = key;
+                    g.mesh = cm;
+                    g.material = mat;
                     groups[key] = g;
                     groupList.Add(g);
                 }
