@@ -28,63 +28,76 @@ public partial class WayMove
     /// <summary>Counts of writes to the corner points, which a query leaves as they were when it is on no arc.</summary>
     int _arcWrites, _centreWrites, _markerWrites;
 
-    // The state the last answer left.
-    float _aCurrentDist, _aPartDist, _aLocalDist, _aRide, _aDistToAngle, _aL;
+    /// <summary>
+    /// What a path point query leaves in the follower: the distances and turn switches, the point, and the corner
+    /// points it wrote (put back only where the query wrote them; elsewhere they stay as they are).
+    /// </summary>
+    struct PointState
+    {
+        float currentDist, partDist, localDist, distToAngle, l;
+        bool turning, canOverTurn, overHalf, canTurn, wroteArc, wroteCentre, wroteMarker;
+        Vector3 pos, p0, p1, p2, p3;
+
+        /// <summary>Takes the follower's state; the write counts are those from before the query.</summary>
+        public void Take(WayMove w, int arcWrites, int centreWrites, int markerWrites)
+        {
+            currentDist = w.m_currentDist;
+            partDist = w.m_partDist;
+            localDist = w.m_localdist;
+            distToAngle = w.m_distToAngle;
+            turning = w.m_isTurning;
+            canOverTurn = w.m_isCanOverTurn;
+            overHalf = w.m_isOverHalfTurn;
+            canTurn = w.m_isCanTurn;
+            pos = w.m_pos;
+            wroteArc = w._arcWrites != arcWrites;
+            wroteCentre = w._centreWrites != centreWrites;
+            wroteMarker = w._markerWrites != markerWrites;
+            p0 = w.m_p0;
+            p1 = w.m_p1;
+            p2 = w.m_p2;
+            p3 = w.m_p3;
+            l = w.l;
+        }
+
+        public readonly void PutBack(WayMove w)
+        {
+            w.m_currentDist = currentDist;
+            w.m_partDist = partDist;
+            w.m_localdist = localDist;
+            w.m_distToAngle = distToAngle;
+            w.m_isTurning = turning;
+            w.m_isCanOverTurn = canOverTurn;
+            w.m_isOverHalfTurn = overHalf;
+            w.m_isCanTurn = canTurn;
+            w.m_pos = pos;
+            if (wroteArc)
+            {
+                w.m_p1 = p1;
+                w.m_p2 = p2;
+                w.l = l;
+            }
+            if (wroteCentre) w.m_p0 = p0;
+            if (wroteMarker) w.m_p3 = p3;
+        }
+    }
+
+    // The state the last answer left: its path point's, and the rest of the answer beside it.
+    PointState _aPoint;
+    float _aRide;
     int _aIndex;
-    bool _aTurning, _aCanOverTurn, _aOverHalf, _aCanTurn, _aLeft;
-    bool _aWroteArc, _aWroteCentre, _aWroteMarker, _aCarFromPath;
-    Vector3 _aPathPartDir, _aPathPartNorm;
-    Vector3 _aPos, _aDir, _aNorm, _aP0, _aP1, _aP2, _aP3;
+    bool _aLeft, _aCarFromPath;
+    Vector3 _aPathPartDir, _aPathPartNorm, _aDir, _aNorm;
     float _aPosDirToDir, _aPosDirToNorm, _aDistByNorm, _aDistByDir, _aCarToDir, _aCarToNorm;
 
     // The state one path point query left, while its direction's samples are taken.
-    float _kCurrentDist, _kPartDist, _kLocalDist, _kDistToAngle, _kL;
-    bool _kTurning, _kCanOverTurn, _kOverHalf, _kCanTurn, _kWroteArc, _kWroteCentre, _kWroteMarker;
-    Vector3 _kPos, _kP0, _kP1, _kP2, _kP3;
+    PointState _kPoint;
 
     /// <summary>Keeps what the path point query just run left (the write counts are those from before it).</summary>
-    void KeepPoint(int arcWrites, int centreWrites, int markerWrites)
-    {
-        _kCurrentDist = m_currentDist;
-        _kPartDist = m_partDist;
-        _kLocalDist = m_localdist;
-        _kDistToAngle = m_distToAngle;
-        _kTurning = m_isTurning;
-        _kCanOverTurn = m_isCanOverTurn;
-        _kOverHalf = m_isOverHalfTurn;
-        _kCanTurn = m_isCanTurn;
-        _kPos = m_pos;
-        _kWroteArc = _arcWrites != arcWrites;
-        _kWroteCentre = _centreWrites != centreWrites;
-        _kWroteMarker = _markerWrites != markerWrites;
-        _kP0 = m_p0;
-        _kP1 = m_p1;
-        _kP2 = m_p2;
-        _kP3 = m_p3;
-        _kL = l;
-    }
+    void KeepPoint(int arcWrites, int centreWrites, int markerWrites) => _kPoint.Take(this, arcWrites, centreWrites, markerWrites);
 
     /// <summary>Puts back what <see cref="KeepPoint"/> kept: what the same query from the same cursor would leave.</summary>
-    void PutPointBack()
-    {
-        m_currentDist = _kCurrentDist;
-        m_partDist = _kPartDist;
-        m_localdist = _kLocalDist;
-        m_distToAngle = _kDistToAngle;
-        m_isTurning = _kTurning;
-        m_isCanOverTurn = _kCanOverTurn;
-        m_isOverHalfTurn = _kOverHalf;
-        m_isCanTurn = _kCanTurn;
-        m_pos = _kPos;
-        if (_kWroteArc)
-        {
-            m_p1 = _kP1;
-            m_p2 = _kP2;
-            l = _kL;
-        }
-        if (_kWroteCentre) m_p0 = _kP0;
-        if (_kWroteMarker) m_p3 = _kP3;
-    }
+    void PutPointBack() => _kPoint.PutBack(this);
 
     /// <summary>Forgets the last answer (the road or the cursor was set anew).</summary>
     void ForgetAnswer() => _recallValid = false;
@@ -105,29 +118,13 @@ public partial class WayMove
             if (!ReferenceEquals(t, _recallPoints[k]) || t.version != _recallVersions[k]) return false;
         }
 
-        m_currentDist = _aCurrentDist;
-        m_partDist = _aPartDist;
-        m_localdist = _aLocalDist;
+        _aPoint.PutBack(this);
         m_index = _aIndex;
         m_rideDist = _aRide;
-        m_pos = _aPos;
-        m_distToAngle = _aDistToAngle;
-        m_isTurning = _aTurning;
-        m_isCanOverTurn = _aCanOverTurn;
-        m_isOverHalfTurn = _aOverHalf;
-        m_isCanTurn = _aCanTurn;
         m_dir = _aDir;
         m_norm = _aNorm;
         m_posDirToDirAngle = _aPosDirToDir;
         m_posDirToNormAngle = _aPosDirToNorm;
-        if (_aWroteArc)
-        {
-            m_p1 = _aP1;
-            m_p2 = _aP2;
-            l = _aL;
-        }
-        if (_aWroteCentre) m_p0 = _aP0;
-        if (_aWroteMarker) m_p3 = _aP3;
         if (carMoved)
         {
             _pathPartDir = _aPathPartDir;
@@ -185,29 +182,13 @@ public partial class WayMove
         _recallFirst = first;
         _recallCount = count;
 
-        _aCurrentDist = m_currentDist;
-        _aPartDist = m_partDist;
-        _aLocalDist = m_localdist;
+        _aPoint.Take(this, arcWrites, centreWrites, markerWrites);
         _aIndex = m_index;
         _aRide = m_rideDist;
-        _aPos = m_pos;
-        _aDistToAngle = m_distToAngle;
-        _aTurning = m_isTurning;
-        _aCanOverTurn = m_isCanOverTurn;
-        _aOverHalf = m_isOverHalfTurn;
-        _aCanTurn = m_isCanTurn;
         _aDir = m_dir;
         _aNorm = m_norm;
         _aPosDirToDir = m_posDirToDirAngle;
         _aPosDirToNorm = m_posDirToNormAngle;
-        _aWroteArc = _arcWrites != arcWrites;
-        _aWroteCentre = _centreWrites != centreWrites;
-        _aWroteMarker = _markerWrites != markerWrites;
-        _aP0 = m_p0;
-        _aP1 = m_p1;
-        _aP2 = m_p2;
-        _aP3 = m_p3;
-        _aL = l;
         KeepCarMeasures();
         _recallValid = true;
     }
