@@ -86,7 +86,12 @@ internal static partial class PhysicsWorld
     static bool TreeFilter(IDynamicTreeProxy a, IDynamicTreeProxy b)
     {
         if (a is ColliderShape sa && b is ColliderShape sb)
-            return !sa.isTrigger && !sb.isTrigger && !(sa.isStatic && sb.isStatic) && !ReferenceEquals(sa.RigidBody, sb.RigidBody);
+        {
+            if (sa.isTrigger || sb.isTrigger || (sa.isStatic && sb.isStatic) || ReferenceEquals(sa.RigidBody, sb.RigidBody)) return false;
+            if (sa.isStatic) WorldReserve.Touching(sa.RigidBody);
+            else if (sb.isStatic) WorldReserve.Touching(sb.RigidBody);
+            return true;
+        }
         return World.DefaultDynamicTreeFilter(a, b);
     }
 
@@ -134,6 +139,7 @@ internal static partial class PhysicsWorld
             b.Velocity = rb.storedVelocity;
             b.AngularVelocity = rb.storedAngularVelocity;
         }
+        WorldReserve.Body(b, rb);
         bodies.Add(rb);
         Claim(rb, rb.transform, true);
     }
@@ -167,7 +173,11 @@ internal static partial class PhysicsWorld
             RemoveCollider(c, emitExits: true);
             if (!c.pendingAdd) { c.pendingAdd = true; pendingAdds.Add(c); }
         }
-        if (rb.body is not null) world!.Remove(rb.body);
+        if (rb.body is not null)
+        {
+            world!.Remove(rb.body);
+            WorldReserve.BodyRemoved(rb.body, rb);
+        }
         rb.body = null;
         rb.inWorld = false;
         bodies.Remove(rb);
@@ -323,6 +333,7 @@ internal static partial class PhysicsWorld
             sb.Position = c.staticPosition;
             sb.Orientation = c.staticRotation;
             sb.AddShape(shape, MassInertiaUpdateMode.Preserve);
+            WorldReserve.Island(sb);
             c.staticBody = sb;
             StaticChanged(shape.isTrigger);
         }
@@ -353,6 +364,7 @@ internal static partial class PhysicsWorld
         else if (c.staticBody is not null)
         {
             world!.Remove(c.staticBody);
+            WorldReserve.SceneryRemoved(c.staticBody);
             c.staticBody = null;
             StaticChanged(shape.isTrigger);
         }

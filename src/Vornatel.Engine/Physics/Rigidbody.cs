@@ -27,6 +27,9 @@ public sealed class Rigidbody : Component
 
     // World-side state, kept by the physics world.
     internal JBody? body;
+    /// <summary>The contact and neighbour lists of this component's last Jitter2 body, handed on to its next one (see <see cref="WorldReserve"/>).</summary>
+    internal HashSet<Jitter2.Dynamics.Arbiter>? keptContacts;
+    internal List<JBody>? keptConnections;
     internal bool inWorld;
     internal readonly List<Collider> colliders = new(2);
     internal bool poseDirty;
