@@ -355,5 +355,8 @@ internal static class Scene
         destroyQueue.Clear(); delayedDestroys.Clear();
         templateDepth = 0;
         anyDestroyed = false;
+        // Nothing of the old scene stays listed (a reload builds the new one at once).
+        destroyedSinceSweep = 0;
+        RenderRegistry.Compact();
     }
 }
