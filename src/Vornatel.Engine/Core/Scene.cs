@@ -276,7 +276,11 @@ internal static class Scene
         for (int i = children.Count - 1; i >= 0; i--) DestroyGameObject(children[i].gameObject, false);
         var comps = go.components;
         for (int i = comps.Count - 1; i >= 0; i--) DestroyComponent(comps[i], false);
-        if (detach && go.transform.parent is not null) go.transform.parent.children.Remove(go.transform);
+        if (detach && go.transform.parent is not null)
+        {
+            go.transform.parent.children.Remove(go.transform);
+            Transform.NoteTreeChanged();
+        }
         go.activeCache = false;
         go.IsDestroyed = true;
         anyDestroyed = true;

@@ -266,7 +266,7 @@ internal static partial class PhysicsWorld
     }
 
     static readonly Comparison<TriggerEvent> ByPair = static (x, y) =>
-        x.key.lo != y.key.lo ? x.key.lo.CompareTo(y.key.lo) : x.key.hi != y.key.hi ? x.key.hi.CompareTo(y.key.hi) : x.kind.CompareTo(y.kind);
+        x.key.lo != y.key.lo ? x.key.lo.CompareTo(y.key.lo) : x.key.hi != y.key.hi ? x.key.hi.CompareTo(y.key.hi) : ((int)x.kind).CompareTo((int)y.kind);   // as ints: an enum's CompareTo takes an object (two boxes)
 
     static readonly Comparison<CollisionEvent> ByColliders = static (x, y) =>
     {
