@@ -102,12 +102,13 @@ public sealed class PlayerPrefsTests : IDisposable
         Assert.False(startedInFrame);
         Assert.Empty(landed);
         Assert.True(firstStarted.Wait(TimeSpan.FromSeconds(60)), "the frame's save was never written");
-        releaseFirst.Set();
 
-        // The next save waits for the one in flight: one at a time, in order, the newest last.
+        // A save made while one is in flight does not hold its frame up: it is written after that one, one at a
+        // time, in order, the newest last.
         saver.coins = 130;
         EngineLoop.Frame(1f / 60f);
-        lock (landed) Assert.Equal("120", landed[0]);
+        lock (landed) Assert.Empty(landed);
+        releaseFirst.Set();
 
         // The next level's first step waits for a save still in flight.
         string atFirstStep = "";
@@ -129,6 +130,69 @@ public sealed class PlayerPrefsTests : IDisposable
         Assert.Equal(1, mostAtOnce);
         SafeFile.BeforeRename = null;
         SafeFile.FolderFlushed = null;
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Saves_made_while_a_write_is_held_up_are_written_after_it_as_the_newest_state(bool firstFails)
+    {
+        var landed = new List<string>();
+        using var firstStarted = new ManualResetEventSlim();
+        using var releaseFirst = new ManualResetEventSlim();
+        int renames = 0;
+        SafeFile.BeforeRename = _ =>
+        {
+            if (Interlocked.Increment(ref renames) != 1) return;
+            firstStarted.Set();
+            releaseFirst.Wait(TimeSpan.FromSeconds(60)); // a deadlock guard, not a time limit
+            if (firstFails) throw new IOException("No space left on device");
+        };
+        SafeFile.FolderFlushed = _ =>
+        {
+            lock (landed) landed.Add(JsonDocument.Parse(File.ReadAllText(PrefsFile)).RootElement.GetProperty("ints").GetProperty("coins").ToString());
+        };
+        long now = 0;
+        Log.nowMs = () => now;
+        try
+        {
+            PlayerPrefs.Open(dir);
+            var saver = new GameObject("saver").AddComponent<SaveOnce>();
+            saver.coins = 1;
+            EngineLoop.Frame(1f / 60f);
+            Assert.True(firstStarted.Wait(TimeSpan.FromSeconds(60)), "the frame's save was never written");
+            // Three more frames save while the first write is held; none of them waits for it.
+            for (int coins = 2; coins <= 4; coins++)
+            {
+                saver.coins = coins;
+                EngineLoop.Frame(1f / 60f);
+            }
+            lock (landed) Assert.Empty(landed);
+            var errors = Listen(LogLevel.Error, () =>
+            {
+                releaseFirst.Set();
+                PlayerPrefs.JoinWrite();
+            });
+            if (!firstFails)
+            {
+                // The states that only waited are covered by the newest one: two writes, in order.
+                Assert.Empty(errors);
+                Assert.Equal(["1", "4"], landed);
+                return;
+            }
+            // A failed write is reported and the state behind it is not lost: it is written once the pause is over.
+            Assert.Contains(errors, e => e.Contains("Cannot save progress"));
+            Assert.Empty(landed);
+            now += PlayerPrefs.RetryMs;
+            FrameAndItsWrite();
+            Assert.Equal(["4"], landed);
+        }
+        finally
+        {
+            Log.nowMs = () => Environment.TickCount64;
+            SafeFile.BeforeRename = null;
+            SafeFile.FolderFlushed = null;
+        }
     }
 
     [Fact]

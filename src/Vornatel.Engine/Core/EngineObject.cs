@@ -11,7 +11,15 @@ public abstract class EngineObject
 {
     string _name = "";
 
-    public virtual string name { get => _name; set => _name = value ?? ""; }
+    public virtual string name
+    {
+        get => _name;
+        set
+        {
+            _name = value ?? "";
+            Transform.NoteTreeChanged();
+        }
+    }
 
     /// <summary>True once the object has been removed from the scene.</summary>
     public bool IsDestroyed { get; internal set; }

@@ -47,6 +47,15 @@ public class Transform : Component, IEnumerable<Transform>
 
     public int childCount => children.Count;
 
+    /// <summary>
+    /// Counts changes to the shape of the scene's tree and to objects' names: a parent, a sibling order or a name set,
+    /// an object taken out. A search by name over a subtree that saw the same count finds the same objects in the same
+    /// order (their active states and components it still has to read).
+    /// </summary>
+    public static int treeVersion { get; private set; }
+
+    internal static void NoteTreeChanged() => treeVersion++;
+
     /// <summary>Makes room for <paramref name="count"/> children, so objects parented here later add none.</summary>
     public void EnsureChildCapacity(int count) => children.EnsureCapacity(count);
 
@@ -259,6 +268,7 @@ public class Transform : Component, IEnumerable<Transform>
         if (worldPositionStays) { wp = position; wr = rotation; ws = lossyScale; }
 
         Scene.OnParentChanging(this, newParent);
+        NoteTreeChanged();
         _parent?.children.Remove(this);
         _parent = newParent;
         newParent?.children.Add(this);
@@ -307,6 +317,7 @@ public class Transform : Component, IEnumerable<Transform>
     public void SetSiblingIndex(int index)
     {
         if (_parent is null) return;
+        NoteTreeChanged();
         _parent.children.Remove(this);
         _parent.children.Insert(Math.Clamp(index, 0, _parent.children.Count), this);
     }
@@ -330,6 +341,7 @@ public class Transform : Component, IEnumerable<Transform>
         _localRotation = other._localRotation;
         _localScale = other._localScale;
         _parent = other._parent;
+        NoteTreeChanged();
         if (_parent is not null) _parent.children[_parent.children.IndexOf(other)] = this;
         children.AddRange(other.children);
         foreach (var c in children) c._parent = this;

@@ -23,6 +23,9 @@ public abstract class Collider : Component
     internal bool dirty;
     internal bool pendingAdd;
     internal ShapeGeometry geometry;
+    /// <summary>The shape this collider had when it last left the world, and its geometry: taken again, made as new, when it comes back unchanged.</summary>
+    internal ColliderShape? keptShape;
+    internal ShapeGeometry keptGeometry;
     /// <summary>The object's scale when <see cref="geometry"/> was made.</summary>
     internal Vector3 geometryScale;
     internal Vector3 staticPosition;

@@ -65,6 +65,7 @@ internal static partial class PhysicsWorld
                 world.DynamicTree.EnableAutomaticOptimization = false;
                 PairTableSizer.Fit(world.DynamicTree);
                 WorldReserve.Reserve(world);
+                BodyRevival.Check();
             }
             if (!hooked)
             {
@@ -86,7 +87,12 @@ internal static partial class PhysicsWorld
     static bool TreeFilter(IDynamicTreeProxy a, IDynamicTreeProxy b)
     {
         if (a is ColliderShape sa && b is ColliderShape sb)
-            return !sa.isTrigger && !sb.isTrigger && !(sa.isStatic && sb.isStatic) && !ReferenceEquals(sa.RigidBody, sb.RigidBody);
+        {
+            if (sa.isTrigger || sb.isTrigger || (sa.isStatic && sb.isStatic) || ReferenceEquals(sa.RigidBody, sb.RigidBody)) return false;
+            if (sa.isStatic) WorldReserve.Touching(sa.RigidBody);
+            else if (sb.isStatic) WorldReserve.Touching(sb.RigidBody);
+            return true;
+        }
         return World.DefaultDynamicTreeFilter(a, b);
     }
 
@@ -115,7 +121,21 @@ internal static partial class PhysicsWorld
         if (rb.inWorld) return;
         var w = World;
         var t = rb.transform;
-        JBody b = w.CreateRigidBody();
+        JBody b;
+        if (rb.removedBody is { } removed && BodyRevival.Revive(w, removed))
+        {
+            // Its own lists, emptied, came back with it.
+            b = removed;
+            rb.keptContacts = null;
+            rb.keptConnections = null;
+            WorldReserve.Island(b);
+        }
+        else
+        {
+            b = w.CreateRigidBody();
+            WorldReserve.Body(b, rb);
+        }
+        rb.removedBody = null;
         b.Tag = rb;
         b.Position = t.position;
         b.Orientation = t.rotation;
@@ -167,7 +187,12 @@ internal static partial class PhysicsWorld
             RemoveCollider(c, emitExits: true);
             if (!c.pendingAdd) { c.pendingAdd = true; pendingAdds.Add(c); }
         }
-        if (rb.body is not null) world!.Remove(rb.body);
+        if (rb.body is not null)
+        {
+            world!.Remove(rb.body);
+            WorldReserve.BodyRemoved(rb.body, rb);
+            rb.removedBody = rb.body;
+        }
         rb.body = null;
         rb.inWorld = false;
         bodies.Remove(rb);
@@ -305,7 +330,12 @@ internal static partial class PhysicsWorld
         var owner = FindOwner(c);
         c.owner = owner;
         c.geometry = ComputeGeometry(c, owner);
-        var shape = new ColliderShape(c, c.geometry);
+        var kept = c.keptShape;
+        c.keptShape = null;
+        var shape = kept is not null && kept.isStatic == (owner is null) && kept.isTrigger == c.isTrigger &&
+                    SameBits(c.geometry, c.keptGeometry) && BodyRevival.Rearm(kept)
+            ? kept
+            : new ColliderShape(c, c.geometry);
         c.shape = shape;
         if (owner is not null)
         {
@@ -323,6 +353,7 @@ internal static partial class PhysicsWorld
             sb.Position = c.staticPosition;
             sb.Orientation = c.staticRotation;
             sb.AddShape(shape, MassInertiaUpdateMode.Preserve);
+            WorldReserve.Island(sb);
             c.staticBody = sb;
             StaticChanged(shape.isTrigger);
         }
@@ -353,11 +384,14 @@ internal static partial class PhysicsWorld
         else if (c.staticBody is not null)
         {
             world!.Remove(c.staticBody);
+            WorldReserve.SceneryRemoved(c.staticBody);
             c.staticBody = null;
             StaticChanged(shape.isTrigger);
         }
         c.nearStatics?.Clear();
         c.nearVersion = -1;
+        c.keptShape = shape;
+        c.keptGeometry = c.geometry;
         c.shape = null;
         c.owner = null;
         c.inWorld = false;
@@ -417,6 +451,16 @@ internal static partial class PhysicsWorld
         }
         return g;
     }
+
+    /// <summary>The same geometry to the bit (a kept shape is taken again only when a new one would be the same).</summary>
+    static bool SameBits(in ShapeGeometry a, in ShapeGeometry b) =>
+        a.kind == b.kind && Bits(a.half) == Bits(b.half) && Bits(a.translation) == Bits(b.translation) &&
+        BitConverter.SingleToInt32Bits(a.radius) == BitConverter.SingleToInt32Bits(b.radius) &&
+        BitConverter.SingleToInt32Bits(a.halfLength) == BitConverter.SingleToInt32Bits(b.halfLength) &&
+        Bits(a.rotation.X, a.rotation.Y) == Bits(b.rotation.X, b.rotation.Y) && Bits(a.rotation.Z, a.rotation.W) == Bits(b.rotation.Z, b.rotation.W);
+
+    static (int, int, int) Bits(Vector3 v) => (BitConverter.SingleToInt32Bits(v.X), BitConverter.SingleToInt32Bits(v.Y), BitConverter.SingleToInt32Bits(v.Z));
+    static long Bits(float x, float y) => ((long)BitConverter.SingleToInt32Bits(x) << 32) | (uint)BitConverter.SingleToInt32Bits(y);
 
     static bool Near(in ShapeGeometry a, in ShapeGeometry b)
     {

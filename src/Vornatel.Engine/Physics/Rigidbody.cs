@@ -27,6 +27,11 @@ public sealed class Rigidbody : Component
 
     // World-side state, kept by the physics world.
     internal JBody? body;
+    /// <summary>The contact and neighbour lists of this component's last Jitter2 body, handed on to its next one (see <see cref="WorldReserve"/>).</summary>
+    internal HashSet<Jitter2.Dynamics.Arbiter>? keptContacts;
+    internal List<JBody>? keptConnections;
+    /// <summary>This component's Jitter2 body after it left the world, put back in as a new one when it comes back (see <see cref="BodyRevival"/>).</summary>
+    internal JBody? removedBody;
     internal bool inWorld;
     internal readonly List<Collider> colliders = new(2);
     internal bool poseDirty;

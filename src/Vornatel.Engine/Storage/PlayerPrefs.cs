@@ -176,9 +176,10 @@ public static class PlayerPrefs
     /// Writes the store (also when nothing changed, so a fresh data folder gets a valid file). Outside a game frame it
     /// writes at once; inside one the write starts at the end of that frame, on a worker, so a burst of saves (a level's
     /// end sets and saves several values) costs one synced write and the frame does not wait for the disk. Writes go one
-    /// at a time and in order: the next write, the next level's first step and the game's close each wait for the one
-    /// in flight. A level or stage build starts a waiting save's write while it builds, so what was saved is on disk
-    /// before the new level or stage plays its first step.
+    /// at a time and in order: a save made while one is in flight is written after it, by the same worker (the newest
+    /// state replacing one still waiting behind it), and the next level's first step and the game's close wait for
+    /// both. A level or stage build starts a waiting save's write while it builds, so what was saved is on disk before
+    /// the new level or stage plays its first step.
     /// </summary>
     public static void Save()
     {
@@ -206,6 +207,11 @@ public static class PlayerPrefs
     static string? writePath;
     static byte[]? writeBytes;
     static Exception? writeError;
+    // A later state saved while the write above was still going: whoever writes that one writes this next, before it
+    // signals the join, so the frame that saved it never waits for the disk. `gate` guards these two and the signal.
+    static readonly object gate = new();
+    static string? nextPath;
+    static byte[]? nextBytes;
     /// <summary>1 while the write waits for a thread; whoever turns it to 2 first writes.</summary>
     static int writeQueued;
 
@@ -228,9 +234,15 @@ public static class PlayerPrefs
         StartWrite();
     }
 
-    /// <summary>Starts writing the store's present state on a worker, once the write before it is on disk.</summary>
+    /// <summary>
+    /// Starts writing the store's present state on a worker, after the write before it: behind it when that one is
+    /// still going, else at once.
+    /// </summary>
     static void StartWrite()
     {
+        // While saves are failing the write waits its turn as a retry always did: one attempt per pause, each one
+        // reported.
+        if (writing && !saveFailing && !written.IsSet && QueueBehindWriteInFlight()) return;
         JoinWrite();
         savePending = false;
         dirty = false;
@@ -243,12 +255,53 @@ public static class PlayerPrefs
         ThreadPool.UnsafeQueueUserWorkItem(static _ => TakeWrite(), null);
     }
 
+    /// <summary>
+    /// Hands the store's present state to the write in flight to be written after it; false when that write has
+    /// already finished (its result is then reported by a join, and a new write started).
+    /// </summary>
+    static bool QueueBehindWriteInFlight()
+    {
+        byte[] bytes = Serialize();
+        lock (gate)
+        {
+            if (written.IsSet) return false;
+            nextPath = filePath;
+            nextBytes = bytes;
+        }
+        savePending = false;
+        dirty = false;
+        lastAttemptMs = Log.nowMs();
+        return true;
+    }
+
     static void TakeWrite()
     {
         if (Interlocked.CompareExchange(ref writeQueued, 2, 1) != 1) return;
-        try { SafeFile.WriteAtomic(writePath!, writeBytes); }
-        catch (Exception e) { writeError = e; }
-        finally { written.Set(); }
+        string path = writePath!;
+        byte[]? bytes = writeBytes;
+        while (true)
+        {
+            Exception? error = null;
+            try { SafeFile.WriteAtomic(path, bytes); }
+            catch (Exception e) { error = e; }
+            lock (gate)
+            {
+                writeError = error;
+                // A failed write ends the run: the state waiting behind it stays unsaved in the store, and the join
+                // reports the failure and has it written again after the pause a failing disk gets.
+                if (nextBytes is null || error is not null)
+                {
+                    nextPath = null;
+                    nextBytes = null;
+                    written.Set();
+                    return;
+                }
+                path = nextPath!;
+                bytes = nextBytes;
+                nextPath = null;
+                nextBytes = null;
+            }
+        }
     }
 
     /// <summary>Blocks until the write in flight is on disk; safe from any thread (the process's exit).</summary>
@@ -333,7 +386,6 @@ public static class PlayerPrefs
     {
         if (writing && written.IsSet) JoinWrite();
         if (!dirty) return;
-        JoinWrite();
         if (saveFailing && Log.nowMs() - lastAttemptMs < RetryMs) return;
         EnsureLoaded();
         if (filePath is null || readOnly) { Write(); return; }
@@ -466,6 +518,8 @@ public static class PlayerPrefs
         writing = false;
         levelWaiting = false;
         writeBytes = null;
+        nextBytes = null;
+        nextPath = null;
         writeError = null;
         savePending = false;
         values.Clear();

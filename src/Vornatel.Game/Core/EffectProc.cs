@@ -43,6 +43,18 @@ public class EffectProc : Behaviour
     public bool HasEffects() => listEffects.Count > 0;
 
     /// <summary>
+    /// Whether <paramref name="fx"/> itself is in the queue. A plain loop: List.Contains goes through the default
+    /// comparer, which the runtime makes (and allocates) the first time it is asked for mid-race.
+    /// </summary>
+    public bool Holds(Effect fx)
+    {
+        var list = listEffects;
+        for (int i = 0; i < list.Count; i++)
+            if (ReferenceEquals(list[i], fx)) return true;
+        return false;
+    }
+
+    /// <summary>
     /// Seconds until the queue has run out, group by group: a run of parallel effects closed by a sequential one counts
     /// with its longest remaining member. Parallel effects after the last sequential one are not counted.
     /// </summary>

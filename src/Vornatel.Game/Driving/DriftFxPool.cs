@@ -46,6 +46,11 @@ public class DriftFxPool : Behaviour
     public void Prewarm(Prefab template, int count)
     {
         ArgumentNullException.ThrowIfNull(template);
+        // Room for every effect there is, now rather than when a busy corner first needs it. Effects still out on the
+        // road from the last stage are not counted in and come back later, hence twice the count for those fading.
+        if (fading.Capacity < 2 * count) fading.Capacity = 2 * count;
+        spare.EnsureCapacity(count);
+        parked.EnsureCapacity(count);
         int ready = 0;
         foreach (var fx in spare) if (fx) ready++;
         while (ready < count)

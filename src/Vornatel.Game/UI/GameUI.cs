@@ -238,7 +238,7 @@ public class GameUI : Behaviour
         foreach (var pop in _cuePops)
         {
             bool queued = false;
-            for (int i = 0; i < pop.Length && !queued; i++) queued = proc.listEffects.Contains(pop[i]);
+            for (int i = 0; i < pop.Length && !queued; i++) queued = proc.Holds(pop[i]);
             if (!queued) return pop;
         }
         return null;

@@ -47,18 +47,17 @@ public class Window : Behaviour
     /// <summary>The first pressable button called <paramref name="name"/> under <paramref name="root"/>, searched depth first.</summary>
     public static Selectable? FindPressable(Transform root, string name)
     {
-        // The pilot asks every frame while a window is up: the object's own name is read without a virtual call.
-        var go = root.gameObject;
-        if (!go.activeInHierarchy) return null;
-        if (go.name == name)
+        if (!root.gameObject.activeInHierarchy) return null;
+        // A depth-first search goes down only through switched-on objects, so the first of the named objects that is on
+        // in the hierarchy and can be pressed is the one it would find. The pilot asks every frame while a window is
+        // up; the named objects are listed once per shape of the tree.
+        var named = NamedObjects.Under(root, name);
+        for (int i = 0; i < named.Count; i++)
         {
+            var go = named[i];
+            if (!go.activeInHierarchy) continue;
             var b = go.GetComponent<Selectable>();
             if (b is not null && IsPressable(b)) return b;
-        }
-        for (int i = 0; i < root.childCount; i++)
-        {
-            var found = FindPressable(root.GetChild(i), name);
-            if (found is not null) return found;
         }
         return null;
     }

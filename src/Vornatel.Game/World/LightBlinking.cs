@@ -29,8 +29,8 @@ public class LightBlinking : Behaviour
     /// <summary>The kept fade, ready to queue: the other one of the pair when the last is still queued, a new one when both are.</summary>
     FxMaterialTintColor Kept(ref FxMaterialTintColor? fx, ref FxMaterialTintColor? spare, Color from, Color to)
     {
-        if (fx is not null && proc is not null && proc.listEffects.Contains(fx)) (fx, spare) = (spare, fx);
-        if (fx is null || proc is null || proc.listEffects.Contains(fx)) fx = new FxMaterialTintColor(m_lightMat, from, to, m_lightChangeTime, false);
+        if (fx is not null && proc is not null && proc.Holds(fx)) (fx, spare) = (spare, fx);
+        if (fx is null || proc is null || proc.Holds(fx)) fx = new FxMaterialTintColor(m_lightMat, from, to, m_lightChangeTime, false);
         else fx.Rearm();
         return fx;
     }
