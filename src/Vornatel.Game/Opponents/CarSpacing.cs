@@ -48,7 +48,7 @@ public static class CarSpacing
                 for (int j = i + 1; j < cars.Count; j++)
                 {
                     var b = cars[j];
-                    if (!racing[j]) continue;
+                    if (!racing[j] || FarApart(a.transform, b.transform)) continue;
                     // A driving car gives way to one that stops at the finish (shoved, the stopping car would slide
                     // into the scenery past the finish, and so would a queue of them); of two driving cars, one the
                     // player's car is shoving shoves on the one it meets; otherwise the car behind gives way.
@@ -67,6 +67,13 @@ public static class CarSpacing
 
     // Which computer cars the player's car pushed this pass; grown, never shrunk, so a step allocates nothing.
     static bool[] pressed = new bool[8], racing = new bool[8];
+
+    /// <summary>
+    /// Two cars too far apart to touch, whichever way they head (the test <see cref="PushOut"/> starts with, and the
+    /// same either way round): neither is pushed, so which one would yield is not worked out.
+    /// </summary>
+    static bool FarApart(Transform a, Transform b) =>
+        Vector2.DistanceSquared(CarOverlap.Ground(b.position), CarOverlap.Ground(a.position)) > FarApartSquared;
 
     static bool Racing(CarAI? car) => car != null && car && !car.m_crash && car.gameObject.activeInHierarchy;
 
