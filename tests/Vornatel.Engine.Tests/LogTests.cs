@@ -22,6 +22,38 @@ public sealed class LogTests : IDisposable
         Directory.Delete(dir, true);
     }
 
+    [Theory]
+    [InlineData("plain")]
+    [InlineData("Größe 5 – café")]
+    [InlineData("")]
+    [InlineData(null)]   // a long line, past the kept buffers
+    public void A_line_in_the_file_is_its_time_its_level_and_the_message(string? message)
+    {
+        message ??= new string('ä', 3000);
+        Log.OpenFile();
+        Log.Warning(message);
+        Log.Error("next");
+        Log.CloseFile();
+
+        var lines = File.ReadAllLines(Path.Combine(dir, "logs", "vornatel.log"), System.Text.Encoding.UTF8);
+        Assert.Equal(2, lines.Length);
+        Assert.Matches(@"^\d{4}-\d\d-\d\dT\d\d:\d\d:\d\d\.\d{3}Z \[warn\] ", lines[0]);
+        Assert.Equal(message, lines[0][(lines[0].IndexOf(']') + 2)..]);
+        Assert.EndsWith(" [error] next", lines[1]);
+    }
+
+    [Fact]
+    public void Writing_a_line_makes_no_garbage()
+    {
+        Log.OpenFile();
+        Log.Info("warming up the file and the buffers");
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 10; i++) Log.Info("a line written in the middle of a race");
+        long made = GC.GetAllocatedBytesForCurrentThread() - before;
+        Log.CloseFile();
+        Assert.Equal(0, made);
+    }
+
     [Fact]
     public void The_log_file_rotates_once_it_passes_its_size()
     {

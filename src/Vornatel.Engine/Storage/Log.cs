@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 
 namespace Vornatel.Engine;
@@ -132,24 +133,47 @@ public static class Log
         LineWritten?.Invoke(level, message);
         if (level < minimumLevel) return;
         string tag = level switch { LogLevel.Warning => "warn", LogLevel.Error => "error", _ => "info" };
-        string line = $"[{tag}] {message}";
         lock (gate)
         {
+            // The line is put together in kept buffers: a line written in the middle of a race makes no garbage.
+            // "yyyy-MM-ddTHH:mm:ss.fffZ [tag] message\n", of which the console gets the part after the time.
+            int need = StampLength + 1 + tag.Length + 3 + message.Length + 1;
+            if (lineChars.Length < need) lineChars = new char[Math.Max(need, lineChars.Length * 2)];
+            var chars = lineChars.AsSpan();
+            int n = StampLength + 1;
+            chars[n++] = '[';
+            tag.AsSpan().CopyTo(chars[n..]);
+            n += tag.Length;
+            chars[n++] = ']';
+            chars[n++] = ' ';
+            message.AsSpan().CopyTo(chars[n..]);
+            n += message.Length;
             if (toConsole)
             {
-                try { Console.Error.WriteLine(line); }
+                try { Console.Error.WriteLine(chars[(StampLength + 1)..n]); }
                 catch (Exception) { }
             }
             if (filePath is null) return;
             if (file is null && !Reopen()) { linesLost++; return; }
             try
             {
-                file!.Write(Encoding.UTF8.GetBytes($"{DateTime.UtcNow:yyyy-MM-ddTHH:mm:ss.fffZ} {line}\n"));
+                if (!DateTime.UtcNow.TryFormat(chars, out int stamp, "yyyy-MM-ddTHH:mm:ss.fffZ", CultureInfo.InvariantCulture) || stamp != StampLength)
+                    throw new FormatException("The log's time stamp did not come out as expected.");
+                chars[StampLength] = ' ';
+                chars[n++] = '\n';
+                int bytes = Encoding.UTF8.GetMaxByteCount(n);
+                if (lineBytes.Length < bytes) lineBytes = new byte[Math.Max(bytes, lineBytes.Length * 2)];
+                file!.Write(lineBytes, 0, Encoding.UTF8.GetBytes(chars[..n], lineBytes));
                 if (file.Length > MaxFileBytes) Rotate();
             }
             catch (Exception e) { Fail(e); linesLost++; }
         }
     }
+
+    /// <summary>Characters of "yyyy-MM-ddTHH:mm:ss.fffZ".</summary>
+    const int StampLength = 24;
+    static char[] lineChars = new char[512];
+    static byte[] lineBytes = new byte[1024];
 
     /// <summary>After a failure, tries the file again once <see cref="RetryMs"/> have passed.</summary>
     static bool Reopen()
