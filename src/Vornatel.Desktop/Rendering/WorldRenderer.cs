@@ -87,6 +87,13 @@ internal sealed unsafe class WorldRenderer
             float a = i * MathF.PI * 2f / disc.Length;
             disc[i] = new Vector3(MathF.Sin(a), 0f, MathF.Cos(a));
         }
+        // The runtime makes a little the first time it sorts see-through things (160 B) and the first time a mesh is
+        // freed (40 B); both came mid-race. Done once here with nothing in them (raylib frees an empty mesh as nothing).
+        transparent.Add(default);
+        transparent.Add(new Item { distance = 1f });
+        transparent.Sort(FarFirst);
+        transparent.Clear();
+        Raylib.UnloadMesh(default);
     }
 
     /// <summary>The cameras that draw the world, lowest depth first.</summary>
