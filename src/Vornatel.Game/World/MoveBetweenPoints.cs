@@ -90,6 +90,9 @@ public partial class MoveBetweenPoints : Behaviour
         }
         if (m_movedRigidbogy) targetRot = m_movedRigidbogy.transform.rotation;
         if (m_isUseRandomCar && LoopMode == Loop.Repeat) BuildRandomCars();
+        // Made with the stage, not at the first lap of the race (a delegate and a one-trigger list).
+        if (LoopMode == Loop.Repeat) enableObj ??= EnableObj;
+        if (m_isUseRandomCar) ownTrigger ??= new MoveTrigger[1];
         SetTime(m_targetPoint);
         if (m_alarmLight) m_alarmLight.SetActive(false);
         if (m_movePointsTime.Length > 0 && m_movePointsTime.Length != n)
