@@ -43,6 +43,48 @@ public sealed class PlayerPrefsTests : IDisposable
         Assert.False(PlayerPrefs.HasKey("volume"));
     }
 
+    /// <summary>Sets one value and saves it as game code does mid-race, and runs the frame that writes it.</summary>
+    sealed class SetInFrame : Behaviour
+    {
+        public string key = "";
+        public int value = -1;
+        protected override void Update()
+        {
+            if (value < 0) return;
+            PlayerPrefs.SetInt(key, value);
+            PlayerPrefs.Save();
+            value = -1;
+        }
+    }
+
+    [Fact]
+    public void A_save_from_the_frame_writes_the_whole_store_and_makes_no_garbage_once_warm()
+    {
+        PlayerPrefs.Open(dir);
+        for (int i = 0; i < 40; i++) PlayerPrefs.SetString($"long_key_{i:00}", new string('x', 50));
+        var set = new GameObject("setter").AddComponent<SetInFrame>();
+        set.key = "coins";
+        set.value = 1;
+        FrameAndItsWrite();   // the first write from a frame grows the kept buffers
+        for (int i = 0; i < 40; i++) PlayerPrefs.DeleteKey($"long_key_{i:00}");
+        set.value = 2;
+        FrameAndItsWrite();   // a smaller store after a bigger one: nothing of the old text may be left over
+
+        set.key = "tutor_shows";   // a key new to the store, as a hint's counter is the first time it shows
+        set.value = 3;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        EngineLoop.Frame(1f / 60f);
+        long made = GC.GetAllocatedBytesForCurrentThread() - before;
+        PlayerPrefs.JoinWrite();
+
+        using var doc = JsonDocument.Parse(File.ReadAllBytes(PrefsFile));
+        var ints = doc.RootElement.GetProperty("ints");
+        Assert.Equal(2, ints.GetProperty("coins").GetInt32());
+        Assert.Equal(3, ints.GetProperty("tutor_shows").GetInt32());
+        Assert.Empty(doc.RootElement.GetProperty("strings").EnumerateObject());
+        Assert.Equal(0, made);
+    }
+
     /// <summary>Runs a frame and waits for the write it started at its end, as the next save or the game's close would.</summary>
     static void FrameAndItsWrite()
     {

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
@@ -26,7 +27,8 @@ public static class PlayerPrefs
         public readonly string? s = s;
     }
 
-    static readonly Dictionary<string, Value> values = new(StringComparer.Ordinal);
+    // Room for every key the game keeps: a key set for the first time mid-race (a hint's counter) grew the table then.
+    static readonly Dictionary<string, Value> values = new(128, StringComparer.Ordinal);
     static readonly Dictionary<string, (int min, int max)> limits = new(StringComparer.Ordinal);
     static string? filePath;
     static bool dirty;
@@ -205,13 +207,13 @@ public static class PlayerPrefs
     static readonly ManualResetEventSlim written = new(true);
     static bool writing;
     static string? writePath;
-    static byte[]? writeBytes;
+    static ReadOnlyMemory<byte>? writeBytes;
     static Exception? writeError;
     // A later state saved while the write above was still going: whoever writes that one writes this next, before it
     // signals the join, so the frame that saved it never waits for the disk. `gate` guards these two and the signal.
     static readonly object gate = new();
     static string? nextPath;
-    static byte[]? nextBytes;
+    static ReadOnlyMemory<byte>? nextBytes;
     /// <summary>1 while the write waits for a thread; whoever turns it to 2 first writes.</summary>
     static int writeQueued;
 
@@ -248,11 +250,12 @@ public static class PlayerPrefs
         dirty = false;
         lastAttemptMs = Log.nowMs();
         writePath = filePath;
-        writeBytes = Serialize();
+        // Nothing is being written now (joined above), so the kept buffer is free: a save mid-race makes no garbage.
+        writeBytes = SerializeKept();
         writing = true;
         written.Reset();
         Volatile.Write(ref writeQueued, 1);
-        ThreadPool.UnsafeQueueUserWorkItem(static _ => TakeWrite(), null);
+        ThreadPool.UnsafeQueueUserWorkItem(writeWork, preferLocal: false);
     }
 
     /// <summary>
@@ -261,7 +264,7 @@ public static class PlayerPrefs
     /// </summary>
     static bool QueueBehindWriteInFlight()
     {
-        byte[] bytes = Serialize();
+        ReadOnlyMemory<byte> bytes = Serialize();
         lock (gate)
         {
             if (written.IsSet) return false;
@@ -278,11 +281,11 @@ public static class PlayerPrefs
     {
         if (Interlocked.CompareExchange(ref writeQueued, 2, 1) != 1) return;
         string path = writePath!;
-        byte[]? bytes = writeBytes;
+        ReadOnlyMemory<byte>? bytes = writeBytes;
         while (true)
         {
             Exception? error = null;
-            try { SafeFile.WriteAtomic(path, bytes); }
+            try { SafeFile.WriteAtomic(path, bytes.GetValueOrDefault().Span); }
             catch (Exception e) { error = e; }
             lock (gate)
             {
@@ -485,31 +488,66 @@ public static class PlayerPrefs
     {
         using var ms = new MemoryStream();
         using (var w = new Utf8JsonWriter(ms, new JsonWriterOptions { Indented = true }))
-        {
-            w.WriteStartObject();
-            w.WriteNumber("version", 1);
-            WriteSection(w, "ints", Kind.Int);
-            WriteSection(w, "floats", Kind.Float);
-            WriteSection(w, "strings", Kind.String);
-            w.WriteEndObject();
-        }
+            WriteStore(w);
         return ms.ToArray();
     }
+
+    // The JSON of a write started when none is in flight, in a buffer and a writer kept from save to save.
+    static readonly ArrayBufferWriter<byte> keptBytes = new(8192);
+    static Utf8JsonWriter? keptWriter;
+
+    /// <summary>The store as <see cref="Serialize"/> writes it, in the kept buffer (valid until the next call).</summary>
+    static ReadOnlyMemory<byte> SerializeKept()
+    {
+        keptBytes.ResetWrittenCount();
+        var w = keptWriter ??= new Utf8JsonWriter(keptBytes, new JsonWriterOptions { Indented = true });
+        w.Reset(keptBytes);
+        WriteStore(w);
+        w.Flush();
+        return keptBytes.WrittenMemory;
+    }
+
+    static void WriteStore(Utf8JsonWriter w)
+    {
+        sortedKeys.Clear();
+        foreach (var key in values.Keys) sortedKeys.Add(key);
+        sortedKeys.Sort(Ordinal);
+        w.WriteStartObject();
+        w.WriteNumber("version", 1);
+        WriteSection(w, "ints", Kind.Int);
+        WriteSection(w, "floats", Kind.Float);
+        WriteSection(w, "strings", Kind.String);
+        w.WriteEndObject();
+    }
+
+    /// <summary>The keys in ordinal order, sorted afresh for each write into a list kept for it.</summary>
+    static readonly List<string> sortedKeys = new(128);
+    // A kept delegate: sorting with an IComparer makes a delegate of its Compare at every call.
+    static readonly Comparison<string> Ordinal = string.CompareOrdinal;
 
     static void WriteSection(Utf8JsonWriter w, string name, Kind kind)
     {
         w.WriteStartObject(name);
-        foreach (var kv in values.OrderBy(k => k.Key, StringComparer.Ordinal))
+        foreach (var key in sortedKeys)
         {
-            if (kv.Value.kind != kind) continue;
+            var v = values[key];
+            if (v.kind != kind) continue;
             switch (kind)
             {
-                case Kind.Int: w.WriteNumber(kv.Key, kv.Value.i); break;
-                case Kind.Float: w.WriteNumber(kv.Key, kv.Value.f); break;
-                default: w.WriteString(kv.Key, kv.Value.s); break;
+                case Kind.Int: w.WriteNumber(key, v.i); break;
+                case Kind.Float: w.WriteNumber(key, v.f); break;
+                default: w.WriteString(key, v.s); break;
             }
         }
         w.WriteEndObject();
+    }
+
+    /// <summary>The pool's work item that writes (one object, so queueing a write makes none).</summary>
+    static readonly IThreadPoolWorkItem writeWork = new WriteWork();
+
+    sealed class WriteWork : IThreadPoolWorkItem
+    {
+        public void Execute() => TakeWrite();
     }
 
     internal static void Reset()
