@@ -69,6 +69,7 @@ public class GameUI : Behaviour
         if (m_levelCoins != null) EffectProc.GetProc(m_levelCoins).listEffects.EnsureCapacity(2);
         if (m_txtGrade != null) EffectProc.GetProc(m_txtGrade.gameObject).listEffects.EnsureCapacity(3);
         if (m_releaseCue != null) EffectProc.GetProc(m_releaseCue).listEffects.EnsureCapacity(6);
+        if (m_holdFinger != null) EffectProc.GetProc(m_holdFinger).listEffects.EnsureCapacity(6);
         UpdateUI(Stats.Instance.scores);
         NewProgressBar();
         InvokeRepeating(SkipBtnAnim, SkipWiggleEvery, SkipWiggleEvery);
@@ -274,9 +275,25 @@ public class GameUI : Behaviour
     public void ShowHoldFinger(bool isShow)
     {
         if (m_holdFinger == null) return;
-        if (isShow && !m_holdFinger.activeSelf) EffectPresets.PopIn(m_holdFinger, 0f);
-        else m_holdFinger.SetActive(isShow);
+        if (!isShow || m_holdFinger.activeSelf)
+        {
+            m_holdFinger.SetActive(isShow);
+            return;
+        }
+        // EffectPresets.PopIn, on a kept set (the hint comes up mid-race); a set still queued is not reused.
+        var proc = EffectProc.GetProc(m_holdFinger);
+        for (int i = 0; i < _fingerPop.Length; i++)
+        {
+            if (!proc.Holds(_fingerPop[i])) continue;
+            EffectPresets.PopIn(m_holdFinger, 0f);
+            return;
+        }
+        m_holdFinger.SetActive(true);
+        m_holdFinger.transform.localScale = Vector3.Zero;
+        for (int i = 0; i < _fingerPop.Length; i++) proc.AddEffect(_fingerPop[i].Rearm());
     }
+
+    readonly Effect[] _fingerPop = ReleaseCuePop();
 
     public void HideSkipButton()
     {
