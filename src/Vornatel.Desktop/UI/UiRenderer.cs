@@ -32,6 +32,11 @@ internal sealed unsafe class UiRenderer
     {
         textsDrawn = 0;
         EventSystem.SortedCanvases(canvases);
+        if (preparedAtBuild != SceneManager.buildCount)
+        {
+            preparedAtBuild = SceneManager.buildCount;
+            for (int i = 0; i < canvases.Count; i++) PrepareTexts(canvases[i].transform);
+        }
         for (int i = 0; i < canvases.Count; i++)
         {
             var canvas = canvases[i];
@@ -237,6 +242,22 @@ internal sealed unsafe class UiRenderer
     }
 
     readonly System.Runtime.CompilerServices.ConditionalWeakTable<Text, Laid> laid = new();
+
+    int preparedAtBuild = -1;
+
+    /// <summary>
+    /// As a level is built: every label under <paramref name="t"/>, shown or not, gets its layout record and a line
+    /// buffer for its text now, so a label that first shows mid-race (a grade, a hint) is laid out without garbage.
+    /// </summary>
+    void PrepareTexts(Transform t)
+    {
+        if (t.gameObject.GetComponent<Text>() is { } text)
+        {
+            var l = laid.GetOrCreateValue(text);
+            if (l.utf8.Count == 0) l.utf8.Add(new byte[Math.Max(16, Encoding.UTF8.GetByteCount(text.text ?? "") + 1)]);
+        }
+        for (int i = 0; i < t.childCount; i++) PrepareTexts(t.GetChild(i));
+    }
 
     Laid Layout(Text t, Font font, float size, float width, float height)
     {
