@@ -303,17 +303,18 @@ public partial class WayMove
         if (game == null) return;
         var levelController = game.m_levelController;
         if (levelController == null) return;
-        // One routine object serves every corner; while it still waits (two corners within its wait) the next
-        // snapshot runs on a routine of its own.
-        if (IsCoroutineRunning(m_snapshot))
+        // Two routine objects serve every corner (two corners can come within one's wait); only while both still wait
+        // does the next snapshot run on a routine of its own.
+        var call = !IsCoroutineRunning(m_snapshot) ? m_snapshot : !IsCoroutineRunning(m_snapshot2) ? m_snapshot2 : null;
+        if (call is null)
         {
             StartCoroutine(levelController.SaveCarData());
             return;
         }
-        StartPooledCoroutine(m_snapshot.Arm(Flow.LevelController.SnapshotWait, levelController.TakeSnapshotCall));
+        StartPooledCoroutine(call.Arm(Flow.LevelController.SnapshotWait, levelController.TakeSnapshotCall));
     }
 
-    readonly DelayedCall m_snapshot = new();
+    readonly DelayedCall m_snapshot = new(), m_snapshot2 = new();
 
     /// <summary>Turns the car towards its motion, smoothly, once the run has settled.</summary>
     public void CarRotate(Transform car, Vector3 moveVector)
@@ -385,13 +386,14 @@ public partial class WayMove
     /// <summary>The over-turn's block as a routine the car keeps: it ends over-turns all race long. False when it could not start.</summary>
     bool StartBlock()
     {
-        if (IsCoroutineRunning(m_unblock)) return StartCoroutine(Block(BlockTime)) is not null;
+        var call = !IsCoroutineRunning(m_unblock) ? m_unblock : !IsCoroutineRunning(m_unblock2) ? m_unblock2 : null;
+        if (call is null) return StartCoroutine(Block(BlockTime)) is not null;
         m_blocked = true;
-        return StartPooledCoroutine(m_unblock.Arm(BlockWait, unblock));
+        return StartPooledCoroutine(call.Arm(BlockWait, unblock));
     }
 
     static readonly WaitForSeconds BlockWait = new(BlockTime);
-    readonly DelayedCall m_unblock = new();
+    readonly DelayedCall m_unblock = new(), m_unblock2 = new();
     readonly Action unblock;
 
     public WayMove() => unblock = Unblock;
