@@ -252,6 +252,7 @@ internal sealed unsafe class WorldRenderer
         {
             sparesAtBuild = SceneManager.buildCount;
             while (spareGroups.Count < SpareGroups) spareGroups.Push(new Group());
+            KeepMeshes(build: true);
         }
         var list = RenderRegistry.meshRenderers;
         for (int i = 0; i < list.Count; i++)
@@ -517,7 +518,28 @@ internal sealed unsafe class WorldRenderer
 
     public int StaticChunkCount => statics.chunks.Count;
 
-    public void EndFrame() => meshes.EndFrame();
+    public void EndFrame()
+    {
+        if (meshes.SweepsNext) KeepMeshes(build: false);
+        meshes.EndFrame();
+    }
+
+    /// <summary>
+    /// The meshes of every renderer there is, shown or not, are built as a level is built (<paramref name="build"/>) and
+    /// kept while their renderers are: a hint or a prop switched on mid-race is drawn without building its shape then
+    /// (80 kB for one sphere), and a shape hidden for a while is not freed only to be built again when it shows.
+    /// </summary>
+    void KeepMeshes(bool build)
+    {
+        var list = RenderRegistry.meshRenderers;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var r = list[i];
+            if (r.mesh is null || r.IsDestroyed || (r.isStatic && StaticBatches.Batchable(r))) continue;
+            if (build) meshes.Get(r.mesh);
+            else meshes.Touch(r.mesh);
+        }
+    }
 
     readonly Dictionary<CachedMesh, Group> baseline = new();
 
