@@ -157,7 +157,8 @@ public class RenderRegistryTests
             EngineObject.Destroy(root);
             host.Frame();
         }
-        Assert.InRange(RenderRegistry.meshRenderers.Count, 100, 600);
+        // The scene's own tidying drops them after a level's worth of destroys; at most the last batch waits.
+        Assert.InRange(RenderRegistry.meshRenderers.Count, 0, 300);
         RenderRegistry.Compact();
         Assert.Equal(0, RenderRegistry.meshRenderers.Count);
     }

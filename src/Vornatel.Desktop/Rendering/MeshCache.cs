@@ -71,6 +71,15 @@ internal sealed class MeshCache
         stale.Clear();
     }
 
+    /// <summary>The next <see cref="EndFrame"/> sweeps.</summary>
+    public bool SweepsNext => (frame + 1) % 300 == 0;
+
+    /// <summary>Counts <paramref name="mesh"/> as used now, if it is built (a renderer still there, only hidden).</summary>
+    public void Touch(Engine.Mesh mesh)
+    {
+        if (cache.TryGetValue(mesh, out var c)) c.lastUsed = frame;
+    }
+
     /// <summary>The CPU copy (for static batches) without touching the GPU copy.</summary>
     public MeshData Data(Engine.Mesh mesh) => Get(mesh).data;
 }

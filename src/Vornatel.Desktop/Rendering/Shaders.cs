@@ -63,6 +63,7 @@ internal static class Shaders
 
     const string VertexLitCommon = VertexInputs + "\n" + """
         uniform vec3 fogRange;
+        uniform vec3 fogColor;
         uniform vec4 _Color;
         uniform vec4 _TintColor;
         uniform vec3 _Emission;
@@ -70,6 +71,10 @@ internal static class Shaders
         out vec4 fragColor;
         // 0 where the fog starts, 1 where it is full; linear in the position, so it interpolates exactly.
         out float fragFog;
+        // The fog's colour and whether there is fog, the same at every corner. Passed flat rather than read as
+        // uniforms in the pixel stage: the software rasteriser fetches a uniform there lane by lane for every pixel,
+        // and that was about a quarter of the scenery's pixel cost, where a flat value is set once per block of pixels.
+        flat out vec4 fragFogColor;
 
         void shadeVertex(vec3 worldPos, vec3 n, vec4 color)
         {
@@ -78,6 +83,7 @@ internal static class Shaders
             float selfLit = clamp(vertexTexCoord.x + _SelfLit, 0.0, 1.0);
             fragColor = vec4(mix(base.rgb * light, base.rgb, selfLit) + _Emission, base.a);
             fragFog = (dot(worldPos - viewPos, viewDir) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001);
+            fragFogColor = vec4(fogColor, fogRange.z);
         }
         """;
 
@@ -118,17 +124,30 @@ internal static class Shaders
         }
         """;
 
+    /// <summary>
+    /// Merged scenery whose every face is one colour (all of it, as the game builds it): the lit colour is the same at a
+    /// face's three corners, so it is passed flat, and only the fog coordinate is interpolated from pixel to pixel.
+    /// </summary>
+    public static readonly string VertexLitWorldFlat = Flat(VertexLitWorld, "out vec4 fragColor;");
+
+    public static readonly string FragmentLitFlat = Flat(FragmentLit, "in vec4 fragColor;");
+
+    static string Flat(string source, string declaration)
+    {
+        if (!source.Contains(declaration, StringComparison.Ordinal)) throw new InvalidOperationException($"No '{declaration}' to pass flat.");
+        return source.Replace(declaration, "flat " + declaration, StringComparison.Ordinal);
+    }
+
     public const string FragmentLit = """
         #version 330
         in vec4 fragColor;
         in float fragFog;
-        uniform vec3 fogColor;
-        uniform vec3 fogRange;
+        flat in vec4 fragFogColor;
         out vec4 finalColor;
 
         void main()
         {
-            finalColor = vec4(mix(fragColor.rgb, fogColor, fogRange.z * clamp(fragFog, 0.0, 1.0)), fragColor.a);
+            finalColor = vec4(mix(fragColor.rgb, fragFogColor.rgb, fragFogColor.a * clamp(fragFog, 0.0, 1.0)), fragColor.a);
         }
         """;
 

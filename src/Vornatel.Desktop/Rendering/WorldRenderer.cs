@@ -16,7 +16,7 @@ namespace Vornatel.Desktop.Rendering;
 /// </summary>
 internal sealed unsafe class WorldRenderer
 {
-    readonly ShaderProgram lit, litWorld, litInstanced, fill;
+    readonly ShaderProgram lit, litWorld, litWorldFlat, litInstanced, fill;
     readonly MeshCache meshes = new();
     readonly StaticBatches statics;
     readonly DynamicBatch particles = new(8192 * 6);
@@ -79,6 +79,7 @@ internal sealed unsafe class WorldRenderer
     {
         lit = new ShaderProgram(Shaders.VertexLit, Shaders.FragmentLit, false);
         litWorld = new ShaderProgram(Shaders.VertexLitWorld, Shaders.FragmentLit, false);
+        litWorldFlat = new ShaderProgram(Shaders.VertexLitWorldFlat, Shaders.FragmentLitFlat, false);
         litInstanced = new ShaderProgram(Shaders.VertexLitInstanced, Shaders.FragmentLit, true);
         fill = new ShaderProgram(Shaders.Vertex, Shaders.FragmentFill, false);
         statics = new StaticBatches(meshes);
@@ -191,10 +192,11 @@ internal sealed unsafe class WorldRenderer
             var ch = chunks[i];
             if (ch.large != large) continue;
             if (!Visible(ch.center, ch.radius)) { culled++; continue; }
-            litWorld.SetMaterial(null);
+            var program = ch.flat ? litWorldFlat : litWorld;
+            program.SetMaterial(null);
             for (int k = 0; k < ch.meshes.Count; k++)
             {
-                Raylib.DrawMesh(ch.meshes[k], litWorld.material, Matrix4x4.Identity);
+                Raylib.DrawMesh(ch.meshes[k], program.material, Matrix4x4.Identity);
                 drawCalls++;
             }
         }
@@ -219,6 +221,7 @@ internal sealed unsafe class WorldRenderer
         var fc = new Vector3(f.r, f.g, f.b);
         lit.SetScene(dir, col, amb, fc, fogRange, viewPos, viewDir);
         litWorld.SetScene(dir, col, amb, fc, fogRange, viewPos, viewDir);
+        litWorldFlat.SetScene(dir, col, amb, fc, fogRange, viewPos, viewDir);
         litInstanced.SetScene(dir, col, amb, fc, fogRange, viewPos, viewDir);
         fill.SetScene(dir, col, amb, fc, fogRange, viewPos, viewDir);
     }
@@ -249,6 +252,7 @@ internal sealed unsafe class WorldRenderer
         {
             sparesAtBuild = SceneManager.buildCount;
             while (spareGroups.Count < SpareGroups) spareGroups.Push(new Group());
+            KeepMeshes(build: true);
         }
         var list = RenderRegistry.meshRenderers;
         for (int i = 0; i < list.Count; i++)
@@ -514,7 +518,28 @@ internal sealed unsafe class WorldRenderer
 
     public int StaticChunkCount => statics.chunks.Count;
 
-    public void EndFrame() => meshes.EndFrame();
+    public void EndFrame()
+    {
+        if (meshes.SweepsNext) KeepMeshes(build: false);
+        meshes.EndFrame();
+    }
+
+    /// <summary>
+    /// The meshes of every renderer there is, shown or not, are built as a level is built (<paramref name="build"/>) and
+    /// kept while their renderers are: a hint or a prop switched on mid-race is drawn without building its shape then
+    /// (80 kB for one sphere), and a shape hidden for a while is not freed only to be built again when it shows.
+    /// </summary>
+    void KeepMeshes(bool build)
+    {
+        var list = RenderRegistry.meshRenderers;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var r = list[i];
+            if (r.mesh is null || r.IsDestroyed || (r.isStatic && StaticBatches.Batchable(r))) continue;
+            if (build) meshes.Get(r.mesh);
+            else meshes.Touch(r.mesh);
+        }
+    }
 
     readonly Dictionary<CachedMesh, Group> baseline = new();
 

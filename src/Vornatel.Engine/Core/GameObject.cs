@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Vornatel.Engine;
 
 /// <summary>
@@ -155,9 +157,29 @@ public sealed class GameObject : EngineObject
 
     void Collect<T>(List<T> result, bool includeInactive) where T : class
     {
+        // A retired level is searched for its behaviours through thousands of components: the test against a known
+        // class is a few compares, where the shared generic test costs a cast-cache lookup per component.
+        if (typeof(T) == typeof(Behaviour))
+        {
+            CollectBehaviours(Unsafe.As<List<Behaviour>>(result), includeInactive);
+            return;
+        }
         if (!includeInactive && !activeInHierarchy) return;
-        foreach (var c in components) if (c is T t && !c.IsDestroyed) result.Add(t);
-        foreach (var child in _transform.children) child.gameObject.Collect(result, includeInactive);
+        var comps = components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is T t && !comps[i].IsDestroyed) result.Add(t);
+        var children = _transform.children;
+        for (int i = 0; i < children.Count; i++) children[i].gameObject.Collect(result, includeInactive);
+    }
+
+    void CollectBehaviours(List<Behaviour> result, bool includeInactive)
+    {
+        if (!includeInactive && !activeInHierarchy) return;
+        var comps = components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is Behaviour b && !b.IsDestroyed) result.Add(b);
+        var children = _transform.children;
+        for (int i = 0; i < children.Count; i++) children[i].gameObject.CollectBehaviours(result, includeInactive);
     }
 
     /// <summary>The first live, root-to-leaf game object with this name anywhere in the scene (slow: for set-up, not per frame).</summary>

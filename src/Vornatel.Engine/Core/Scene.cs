@@ -17,6 +17,16 @@ internal static class Scene
     static readonly List<(EngineObject obj, double due)> delayedDestroys = new(16);
     static int templateDepth;
     static bool anyDestroyed;
+    /// <summary>Components destroyed since the render lists last dropped their dead entries.</summary>
+    static int destroyedSinceSweep;
+
+    /// <summary>
+    /// After this many destroyed components (a level's teardown is thousands) the render lists drop their dead entries
+    /// at the frame's end. Without it a headless run, where no host sweeps them every frame, kept a dead light or
+    /// renderer of each old level listed, and with it that whole level (its objects point up to their root and down to
+    /// every child), so dozens of old levels stayed alive and every collection copied them.
+    /// </summary>
+    const int SweepAfter = 256;
 
     /// <summary>Called once per created component so hosts and systems can keep their own registries (renderers, colliders).</summary>
     internal static event Action<Component>? ComponentBecameLive;
@@ -295,6 +305,7 @@ internal static class Scene
         }
         c.IsDestroyed = true;
         anyDestroyed = true;
+        destroyedSinceSweep++;
         if (removeFromObject)
         {
             var go = c.gameObject;
@@ -305,6 +316,11 @@ internal static class Scene
     static void Compact()
     {
         anyDestroyed = false;
+        if (destroyedSinceSweep >= SweepAfter)
+        {
+            destroyedSinceSweep = 0;
+            RenderRegistry.Compact();
+        }
         objects.RemoveAll(static o => o.IsDestroyed);
         updateList.RemoveAll(static b => b.IsDestroyed);
         fixedList.RemoveAll(static b => b.IsDestroyed);
@@ -343,5 +359,8 @@ internal static class Scene
         destroyQueue.Clear(); delayedDestroys.Clear();
         templateDepth = 0;
         anyDestroyed = false;
+        // Nothing of the old scene stays listed (a reload builds the new one at once).
+        destroyedSinceSweep = 0;
+        RenderRegistry.Compact();
     }
 }

@@ -134,6 +134,7 @@ internal static partial class PhysicsWorld
     /// <summary>The bodies' shapes and bounds in one array, which the static triggers scan.</summary>
     static void GatherMovers()
     {
+        int before = moverCount;
         moverCount = 0;
         for (int r = 0; r < bodies.Count; r++)
         {
@@ -145,6 +146,8 @@ internal static partial class PhysicsWorld
                 movers[moverCount++] = new Mover { box = os.WorldBoundingBox, shape = os };
             }
         }
+        // Fewer parts than last step: the slots left over would keep a gone car's shape, and through it its whole level, alive.
+        if (moverCount < before) Array.Clear(movers, moverCount, before - moverCount);
     }
 
     /// <summary>A static trigger with its bounds, which only change with <see cref="staticTriggerVersion"/>.</summary>

@@ -172,6 +172,7 @@ internal static class WorldReserve
         _ = EqualityComparer<ArbiterKey>.Default;
         _ = EqualityComparer<RigidBody>.Default;
         _ = EqualityComparer<Island>.Default;
+        _ = EqualityComparer<PairKey>.Default;   // and our own trigger pairs' table
         // Likewise the search lists that split an island in two when a crash ends (made on first use, per thread).
         var helper = typeof(World).Assembly.GetType("Jitter2.Collision.IslandHelper");
         foreach (var name in (ReadOnlySpan<string>)["LeftSearchQueue", "RightSearchQueue", "VisitedBodiesLeft", "VisitedBodiesRight"])
