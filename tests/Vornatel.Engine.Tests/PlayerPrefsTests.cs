@@ -396,7 +396,9 @@ public sealed class PlayerPrefsTests : IDisposable
                 for (int frame = 0; frame < 3 * 3600; frame++) // three minutes of frames, a change in every one
                 {
                     PlayerPrefs.SetInt("frame", frame);
-                    EngineLoop.Frame(1f / 60f);
+                    // Each frame's write is finished before the clock moves on: the frames run far faster than real
+                    // time, and a worker the machine keeps waiting must not stretch the test's minutes.
+                    FrameAndItsWrite();
                     now += 1000 / 60;
                 }
             });

@@ -192,6 +192,15 @@ internal sealed class MeshData
         }
     }
 
+    /// <summary>True when each triangle has one normal, one colour and one glow at all three corners: a flat face.</summary>
+    public bool FacesUniform()
+    {
+        for (int i = 0; i + 2 < positions.Count; i += 3)
+            for (int k = 1; k < 3; k++)
+                if (normals[i + k] != normals[i] || colors[i + k] != colors[i] || emissive[i + k] != emissive[i]) return false;
+        return true;
+    }
+
     /// <summary>Radius of the sphere about the origin that holds every vertex (for culling).</summary>
     public float BoundingRadius()
     {

@@ -124,6 +124,20 @@ internal static class Shaders
         }
         """;
 
+    /// <summary>
+    /// Merged scenery whose every face is one colour (all of it, as the game builds it): the lit colour is the same at a
+    /// face's three corners, so it is passed flat, and only the fog coordinate is interpolated from pixel to pixel.
+    /// </summary>
+    public static readonly string VertexLitWorldFlat = Flat(VertexLitWorld, "out vec4 fragColor;");
+
+    public static readonly string FragmentLitFlat = Flat(FragmentLit, "in vec4 fragColor;");
+
+    static string Flat(string source, string declaration)
+    {
+        if (!source.Contains(declaration, StringComparison.Ordinal)) throw new InvalidOperationException($"No '{declaration}' to pass flat.");
+        return source.Replace(declaration, "flat " + declaration, StringComparison.Ordinal);
+    }
+
     public const string FragmentLit = """
         #version 330
         in vec4 fragColor;

@@ -20,6 +20,8 @@ internal sealed class StaticBatches(MeshCache meshes)
         public float radius;
         /// <summary>Ground and other pieces bigger than an area: drawn after the rest so hidden pixels are skipped.</summary>
         public bool large;
+        /// <summary>Every face one colour, so the lit colour is not interpolated across it.</summary>
+        public bool flat;
     }
 
     static readonly (int, int) LargeKey = (int.MinValue, int.MinValue);
@@ -144,7 +146,7 @@ internal sealed class StaticBatches(MeshCache meshes)
             if (d.VertexCount == 0) continue;
             Vector3 min = new(float.MaxValue), max = new(float.MinValue);
             foreach (var v in d.positions) { min = Vector3.Min(min, v); max = Vector3.Max(max, v); }
-            var chunk = new Chunk { center = (min + max) * 0.5f, radius = Vector3.Distance(min, max) * 0.5f, large = key == LargeKey };
+            var chunk = new Chunk { center = (min + max) * 0.5f, radius = Vector3.Distance(min, max) * 0.5f, large = key == LargeKey, flat = d.FacesUniform() };
             GpuMesh.UploadIndexed(d, chunk.meshes);
             chunks.Add(chunk);
         }

@@ -16,7 +16,7 @@ namespace Vornatel.Desktop.Rendering;
 /// </summary>
 internal sealed unsafe class WorldRenderer
 {
-    readonly ShaderProgram lit, litWorld, litInstanced, fill;
+    readonly ShaderProgram lit, litWorld, litWorldFlat, litInstanced, fill;
     readonly MeshCache meshes = new();
     readonly StaticBatches statics;
     readonly DynamicBatch particles = new(8192 * 6);
@@ -79,6 +79,7 @@ internal sealed unsafe class WorldRenderer
     {
         lit = new ShaderProgram(Shaders.VertexLit, Shaders.FragmentLit, false);
         litWorld = new ShaderProgram(Shaders.VertexLitWorld, Shaders.FragmentLit, false);
+        litWorldFlat = new ShaderProgram(Shaders.VertexLitWorldFlat, Shaders.FragmentLitFlat, false);
         litInstanced = new ShaderProgram(Shaders.VertexLitInstanced, Shaders.FragmentLit, true);
         fill = new ShaderProgram(Shaders.Vertex, Shaders.FragmentFill, false);
         statics = new StaticBatches(meshes);
@@ -198,10 +199,11 @@ internal sealed unsafe class WorldRenderer
             var ch = chunks[i];
             if (ch.large != large) continue;
             if (!Visible(ch.center, ch.radius)) { culled++; continue; }
-            litWorld.SetMaterial(null);
+            var program = ch.flat ? litWorldFlat : litWorld;
+            program.SetMaterial(null);
             for (int k = 0; k < ch.meshes.Count; k++)
             {
-                Raylib.DrawMesh(ch.meshes[k], litWorld.material, Matrix4x4.Identity);
+                Raylib.DrawMesh(ch.meshes[k], program.material, Matrix4x4.Identity);
                 drawCalls++;
             }
         }
@@ -226,6 +228,7 @@ internal sealed unsafe class WorldRenderer
         var fc = new Vector3(f.r, f.g, f.b);
         lit.SetScene(dir, col, amb, fc, fogRange, viewPos, viewDir);
         litWorld.SetScene(dir, col, amb, fc, fogRange, viewPos, viewDir);
+        litWorldFlat.SetScene(dir, col, amb, fc, fogRange, viewPos, viewDir);
         litInstanced.SetScene(dir, col, amb, fc, fogRange, viewPos, viewDir);
         fill.SetScene(dir, col, amb, fc, fogRange, viewPos, viewDir);
     }

@@ -116,7 +116,7 @@ internal static partial class PhysicsWorld
         }
         // In the colliders' order of creation, not the tree's or the table's: those depend on what came and went
         // before, and a level replayed in a fresh engine must hear its messages in the order they first came.
-        if (events.Count > 1) events.Sort(ByPair);
+        SortByPair(events);
         (pairs, found) = (found, pairs);
         found.Clear();
     }
@@ -264,6 +264,36 @@ internal static partial class PhysicsWorld
         }
         return NarrowPhase.Overlap(in a, in b, in qa, in qb, in pa, in pb);
     }
+
+    /// <summary>
+    /// Puts a step's trigger messages in pair order. A pair has one message a step, so there is one such order whatever
+    /// way it is reached. A step has a handful, mostly in the order of the step before, and a plain insertion pass makes
+    /// no call per comparison; a long list (a stage coming or going) goes to the general sort.
+    /// </summary>
+    static void SortByPair(List<TriggerEvent> list)
+    {
+        if (list.Count > 32)
+        {
+            list.Sort(ByPair);
+            return;
+        }
+        var span = CollectionsMarshal.AsSpan(list);
+        for (int i = 1; i < span.Length; i++)
+        {
+            if (!Before(in span[i], in span[i - 1])) continue;
+            var item = span[i];
+            int j = i - 1;
+            while (j >= 0 && Before(in item, in span[j]))
+            {
+                span[j + 1] = span[j];
+                j--;
+            }
+            span[j + 1] = item;
+        }
+    }
+
+    static bool Before(in TriggerEvent x, in TriggerEvent y) =>
+        x.key.lo != y.key.lo ? x.key.lo < y.key.lo : x.key.hi != y.key.hi ? x.key.hi < y.key.hi : x.kind < y.kind;
 
     static readonly Comparison<TriggerEvent> ByPair = static (x, y) =>
         x.key.lo != y.key.lo ? x.key.lo.CompareTo(y.key.lo) : x.key.hi != y.key.hi ? x.key.hi.CompareTo(y.key.hi) : ((int)x.kind).CompareTo((int)y.kind);   // as ints: an enum's CompareTo takes an object (two boxes)

@@ -242,9 +242,10 @@ public static class PlayerPrefs
     /// </summary>
     static void StartWrite()
     {
-        // While saves are failing the write waits its turn as a retry always did: one attempt per pause, each one
-        // reported.
-        if (writing && !saveFailing && !written.IsSet && QueueBehindWriteInFlight()) return;
+        // A write a worker is busy with takes the new state behind it. One no worker has taken up yet (every core
+        // busy) is written here and now by the join, as before; and while saves are failing a retry waits its turn
+        // as it always did: one attempt per pause, each one reported.
+        if (writing && !saveFailing && !written.IsSet && Volatile.Read(ref writeQueued) == 2 && QueueBehindWriteInFlight()) return;
         JoinWrite();
         savePending = false;
         dirty = false;

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
 using Vornatel.Engine;
@@ -351,7 +352,59 @@ public class ReplayRecorder : Behaviour
         return h;
     }
 
-    static void ReadDigest(ReplayRecord r, string line)
+    internal static void ReadDigest(ReplayRecord r, string line)
+    {
+        // The line is the run report's own level_end, written a moment ago: its fields are read where they stand. A
+        // JSON document per level cost more than the rest of the level's end; anything unexpected goes the long way.
+        if (TryText(line, "\"result\":", out var result) && TryNumber(line, "\"place\":", out var place) &&
+            TryNumber(line, "\"coins\":", out var coins) && TryNumber(line, "\"crashes\":", out var crashes) &&
+            TryNumber(line, "\"game_s\":", out var gameS) &&
+            int.TryParse(place, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int p) &&
+            int.TryParse(coins, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int c) &&
+            int.TryParse(crashes, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int k) &&
+            double.TryParse(gameS, NumberStyles.Float, CultureInfo.InvariantCulture, out double g))
+        {
+            r.result = result switch { "win" => "win", "skip" => "skip", _ => result.ToString() };
+            r.place = p;
+            r.coins = c;
+            r.crashes = k;
+            r.gameSeconds = g;
+            return;
+        }
+        ReadDigestDocument(r, line);
+    }
+
+    /// <summary>The plain string value after <paramref name="key"/> (none when it holds an escape).</summary>
+    static bool TryText(string line, string key, out ReadOnlySpan<char> value)
+    {
+        value = default;
+        int i = line.IndexOf(key, StringComparison.Ordinal);
+        if (i < 0) return false;
+        i += key.Length;
+        if (i >= line.Length || line[i] != '"') return false;
+        int end = line.IndexOfAny(QuoteOrEscape, i + 1);
+        if (end < 0 || line[end] != '"') return false;
+        value = line.AsSpan(i + 1, end - i - 1);
+        return true;
+    }
+
+    static readonly char[] QuoteOrEscape = ['"', '\\'];
+
+    /// <summary>The number after <paramref name="key"/>, up to the next comma or closing brace.</summary>
+    static bool TryNumber(string line, string key, out ReadOnlySpan<char> value)
+    {
+        value = default;
+        int i = line.IndexOf(key, StringComparison.Ordinal);
+        if (i < 0) return false;
+        i += key.Length;
+        int end = i;
+        while (end < line.Length && line[end] != ',' && line[end] != '}') end++;
+        if (end == i) return false;
+        value = line.AsSpan(i, end - i);
+        return true;
+    }
+
+    internal static void ReadDigestDocument(ReplayRecord r, string line)
     {
         using var doc = JsonDocument.Parse(line);
         var root = doc.RootElement;

@@ -66,6 +66,37 @@ public class TriggerTests
         Assert.Empty(log);
     }
 
+    [Theory]
+    [InlineData(5)]
+    [InlineData(40)]
+    public void Zones_a_car_meets_in_one_step_are_heard_in_the_order_they_were_made(int zones)
+    {
+        // The zones are laid out right to left, so the world finds them in the reverse of the order they were made.
+        var log = new List<string>();
+        var car = Box("car", new Vector3(0f, 0.5f, -20f), new Vector3(1f, 1f, 2f));
+        Body(car, kinematic: true);
+        car.AddComponent<ContactLog>().log = log;
+        var made = new List<string>();
+        for (int i = 0; i < zones; i++)
+        {
+            Box($"zone{i}", new Vector3((zones - i) * 0.01f, 0.5f, 0f), new Vector3(2f, 2f, 2f), trigger: true);
+            made.Add($"zone{i}");
+        }
+        Steps(1);
+        Assert.Empty(log);
+
+        car.transform.position = new Vector3(0f, 0.5f, 0f);
+        Steps(1);
+        Assert.Equal(made.Select(z => $"car:enter:{z}"), log);
+        log.Clear();
+        Steps(1);
+        Assert.Equal(made.Select(z => $"car:stay:{z}"), log);
+        log.Clear();
+        car.transform.position = new Vector3(0f, 0.5f, 20f);
+        Steps(1);
+        Assert.Equal(made.Select(z => $"car:exit:{z}"), log);
+    }
+
     [Fact]
     public void Parked_car_inside_a_zone_keeps_hearing_stays()
     {
