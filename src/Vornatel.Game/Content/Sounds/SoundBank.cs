@@ -120,6 +120,26 @@ public static class SoundBank
     };
 
     /// <summary>
+    /// Makes <paramref name="clips"/> one after the other on a thread of their own, started now, while the game starts: a
+    /// play that comes first waits for its own sound only. Not on the thread pool: its workers came up late enough
+    /// that the first race's first sounds were often made on the game's own thread, 25–50 kB mid-race.
+    /// </summary>
+    static void MakeInBackground(List<AudioClip> clips)
+    {
+        if (clips.Count == 0) return;
+        var maker = new Thread(static state =>
+        {
+            foreach (var clip in (List<AudioClip>)state!)
+            {
+                // A recipe that fails throws again on the main thread's read, where the game reports it.
+                try { _ = clip.samples; } catch (Exception) { }
+            }
+        })
+        { IsBackground = true, Name = "Sound maker", Priority = ThreadPriority.BelowNormal };
+        maker.Start(clips);
+    }
+
+    /// <summary>
     /// Builds the sound bank object: a "Sounds" object with <see cref="SoundsMan"/> and one child per sound, named after
     /// it, with its audio source set up. The sounds register themselves on the bank's first frame.
     /// </summary>
@@ -127,20 +147,21 @@ public static class SoundBank
     {
         var bank = new GameObject("Sounds");
         if (parent is not null) bank.transform.SetParent(parent, false);
+        var toMake = new List<AudioClip>(Names.Count);
         foreach (string name in Names)
         {
             var child = new GameObject(name);
             child.transform.SetParent(bank.transform, false);
             var source = child.AddComponent<AudioSource>();
             var clip = Clip(name);
-            // Made on a worker while the game starts; a play that comes first waits for its own sound only.
-            clip.Prepare();
+            if (!clip.isReady) toMake.Add(clip);
             source.clip = clip;
             source.loop = false;
             source.volume = DefaultVolume(name);
             source.playOnAwake = false;
         }
         bank.AddComponent<SoundsMan>();
+        MakeInBackground(toMake);
         return bank;
     }
 
