@@ -94,7 +94,15 @@ internal static class GroundCover
     {
         int nx = Math.Max(1, (int)MathF.Ceiling((ground.x1 - ground.x0) / Cell));
         int nz = Math.Max(1, (int)MathF.Ceiling((ground.z1 - ground.z0) / Cell));
-        var covered = new bool[nx * nz];
+        int cells = nx * nz;
+        if (coveredCells is null || coveredCells.Length < cells)
+        {
+            coveredCells = new bool[cells];
+            cutCells = new bool[cells];
+            rowRuns = new int[cells];
+        }
+        var covered = coveredCells;
+        covered.AsSpan(0, cells).Clear();
         foreach (var c in covers)
         {
             if (c.y <= ground.y + 1e-4f || c.y > ground.y + MaxCoverHeight) continue;
@@ -109,8 +117,9 @@ internal static class GroundCover
         }
         // A cell is cut only when the cover also holds every cell within the margin of it.
         int m = (int)MathF.Ceiling(Margin / Cell);
-        var cut = new bool[nx * nz];
-        var rowRun = new int[nx * nz];
+        var cut = cutCells!;
+        cut.AsSpan(0, cells).Clear();
+        var rowRun = rowRuns!;
         for (int z = 0; z < nz; z++)
         {
             int run = 0;
@@ -126,8 +135,9 @@ internal static class GroundCover
 
         // Rows of uncut cells, merged with the row below where they span the same cells.
         int quads = 0;
-        var open = new Dictionary<(int, int), int>();
-        var next = new Dictionary<(int, int), int>();
+        var open = openRows ??= new();
+        var next = nextRows ??= new();
+        open.Clear();
         for (int z = 0; z <= nz; z++)
         {
             next.Clear();
@@ -142,8 +152,15 @@ internal static class GroundCover
             foreach (var ((start, end), from) in open) { Emit(into, ground, start, from, end, z, nx, nz, color, selfLit); quads++; }
             (open, next) = (next, open);
         }
+        open.Clear();
         return quads;
     }
+
+    // Scratch kept between calls, one set per thread: a stage switch mid-race cuts the ground again, and making these
+    // anew was most of a megabyte each time.
+    [ThreadStatic] static bool[]? coveredCells, cutCells;
+    [ThreadStatic] static int[]? rowRuns;
+    [ThreadStatic] static Dictionary<(int, int), int>? openRows, nextRows;
 
     static void Emit(MeshData into, Rect g, int x0, int z0, int x1, int z1, int nx, int nz, Color color, float selfLit)
     {
