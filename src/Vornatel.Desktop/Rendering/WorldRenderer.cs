@@ -40,6 +40,8 @@ internal sealed unsafe class WorldRenderer
         /// <summary>Renderers of this mesh and material this frame, seen or not.</summary>
         public int members;
         public int idleFrames;
+        /// <summary>The last frame a renderer had this group's key.</summary>
+        public int keptFrame;
         /// <summary>The largest radius on screen, in pixels, of a round member this frame (see <see cref="Detail"/>).</summary>
         public float radiusPixels;
     }
@@ -63,6 +65,7 @@ internal sealed unsafe class WorldRenderer
     // group, and made then it was a few kilobytes in the race. Topped up in the first frame after each level build.
     readonly Stack<Group> spareGroups = new(SpareGroups);
     const int SpareGroups = 16;
+    int frameNumber;
     int sparesAtBuild = -1;
     readonly List<Item> transparent = new(64);
     readonly List<Item> fills = new(16);
@@ -350,9 +353,23 @@ internal sealed unsafe class WorldRenderer
         for (int i = groupList.Count - 1; i >= 0; i--)
         {
             var g = groupList[i];
+            if (g.members > 0) g.keptFrame = frameNumber;
             g.members = 0;
             if (g.count == 0)
             {
+                // A key no renderer has had for a few frames (a lamp's glow moving on as it fades in takes a new key
+                // every frame): its group goes back to the spares for the next new key, instead of one made each frame.
+                // (A model view, drawn every few frames, may hand its groups back and take them again: no cost.)
+                if (frameNumber - g.keptFrame > 4)
+                {
+                    groups.Remove(g.key);
+                    groupList.RemoveAt(i);
+                    g.idleFrames = 0;
+                    g.mesh = null!;
+                    g.material = null!;
+                    spareGroups.Push(g);
+                    continue;
+                }
                 // Forget groups not drawn for a while once there are many (old levels' materials), so they can be collected;
                 // below that, keep them: a group that scrolls out of view and back costs nothing.
                 if (++g.idleFrames > 600 && groupList.Count > 512) { groups.Remove(g.key); groupList.RemoveAt(i); }
@@ -527,6 +544,7 @@ internal sealed unsafe class WorldRenderer
 
     public void EndFrame()
     {
+        frameNumber++;
         if (meshes.SweepsNext) KeepMeshes(build: false);
         meshes.EndFrame();
     }
