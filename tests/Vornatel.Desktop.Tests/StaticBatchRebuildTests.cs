@@ -67,4 +67,47 @@ public class StaticBatchRebuildTests
         Assert.True(batches.Changed());
         Assert.False(batches.Changed());
     }
+
+    public static TheoryData<string, bool, bool> AreaChanges => new()
+    {
+        // change, the area stays as merged, the area is hidden
+        { "none", true, false },
+        { "one hidden", false, false },
+        { "all hidden", true, true },
+        { "all hidden, then shown again", true, false },
+        { "one moved", false, false },
+        { "one recoloured", false, false },
+        { "one destroyed", false, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(AreaChanges))]
+    public void A_merged_area_stays_only_while_its_pieces_are_unchanged_and_all_shown_or_all_hidden(string change, bool kept, bool hidden)
+    {
+        EngineLoop.Reset();
+        var stage = new GameObject("Stage");
+        var road = Renderer("Road", true, Vector3.Zero);
+        var kerb = Renderer("Kerb", true, new Vector3(3f, 0f, 0f));
+        road.transform.SetParent(stage.transform, true);
+        kerb.transform.SetParent(stage.transform, true);
+        var area = new StaticBatches.Chunk();
+        foreach (var r in new[] { road, kerb })
+        {
+            area.members.Add(r);
+            area.stamps.Add(StaticBatches.Stamp(r));
+        }
+
+        switch (change)
+        {
+            case "one hidden": kerb.gameObject.SetActive(false); break;
+            case "all hidden": stage.SetActive(false); break;
+            case "all hidden, then shown again": stage.SetActive(false); Assert.True(StaticBatches.Keep(area)); stage.SetActive(true); break;
+            case "one moved": kerb.transform.position += Vector3.UnitZ; break;
+            case "one recoloured": kerb.material.color = Color.black; kerb.material.MarkChanged(); break;
+            case "one destroyed": EngineObject.Destroy(kerb.gameObject); EngineLoop.Frame(1f / 60f); break;
+        }
+
+        Assert.Equal(kept, StaticBatches.Keep(area));
+        if (kept) Assert.Equal(hidden, area.hidden);
+    }
 }

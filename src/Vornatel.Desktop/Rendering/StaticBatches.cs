@@ -77,7 +77,7 @@ internal sealed class StaticBatches(MeshCache meshes)
     }
 
     /// <summary>What a merged renderer looked like: its transform, material and mesh versions.</summary>
-    static long Stamp(MeshRenderer r)
+    internal static long Stamp(MeshRenderer r)
     {
         long s = r.transform.version;
         s = s * 31 + r.sharedMaterial.version + (long)r.sharedMaterial.GetHashCode();
@@ -206,7 +206,7 @@ internal sealed class StaticBatches(MeshCache meshes)
     /// Whether an area can stay as merged: every piece still there and unchanged, and all of them shown or all hidden
     /// (then the area is hidden with them).
     /// </summary>
-    static bool Keep(Chunk c)
+    internal static bool Keep(Chunk c)
     {
         int shown = 0;
         for (int k = 0; k < c.members.Count; k++)
