@@ -52,9 +52,10 @@ internal sealed class StaticBatches(MeshCache meshes)
         return ordered;
     }
     readonly Dictionary<(int, int), MeshData> building = new();
-    readonly Dictionary<(int, int), Chunk> forming = new();
-    readonly HashSet<MeshRenderer> merged = new();
-    readonly Stack<Chunk> spare = new();
+    // Sized for the busiest level's scenery, so the first stage switch of a race does not grow them.
+    readonly Dictionary<(int, int), Chunk> forming = new(64);
+    readonly HashSet<MeshRenderer> merged = new(4096);
+    readonly Stack<Chunk> spare = new(64);
     readonly List<GroundCover.Rect> covers = new(), tops = new();
     readonly List<int> topFirst = new();
     bool built;
