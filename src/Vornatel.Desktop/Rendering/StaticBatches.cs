@@ -6,8 +6,9 @@ using Vornatel.Engine;
 namespace Vornatel.Desktop.Rendering;
 
 /// <summary>
-/// Static scenery merged into one mesh per area of the map (so areas out of view are skipped whole). Rebuilt when a
-/// static renderer appears, goes, moves, or its material or mesh changes.
+/// Static scenery merged into one mesh per area of the map (so areas out of view are skipped whole). Brought up to date
+/// when a static renderer appears, goes, moves, shows or hides, or its material or mesh changes: only the areas that
+/// change are merged again (see <see cref="Rebuild"/>).
 /// </summary>
 internal sealed class StaticBatches(MeshCache meshes)
 {
